@@ -1,0 +1,2 @@
+// The BattleBot assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.BattleBot.Tests")]

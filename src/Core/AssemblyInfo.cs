@@ -1,0 +1,2 @@
+// The Core assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.Core.Tests")]

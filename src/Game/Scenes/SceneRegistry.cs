@@ -1,0 +1,14 @@
+using Tessoly.Platform;
+
+namespace Tessoly.Game.Scenes;
+
+/// <summary>Every scene of the build, by build index: 0 consent and start-up, 1 remote-configuration loading, 2 the game; demos after.</summary>
+public static class SceneRegistry
+{
+    public static void RegisterAll(Runtime runtime)
+    {
+        var s = runtime.Scenes;
+        s.Register(0, "Startup", StartupScene.Build);
+        // One line per scene below.
+    }
+}

@@ -1,0 +1,2 @@
+// The Gameplay assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.Gameplay.Tests")]

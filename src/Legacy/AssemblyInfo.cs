@@ -1,0 +1,2 @@
+// The Legacy assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.Legacy.Tests")]

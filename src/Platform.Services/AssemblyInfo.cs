@@ -1,0 +1,2 @@
+// The Platform.Services assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.Platform.Services.Tests")]

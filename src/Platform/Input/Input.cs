@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Tessoly.Platform;
+
+/// <summary>Keys the game reads (a small set; the window maps its own key codes onto these).</summary>
+public enum Key
+{
+    None, Space, Enter, Escape, Backspace, Tab, Delete, Insert, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, Plus, Minus,
+}
+
+/// <summary>Input as read at the start of one frame.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
+    public Vector2 Pointer { get; set; }
+    public bool[] ButtonsHeld { get; } = new bool[3];
+    public HashSet<Key> KeysHeld { get; } = new();
+    public string TypedText { get; set; } = "";
+    public float Scroll { get; set; }
+}
+
+/// <summary>Feeds input once per frame: the window's mouse and keyboard, or a script in tests and demos.</summary>
+public interface IInputSource
+{
+    void Fill(InputFrame frame, Runtime runtime);
+}
+
+/// <summary>
+/// Pointer (primary and secondary button) and keys, with down/held/up edges for this frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputFrame current = new();
+    private readonly bool[] prevButtons = new bool[3];
+    private readonly HashSet<Key> prevKeys = new();
+    public IInputSource? Source { get; set; }
+
+    public Vector2 PointerPosition => current.Pointer;
+    public Vector2 PointerDelta { get; private set; }
+    public string TypedText => current.TypedText;
+    public float Scroll => current.Scroll;
+    public bool AnyButtonHeld => current.ButtonsHeld.Any(b => b);
+
+    public bool GetButton(int button) => current.ButtonsHeld[button];
+    public bool GetButtonDown(int button) => current.ButtonsHeld[button] && !prevButtons[button];
+    public bool GetButtonUp(int button) => !current.ButtonsHeld[button] && prevButtons[button];
+    public bool GetKey(Key k) => current.KeysHeld.Contains(k);
+    public bool GetKeyDown(Key k) => current.KeysHeld.Contains(k) && !prevKeys.Contains(k);
+    public bool GetKeyUp(Key k) => !current.KeysHeld.Contains(k) && prevKeys.Contains(k);
+    public bool AnyKeyDown => current.KeysHeld.Any(k => !prevKeys.Contains(k)) || Enumerable.Range(0, 3).Any(GetButtonDown);
+
+    internal void BeginFrame(Runtime rt)
+    {
+        Array.Copy(current.ButtonsHeld, prevButtons, 3);
+        prevKeys.Clear(); prevKeys.UnionWith(current.KeysHeld);
+        var before = current.Pointer;
+        current.TypedText = ""; current.Scroll = 0;
+        Source?.Fill(current, rt);
+        PointerDelta = current.Pointer - before;
+    }
+}
+
+/// <summary>
+/// Scripted pointer input: a list of timed steps (press, move, release) on unscaled time.
+/// Used by tests, demos and the --script flag.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public enum Kind { Move, Press, Release, KeyDown, KeyUp, Type }
+    public readonly record struct Step(double At, Kind What, Vector2 Position, int Button = 0, Key Key = Key.None, string Text = "");
+
+    private readonly List<Step> steps = new();
+    private int next;
+    public IReadOnlyList<Step> Steps => steps;
+    public bool Finished => next >= steps.Count;
+
+    public ScriptedInput Add(Step s) { steps.Add(s); steps.Sort((a, b) => a.At.CompareTo(b.At)); return this; }
+    public ScriptedInput Press(double at, Vector2 p, int button = 0) => Add(new Step(at, Kind.Press, p, button));
+    public ScriptedInput Move(double at, Vector2 p) => Add(new Step(at, Kind.Move, p));
+    public ScriptedInput Release(double at, Vector2 p, int button = 0) => Add(new Step(at, Kind.Release, p, button));
+    public ScriptedInput KeyDown(double at, Key k) => Add(new Step(at, Kind.KeyDown, default, Key: k));
+    public ScriptedInput KeyUp(double at, Key k) => Add(new Step(at, Kind.KeyUp, default, Key: k));
+
+    /// <summary>A press at <paramref name="from"/>, moved in even steps to <paramref name="to"/>, released there.</summary>
+    public ScriptedInput Drag(double at, Vector2 from, Vector2 to, double duration, int moves = 10)
+    {
+        Press(at, from);
+        for (int i = 1; i <= moves; i++) Move(at + duration * i / moves, Vector2.Lerp(from, to, i / (float)moves));
+        return Release(at + duration + 1e-6, to);
+    }
+
+    public void Fill(InputFrame frame, Runtime rt)
+    {
+        var now = rt.Time.UnscaledTimeD;
+        while (next < steps.Count && steps[next].At <= now + 1e-9)
+        {
+            var s = steps[next++];
+            switch (s.What)
+            {
+                case Kind.Move: frame.Pointer = s.Position; break;
+                case Kind.Press: frame.Pointer = s.Position; frame.ButtonsHeld[s.Button] = true; break;
+                case Kind.Release: frame.Pointer = s.Position; frame.ButtonsHeld[s.Button] = false; break;
+                case Kind.KeyDown: frame.KeysHeld.Add(s.Key); break;
+                case Kind.KeyUp: frame.KeysHeld.Remove(s.Key); break;
+                case Kind.Type: frame.TypedText += s.Text; break;
+            }
+            // A press and its release in the same frame would never be seen: leave the rest for the next frame.
+            if (s.What is Kind.Press or Kind.Release) break;
+        }
+    }
+
+    /// <summary>Reads a script file: one step a line, "time kind x y [button]" (kinds: move, press, release), '#' for comments.</summary>
+    public static ScriptedInput Parse(string text)
+    {
+        var s = new ScriptedInput();
+        int lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var p = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var ci = System.Globalization.CultureInfo.InvariantCulture;
+            if (p.Length < 4 || !double.TryParse(p[0], System.Globalization.NumberStyles.Float, ci, out var at)
+                || !float.TryParse(p[2], System.Globalization.NumberStyles.Float, ci, out var x)
+                || !float.TryParse(p[3], System.Globalization.NumberStyles.Float, ci, out var y))
+                throw new FormatException($"script line {lineNo}: expected 'time kind x y', got '{line}'");
+            var kind = p[1].ToLowerInvariant() switch
+            {
+                "move" => Kind.Move, "press" => Kind.Press, "release" => Kind.Release,
+                _ => throw new FormatException($"script line {lineNo}: unknown kind '{p[1]}'")
+            };
+            int button = p.Length > 4 && int.TryParse(p[4], out var b) && b is >= 0 and < 3 ? b : 0;
+            s.Add(new Step(at, kind, new Vector2(x, y), button));
+        }
+        return s;
+    }
+}
+
+/// <summary>Static access to the current runtime's input.</summary>
+public static class Input
+{
+    private static InputState S => Runtime.Current.Input;
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static bool GetButton(int b) => S.GetButton(b);
+    public static bool GetButtonDown(int b) => S.GetButtonDown(b);
+    public static bool GetButtonUp(int b) => S.GetButtonUp(b);
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+}

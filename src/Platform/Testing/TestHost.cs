@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Tessoly.Platform.Testing;
+
+/// <summary>Input set directly by a test; it holds until changed.</summary>
+public sealed class DirectInput : IInputSource
+{
+    public Vector2 Pointer { get; set; }
+    public bool[] Buttons { get; } = new bool[3];
+    public HashSet<Key> Keys { get; } = new();
+    public string PendingText { get; set; } = "";
+    public void Fill(InputFrame frame, Runtime runtime)
+    {
+        frame.Pointer = Pointer;
+        Array.Copy(Buttons, frame.ButtonsHeld, 3);
+        frame.KeysHeld.Clear(); frame.KeysHeld.UnionWith(Keys);
+        frame.TypedText = PendingText; PendingText = "";
+    }
+}
+
+/// <summary>
+/// A headless runtime on a manual clock for tests: build a scene, step exact frames, feed input, read logs.
+/// Time only moves in whole frames (default 50 per second, one fixed step of 0.02 s per frame).
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly bool ownsFolder;
+
+    public TestHost(int framesPerSecond = 50, string? dataFolder = null, bool persistent = true, DateTime? wallClockStart = null, int seed = 12345, string? contentRoot = null)
+    {
+        if (persistent && dataFolder == null)
+        {
+            dataFolder = Path.Combine(Path.GetTempPath(), "tessoly-test-" + Guid.NewGuid().ToString("N"));
+            ownsFolder = true;
+        }
+        if (dataFolder != null) Directory.CreateDirectory(dataFolder);
+        Clock = new ManualClock(framesPerSecond);
+        WallClock = new SettableWallClock(wallClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = dataFolder, Clock = Clock, WallClock = WallClock, Seed = seed, LogToConsole = false,
+            ContentRoot = contentRoot,
+        });
+        Input = new DirectInput();
+        Runtime.Input.Source = Input;
+    }
+
+    public Runtime Runtime { get; }
+    public ManualClock Clock { get; }
+    public SettableWallClock WallClock { get; }
+    public DirectInput Input { get; }
+    public string? DataFolder => Runtime.DataFolder;
+    public Logger Logger => Runtime.Logger;
+    public IReadOnlyList<LogLine> Logs => Runtime.Logger.Lines;
+    public double Now => Runtime.Time.UnscaledTimeD;
+    public double GameTime => Runtime.Time.GameTimeD;
+
+    /// <summary>A second host on the same data folder, as after a restart of the process.</summary>
+    public TestHost Restart(DateTime? wallClock = null)
+    {
+        Runtime.Settings.Save();
+        return new TestHost(Clock.FramesPerSecond, DataFolder, persistent: true, wallClockStart: wallClock ?? WallClock.UtcNow) { };
+    }
+
+    /// <summary>Builds objects into a fresh scene (registered as <paramref name="buildIndex"/>) and wakes them together.</summary>
+    public Scene Build(Action<Scene> build, int buildIndex = 100)
+    {
+        Runtime.MakeCurrent();
+        Runtime.Scenes.Register(buildIndex, "Test" + buildIndex, build);
+        return Runtime.Scenes.LoadNow(buildIndex);
+    }
+
+    public void Step(int frames = 1)
+    {
+        Runtime.MakeCurrent();
+        for (int i = 0; i < frames; i++) { Clock.AdvanceFrame(); Runtime.Tick(); }
+    }
+
+    /// <summary>Advances by whole frames covering <paramref name="seconds"/> (rounded to the nearest frame).</summary>
+    public void Advance(double seconds) => Step((int)Math.Round(seconds * Clock.FramesPerSecond));
+
+    /// <summary>Steps until the condition holds; returns false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        int limit = (int)Math.Ceiling(maxSeconds * Clock.FramesPerSecond);
+        for (int i = 0; i < limit; i++) { if (condition()) return true; Step(); }
+        return condition();
+    }
+
+    public void PointerMove(Vector2 p) => Input.Pointer = p;
+    public void PointerDown(Vector2 p, int button = 0) { Input.Pointer = p; Input.Buttons[button] = true; }
+    public void PointerUp(Vector2 p, int button = 0) { Input.Pointer = p; Input.Buttons[button] = false; }
+    /// <summary>Presses, steps one frame, releases, steps one frame.</summary>
+    public void Click(Vector2 p) { PointerDown(p); Step(); PointerUp(p); Step(); }
+    public void KeyDown(Key k) => Input.Keys.Add(k);
+    public void KeyUp(Key k) => Input.Keys.Remove(k);
+
+    public bool LogContains(string fragment) => Logger.Contains(fragment);
+    public int LogCount(string fragment) => Logger.Count(fragment);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (ownsFolder && DataFolder != null)
+        {
+            try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

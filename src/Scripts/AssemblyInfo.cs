@@ -1,0 +1,2 @@
+// The Scripts assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.Scripts.Tests")]

@@ -1,0 +1,2 @@
+// The WorldKit assembly.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tessoly.WorldKit.Tests")]
