@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Tessoly.Tests.Program;
+
+/// <summary>Runs the built game as a separate process, the way a player or CI starts it.</summary>
+public static class GameProcess
+{
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Tessoly.dll");
+
+    public static (int code, string stdout, string stderr) Run(IDictionary<string, string?>? env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
+        using var p = Process.Start(psi)!;
+        var outTask = p.StandardOutput.ReadToEndAsync();
+        var errTask = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
+        return (p.ExitCode, outTask.Result, errTask.Result);
+    }
+}
+
+public class ProgramRunTests
+{
+    [Fact]
+    public void HeadlessRunForTwoSecondsExitsCleanly()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "2", "--data-dir", data);
+        Assert.True(code == 0, err);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds")]
+    [InlineData("--seconds", "soon")]
+    public void ABadFlagGivesOneLineAndExitCode2(params string[] args)
+    {
+        var (code, _, err) = GameProcess.Run(null, args);
+        Assert.Equal(2, code);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void HelpListsTheFlags()
+    {
+        var (code, stdout, _) = GameProcess.Run(null, "--help");
+        Assert.Equal(0, code);
+        foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--data-dir", "--seed", "--scenario", "--screenshot", "--script", "--scene", "--level" })
+            Assert.Contains(flag, stdout);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndExitsWith3()
+    {
+        var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--seconds", "1");
+        Assert.Equal(3, code);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains("display", err, StringComparison.OrdinalIgnoreCase);
+    }
+}
