@@ -1,0 +1,12 @@
+namespace KORV;
+
+/// <summary>An authored (weight, entry) pair.</summary>
+[Serializable]
+public class ChancedElement<T>
+{
+    public float chance;
+    public T element = default!;
+}
+
+[Serializable] public class ChancedFloat : ChancedElement<float> { }
+[Serializable] public class ChancedInt : ChancedElement<int> { }
