@@ -50,7 +50,7 @@ public static class WindowHost
                 runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.Tick();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(30, 30, 40, 255));
+                Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
                 foreach (var pass in DrawPasses) pass(runtime);
                 Raylib.EndDrawing();
                 var t = runtime.Time.RealtimeSinceStartup;
