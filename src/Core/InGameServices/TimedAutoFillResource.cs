@@ -1,0 +1,92 @@
+namespace KORV;
+
+/// <summary>
+/// A counter that refills by one unit per interval up to a maximum, on the wall clock, with a bonus count on top
+/// that may exceed the maximum. Only the moment from which the timed part is counted is stored, so the counter
+/// goes on refilling while the game is closed.
+/// </summary>
+[Serializable]
+public class TimedAutoFillResource
+{
+    public string timer_key = "";
+    public float unit_collection_time;
+    public int max_inventory;
+    public HardData<long>? collectionStartTime;
+    public HardData<int>? bonusCount;
+
+    private long Start => collectionStartTime?.value ?? throw new InvalidOperationException($"TimedAutoFillResource '{timer_key}' is used before Init.");
+
+    public void Init(int initialBonusCount) => Init(max_inventory, initialBonusCount);
+
+    public void Init(int startValue, int initialBonusCount)
+    {
+        bonusCount = new HardData<int>(timer_key + "_BONUS_COUNT", initialBonusCount);
+        collectionStartTime = new HardData<long>(timer_key + "_CSTIME",
+            TimeManager.TicksNow + TimeManager.ToTicks(startValue * unit_collection_time * -1));
+    }
+
+    /// <summary>Collected value: units gathered by the clock, fraction kept, within 0 .. maximum.</summary>
+    public float CollectedValue
+    {
+        get
+        {
+            float elapsed = TimeManager.ElapsedTime(Start);
+            float v = elapsed / unit_collection_time;
+            if (float.IsNaN(v)) v = 0;
+            return Math.Clamp(v, 0, max_inventory);
+        }
+    }
+
+    public int CollectedCount => (int)Math.Floor(CollectedValue);
+
+    public int Count => CollectedCount + bonusCount!.value;
+    public int EmptyCount => max_inventory - Count;
+    public bool IsMaxedOut => CollectedCount >= max_inventory;
+
+    public string RefillInfoText
+    {
+        get
+        {
+            float v = CollectedValue;
+            if (v == max_inventory) return "Capacity Full";
+            return TimeManager.Time_MinSec(unit_collection_time * (CollectedCount - v + 1)) ?? "";
+        }
+    }
+
+    public void Recharge(int count)
+    {
+        float v = CollectedValue;
+        int room = max_inventory - (int)Math.Floor(v);
+        if (count < room)
+        {
+            SetValue(v + count);
+            return;
+        }
+        if (room > 0)
+        {
+            SetValue(v + room);
+            count -= room;
+        }
+        bonusCount!.value = bonusCount.value + count;
+    }
+
+    public void Consume(int count)
+    {
+        if (bonusCount!.value > 0)
+        {
+            if (bonusCount.value >= count)
+            {
+                bonusCount.value = bonusCount.value - count;
+                return;
+            }
+            count -= bonusCount.value;
+            bonusCount.value = 0;
+        }
+        if (count <= 0) return;
+        SetValue(CollectedValue - count);
+    }
+
+    private long StartTimeByCurrentValue(float value) => TimeManager.TicksNow + TimeManager.ToTicks(unit_collection_time * value * -1);
+
+    private void SetValue(float x) => collectionStartTime!.value = StartTimeByCurrentValue(x);
+}
