@@ -1,0 +1,149 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Tessoly.Platform;
+
+namespace Tavrin.TavrSDK.Internal;
+
+/// <summary>
+/// The SDK's settings data asset, authored per build in content/TavrSDK/Settings.json.
+/// <para>Keys and tokens that must stay private are empty in the committed file; a build supplies them in
+/// Settings.local.json beside it (same field names, never committed), whose fields replace the committed ones.</para>
+/// Sprites are named by their resource path.
+/// </summary>
+[Serializable]
+public sealed class TavrSDKSettings
+{
+    public const string SETTING_RESOURCES_PATH = "TavrSDK/Settings";
+    public const string LOCAL_OVERRIDE_PATH = "TavrSDK/Settings.local";
+
+    public bool SocialSdk;
+    public string socialSdkAppId = "";
+    public string socialSdkClientId = "";
+    public bool ProgressAnalytics;
+    public string progressAnalyticsIosGameKey = "";
+    public string progressAnalyticsIosSecretKey = "";
+    public string progressAnalyticsAndroidGameKey = "";
+    public string progressAnalyticsAndroidSecretKey = "";
+    public bool AttributionBasic;
+    public string attributionToken = "";
+    public string attributionLevelDataCompleteEventToken = "";
+    public string attributionLevelDataStartEventToken = "";
+    public string tavrSession = "";
+    public bool StudioLogo;
+    public string? studioLogoSprite;
+    public bool AttributionAdvanced;
+    public string attributionConsentToken = "";
+    public string attributionTestEventToken = "";
+    public string errorsEventToken = "";
+    public bool Mediation;
+    public string mediationSdkKey = "";
+    public MonetizationSegmentation[] monetizationSegmentation = Array.Empty<MonetizationSegmentation>();
+    public bool mediationDebugger;
+    public bool AdNetworkApp;
+    public string adNetworkIOSAppKey = "";
+    public string adNetworkAndroidAppKey = "";
+    public bool CloudServices;
+    public bool isCloudMesasgingEnabled;
+    public CustomRemoteConfigModel? customRemoteConfig;
+    public bool isCloudMessagingEnabled;
+    public bool HeaderBidding;
+    public string headerBiddingAndroidAppId = "";
+    public string HeaderBiddingAndroidRewardedVideoSlotID = "";
+    public string HeaderBiddingAndroidInterstitialSlotID = "";
+    public string HeaderBiddingAndroidBannerSlotID = "";
+    public string headerBiddingIOSAppId = "";
+    public string HeaderBiddingIOSRewardedVideoSlotID = "";
+    public string HeaderBiddingIOSInterstitialSlotID = "";
+    public string HeaderBiddingIOSBannerSlotID = "";
+    public bool rateUsScreen;
+    public string storePageLink = "";
+    public string appStoreLink = "";
+    public string? appIcon;
+
+    /// <summary>Fields that hold keys or tokens private to a build: empty in the committed file, never logged in full.</summary>
+    public static readonly IReadOnlyList<string> SecretFields = new[]
+    {
+        nameof(socialSdkAppId), nameof(socialSdkClientId),
+        nameof(progressAnalyticsIosGameKey), nameof(progressAnalyticsIosSecretKey),
+        nameof(progressAnalyticsAndroidGameKey), nameof(progressAnalyticsAndroidSecretKey),
+        nameof(attributionToken), nameof(mediationSdkKey), nameof(adNetworkIOSAppKey), nameof(adNetworkAndroidAppKey),
+    };
+
+    internal static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        WriteIndented = true,
+    };
+
+    /// <summary>
+    /// The settings asset, or null when the resource is missing or does not parse (logged as an error naming the file
+    /// and field). The first load reads the files; later loads return the same asset.
+    /// </summary>
+    public static TavrSDKSettings? Load()
+    {
+        var rt = Runtime.CurrentOrNull;
+        if (rt == null) return null;
+        var cached = rt.Resources.LoadAsset<TavrSDKSettings>(SETTING_RESOURCES_PATH);
+        if (cached != null) return cached;
+        var text = rt.Resources.LoadText(SETTING_RESOURCES_PATH);
+        if (text == null)
+        {
+            rt.Logger.Error($"SDK settings resource '{SETTING_RESOURCES_PATH}' is missing.");
+            return null;
+        }
+        var settings = Parse(text, rt.Resources.LoadText(LOCAL_OVERRIDE_PATH), rt.Logger);
+        if (settings != null) rt.Resources.RegisterAsset(SETTING_RESOURCES_PATH, settings);
+        return settings;
+    }
+
+    /// <summary>Reads the committed settings text and lays the local override's fields over it.</summary>
+    public static TavrSDKSettings? Parse(string text, string? localOverride, Logger log)
+    {
+        JsonObject merged;
+        try
+        {
+            merged = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw new JsonException("the document is not an object");
+        }
+        catch (JsonException ex)
+        {
+            log.Error($"SDK settings file '{SETTING_RESOURCES_PATH}.json' does not parse: {ex.Message}");
+            return null;
+        }
+        if (localOverride != null)
+        {
+            try
+            {
+                var over = JsonNode.Parse(localOverride, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                    ?? throw new JsonException("the document is not an object");
+                foreach (var (name, value) in over.ToArray())
+                {
+                    if (!merged.ContainsKey(name))
+                    {
+                        log.Warning($"SDK settings override '{LOCAL_OVERRIDE_PATH}.json': field '{name}' is not a settings field; ignored.");
+                        continue;
+                    }
+                    merged[name] = value?.DeepClone();
+                }
+            }
+            catch (JsonException ex)
+            {
+                // A broken override must not stop the game: the committed values (secrets empty) still start it.
+                log.Error($"SDK settings override '{LOCAL_OVERRIDE_PATH}.json' does not parse and is ignored: {ex.Message}");
+            }
+        }
+        try
+        {
+            return merged.Deserialize<TavrSDKSettings>(JsonOptions) ?? throw new JsonException("the document is null");
+        }
+        catch (JsonException ex)
+        {
+            log.Error($"SDK settings file '{SETTING_RESOURCES_PATH}.json' has a bad field '{ex.Path}': {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+using System.Text.Json;
+using Tavrin.TavrSDK.Internal;
+using Tessoly.Platform;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Tests.Startup;
+
+[Collection("TavrinLog")]
+public class SettingsAndLogTests
+{
+    private static string ContentFile(string rel) => Path.Combine(ResourceStore.LocateContentRoot(), rel);
+
+    [Fact]
+    public void Committed_settings_load_keep_the_field_order_and_leave_every_secret_empty()
+    {
+        using var host = new TestHost(persistent: false);
+        var s = TavrSDKSettings.Load();
+        Assert.NotNull(s);
+        Assert.Same(s, TavrSDKSettings.Load());
+        Assert.Equal(3, s!.monetizationSegmentation.Length);
+        Assert.NotEqual("", s.attributionConsentToken);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(ContentFile("TavrSDK/Settings.json")));
+        var fileOrder = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        var classOrder = typeof(TavrSDKSettings).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
+        Assert.Equal(classOrder, fileOrder);
+        foreach (var secret in TavrSDKSettings.SecretFields)
+            Assert.Equal("", doc.RootElement.GetProperty(secret).GetString());
+    }
+
+    [Fact]
+    public void Local_override_fills_secrets_and_bad_fields_are_named()
+    {
+        var log = new Logger { WriteToConsole = false };
+        var baseText = File.ReadAllText(ContentFile("TavrSDK/Settings.json"));
+        var s = TavrSDKSettings.Parse(baseText, "{ \"mediationSdkKey\": \"k-123456789\", \"noSuchField\": 1 }", log);
+        Assert.Equal("k-123456789", s!.mediationSdkKey);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("noSuchField"));
+
+        var broken = TavrSDKSettings.Parse(baseText.Replace("\"Mediation\": true", "\"Mediation\": \"yes\""), null, log);
+        Assert.Null(broken);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Mediation"));
+
+        var damagedOverride = TavrSDKSettings.Parse(baseText, "{ oops", log);
+        Assert.NotNull(damagedOverride);
+        Assert.Equal("", damagedOverride!.mediationSdkKey);
+    }
+
+    [Fact]
+    public void Missing_settings_resource_loads_as_null()
+    {
+        var empty = Directory.CreateTempSubdirectory("tessoly-empty-content");
+        try
+        {
+            using var host = new TestHost(persistent: false, contentRoot: empty.FullName);
+            Assert.Null(TavrSDKSettings.Load());
+            Assert.True(host.LogContains("TavrSDK/Settings"));
+        }
+        finally { empty.Delete(true); }
+    }
+
+    [Fact]
+    public void Log_lines_carry_time_tag_and_message()
+    {
+        using var host = new TestHost(persistent: false);
+        var expectedTime = host.WallClock.UtcNow.ToLocalTime().ToString();
+        Assert.Equal($"{expectedTime} - Tavr SDK/Ads: loaded", TavrinLog.Format("Ads", "loaded"));
+        Assert.Equal(0, (int)TavrinLogLevel.ERROR);
+        Assert.Equal(1, (int)TavrinLogLevel.WARNING);
+        Assert.Equal(2, (int)TavrinLogLevel.DEBUG);
+    }
+
+    [Theory]
+    [InlineData(false, TavrinLogLevel.ERROR, 3)]
+    [InlineData(true, TavrinLogLevel.ERROR, 1)]
+    [InlineData(true, TavrinLogLevel.WARNING, 2)]
+    [InlineData(true, TavrinLogLevel.DEBUG, 3)]
+    public void Editor_filters_by_level_while_a_player_build_writes_everything(bool editor, TavrinLogLevel level, int written)
+    {
+        using var host = new TestHost(persistent: false);
+        var wasEditor = TavrinLog.IsEditor;
+        try
+        {
+            TavrinLog.IsEditor = editor;
+            TavrinLog.Initialize(level);
+            TavrinLog.Log("T", "d"); TavrinLog.LogW("T", "w"); TavrinLog.LogE("T", "e");
+            Assert.Equal(written, host.LogCount("Tavr SDK/T: "));
+            TavrinLog.DisableLogs();
+            Assert.False(TavrinLog.IsLogsEnabled);
+            TavrinLog.LogE("T", "silenced");
+            Assert.False(host.LogContains("silenced"));
+        }
+        finally { TavrinLog.IsEditor = wasEditor; TavrinLog._logLevel = TavrinLogLevel.ERROR; TavrinLog.EnableLogs(); }
+    }
+
+    [Fact]
+    public void Secrets_are_masked_to_four_characters_and_a_length()
+    {
+        Assert.Equal("abcd… (10 chars)", TavrinLog.Mask("abcdefghij"));
+        Assert.DoesNotContain("ab", TavrinLog.Mask("abc"));
+    }
+}
