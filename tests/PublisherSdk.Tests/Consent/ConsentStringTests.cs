@@ -39,6 +39,7 @@ public class ConsentStringTests
     [Fact]
     public void Default_tables_hold_the_listed_ids_in_order_all_refused()
     {
+        using var host = new Tessoly.Platform.Testing.TestHost(persistent: false);
         var r = new TCData();
         Assert.Equal(Enumerable.Range(1, 11), r.purposes.consents.Keys);
         Assert.Equal(new[] { 597, 755, 1301, 89, 793, 3234, 2878, 262, 667, 736, 2898, 986, 333, 82, 512, 628, 1216, 867, 31, 807, 909 }, r.vendors.consents.Keys);
