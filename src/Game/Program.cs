@@ -1,6 +1,7 @@
 using Tessoly.Game;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
+using Tessoly.Platform.Services;
 using Tessoly.Platform.Window;
 
 CommandLine cl;
@@ -31,6 +32,17 @@ var runtime = new Runtime(new RuntimeOptions
 });
 using (runtime)
 {
+    try
+    {
+        var serviceOptions = new ServiceHubOptions { Windowed = !cl.Headless };
+        if (cl.Scenario != null) ServiceHub.InstallFromFile(runtime, cl.Scenario, serviceOptions);
+        else ServiceHub.Install(runtime, ServiceHub.DefaultScenario(runtime), serviceOptions);
+    }
+    catch (ScenarioException ex)
+    {
+        Console.Error.WriteLine("tessoly: bad scenario: " + ex.Message);
+        return 2;
+    }
     SceneRegistry.RegisterAll(runtime);
     ScriptedInput? script = null;
     if (cl.ScriptPath != null)

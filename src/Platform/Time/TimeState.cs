@@ -42,6 +42,24 @@ public sealed class TimeState
         }
     }
 
+    private bool held;
+
+    /// <summary>
+    /// While held, game time stands still whatever the time scale says; real time runs on. Something outside the
+    /// game holds it (a full-screen advert), so the game's own time-scale changes are kept and apply again on release.
+    /// </summary>
+    public bool GameTimeHeld
+    {
+        get => held;
+        set
+        {
+            if (held == value) return;
+            gameAtScaleChange = GameTimeD;
+            unscaledAtScaleChange = UnscaledTimeD;
+            held = value;
+        }
+    }
+
     private IFrameClock clock;
     private double clockStart;
     private double lastClock;
@@ -64,7 +82,7 @@ public sealed class TimeState
         FrameCount++;
         UnscaledTimeD = clock is ManualClock ? now - clockStart : UnscaledTimeD + realDelta;
         var previousGame = GameTimeD;
-        GameTimeD = gameAtScaleChange + (UnscaledTimeD - unscaledAtScaleChange) * timeScale;
+        GameTimeD = held ? gameAtScaleChange : gameAtScaleChange + (UnscaledTimeD - unscaledAtScaleChange) * timeScale;
         UnscaledDeltaTime = (float)realDelta;
         FrameDeltaTime = (float)(GameTimeD - previousGame);
     }

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tessoly.Platform.Services;
+
+/// <summary>
+/// The record of every call into the simulated services and every callback out of them: one JSON object per line
+/// in "events.jsonl" in the data folder (kept in memory too, and only there when the runtime has no data folder).
+/// A line holds the real time since start-up, the frame, the service, the operation, whether it was a call or a
+/// callback, and the parameters. Secrets are masked by the services before they get here.
+/// </summary>
+public sealed class ServiceJournal : IDisposable
+{
+    public const string FileName = "events.jsonl";
+    private readonly Runtime runtime;
+    private readonly object gate = new();
+    private readonly List<JournalEntry> entries = new();
+    private StreamWriter? writer;
+    private static readonly JsonSerializerOptions LineOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public ServiceJournal(Runtime runtime)
+    {
+        this.runtime = runtime;
+        if (runtime.DataFolder != null)
+        {
+            FilePath = Path.Combine(runtime.DataFolder, FileName);
+            try
+            {
+                Directory.CreateDirectory(runtime.DataFolder);
+                writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                runtime.Logger.Warning("Service events cannot be written to " + FilePath + ": " + ex.Message);
+                writer = null;
+            }
+        }
+    }
+
+    /// <summary>Where the lines go; null without a data folder.</summary>
+    public string? FilePath { get; }
+
+    public IReadOnlyList<JournalEntry> Entries { get { lock (gate) return entries.ToArray(); } }
+
+    public void Call(string service, string operation, JsonObject? parameters = null) => Append(service, operation, "call", parameters);
+    public void Callback(string service, string operation, JsonObject? parameters = null) => Append(service, operation, "callback", parameters);
+
+    private void Append(string service, string operation, string kind, JsonObject? parameters)
+    {
+        var time = Math.Round(runtime.Time.UnscaledTimeD, 4);
+        var frame = runtime.Time.FrameCount;
+        parameters ??= new JsonObject();
+        var line = new JsonObject
+        {
+            ["time"] = time,
+            ["frame"] = frame,
+            ["service"] = service,
+            ["operation"] = operation,
+            ["kind"] = kind,
+            ["parameters"] = parameters,
+        };
+        var text = line.ToJsonString(LineOptions);
+        lock (gate)
+        {
+            entries.Add(new JournalEntry(time, frame, service, operation, kind, parameters));
+            try { writer?.WriteLine(text); }
+            catch (IOException ex)
+            {
+                runtime.Logger.Warning("Service events stopped being written: " + ex.Message);
+                writer = null;
+            }
+        }
+    }
+
+    /// <summary>Reads a journal file back (tests and tools).</summary>
+    public static List<JournalEntry> Read(string path)
+    {
+        var list = new List<JournalEntry>();
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        string? text;
+        while ((text = reader.ReadLine()) != null)
+        {
+            if (text.Length == 0) continue;
+            var o = JsonNode.Parse(text)!.AsObject();
+            list.Add(new JournalEntry(
+                o["time"]!.GetValue<double>(), o["frame"]!.GetValue<long>(), o["service"]!.GetValue<string>(),
+                o["operation"]!.GetValue<string>(), o["kind"]!.GetValue<string>(), o["parameters"]?.AsObject() ?? new JsonObject()));
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        lock (gate) { writer?.Dispose(); writer = null; }
+    }
+}
+
+/// <summary>One line of the service journal.</summary>
+public sealed record JournalEntry(double Time, long Frame, string Service, string Operation, string Kind, JsonObject Parameters)
+{
+    public string? Text(string name) => Parameters[name] is JsonValue v ? v.ToString() : Parameters[name]?.ToJsonString();
+    public double? Number(string name) => Parameters[name] is JsonValue v && v.TryGetValue<double>(out var d) ? d : null;
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Time:0.###} {Service}.{Operation} {Parameters.ToJsonString()}");
+}
