@@ -17,7 +17,7 @@ public static class GXMLSerializer
     /// <summary>The store's root folder; empty until first computed.</summary>
     public static string subRoot { get => PerRoot.subRoot; set => PerRoot.subRoot = value; }
 
-    private static Shared PerRoot => KORV.PerRuntimeAccess.Get<Shared>();
+    private static Shared PerRoot => KORV.RunStatics.Get<Shared>();
 
     /// <summary>Fixes the root path ahead of use, so later calls touch only files.</summary>
     public static void InitializeRootForThreading() => subRoot = Path.Combine(DataFolder(), "SerializedStorage");

@@ -52,7 +52,7 @@ public static class GeneralExtender
     /// </summary>
     public static List<Component> GetAllOfType(this Transform root, Type type, bool getRoot = false)
     {
-        var list = PerRuntime.Get<Shared>().trlist;
+        var list = RunStatics.Get<Shared>().trlist;
         list.Clear();
         if (getRoot && root.SceneObject.GetComponent(type) is { } r) list.Add(r);
         foreach (var child in root.Children) Collect(child, type, list);

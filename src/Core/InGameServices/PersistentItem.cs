@@ -8,7 +8,7 @@ public class PersistentItem : Component
     public string persistenceID = DateTime.Now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Identifier to kept item; entries are never removed.</summary>
-    public static Dictionary<string, PersistentItem> dic => KORV.PerRuntimeAccess.Get<Registry>().dic;
+    public static Dictionary<string, PersistentItem> dic => KORV.RunStatics.Get<Registry>().dic;
 
     protected override void OnWake()
     {

@@ -8,7 +8,7 @@ public static class Arbitrator
     /// <summary>The chosen candidate, or null (after the list's fall-through error) when every candidate is capped.</summary>
     public static SpawnPriority? GetSpawnSelection(List<SpawnPriority> priorities)
     {
-        var spawnList = PerRuntime.Get<Shared>().spawnList;
+        var spawnList = RunStatics.Get<Shared>().spawnList;
         spawnList.Clear();
         SpawnPriority? selection = null;
         foreach (var p in priorities)

@@ -18,7 +18,7 @@ public static class Pool
         public Transform? keeper;
     }
 
-    private static State S => PerRuntime.Get<State>();
+    private static State S => RunStatics.Get<State>();
 
     /// <summary>Number of templates that have a free list; it never shrinks.</summary>
     public static int poolCount => S.poolCount;
