@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Tessoly.Platform;
+using Tessoly.Platform.Testing;
+using Tessoly.PhysicsBench;
+
+// Usage: bench (default): median step times of the facade and of the raw libraries, 60 and 200 bodies.
+//        drop-hash SEED STEPS: runs the planar drop and prints the hash of every final pose (replay check).
+if (args.Length > 0 && args[0] == "drop-hash")
+{
+    int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
+    int steps = args.Length > 2 ? int.Parse(args[2]) : 500;
+    using var host = new TestHost(persistent: false);
+    var bodies = DiscDrop.Build(host, PhysicsBackendKind.Planar, 60, seed);
+    host.Step(steps);
+    Console.WriteLine(DiscDrop.PoseHash(bodies));
+    return 0;
+}
+
+Console.WriteLine("physics step, median of measured steps after settling starts (ms)");
+Console.WriteLine($"{"scene",-28}{"bodies",8}{"facade",12}{"raw",12}");
+foreach (var kind in new[] { PhysicsBackendKind.Planar, PhysicsBackendKind.Spatial })
+{
+    foreach (var count in new[] { 60, 200 })
+    {
+        double facade, raw;
+        try
+        {
+            facade = MeasureFacade(kind, count);
+            raw = kind == PhysicsBackendKind.Planar ? RawScenes.MeasurePlanar(count) : RawScenes.MeasureSpatial(count);
+        }
+        catch (NotSupportedException ex) { Console.WriteLine($"{kind,-28}{count,8}  {ex.Message}"); continue; }
+        Console.WriteLine($"{kind + " disc drop",-28}{count,8}{facade,12:F3}{raw,12:F3}");
+    }
+}
+return 0;
+
+static double MeasureFacade(PhysicsBackendKind kind, int count)
+{
+    using var host = new TestHost(persistent: false);
+    DiscDrop.Build(host, kind, count, 7);
+    var world = PhysicsWorld.Find(host.Runtime)!;
+    host.Step(50); // warm-up: JIT and the first impacts
+    var times = new List<double>();
+    for (int i = 0; i < 300; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        world.Step(0.02f);
+        times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    return RawScenes.Median(times);
+}

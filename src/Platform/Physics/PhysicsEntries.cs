@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Tessoly.Platform;
+
+internal sealed class BodyEntry
+{
+    private static long ids;
+    public BodyEntry(Body body) { Body = body; }
+    public readonly long Id = Interlocked.Increment(ref ids);
+    public readonly Body Body;
+    public BackendBody? Handle;
+    public bool Registered = true;
+    public Vector3 WrittenPosition;
+    public Quaternion WrittenRotation;
+    public Vector3 HandlePosition;
+    public Quaternion HandleRotation;
+    public Vector3? MoveTarget;
+    public Quaternion? MoveRotation;
+    public bool RestoreVelocity;
+    public Vector3 SavedVelocity, SavedAngular;
+    public readonly List<ColliderEntry> Colliders = new();
+}
+
+internal sealed class ColliderEntry
+{
+    public ColliderEntry(Collider collider) { Collider = collider; }
+    public readonly Collider Collider;
+    public BodyEntry? Body;
+    public BackendBody? StaticHandle;
+    public BackendShape? Shape;
+    public bool Dirty = true;
+    public bool Registered = true;
+    public Vector3 WrittenPosition;
+    public Quaternion WrittenRotation;
+    public int Layer;
+    public Action<SceneObject>? LayerHandler;
+}
+
+internal sealed class JointEntry
+{
+    public JointEntry(Joint joint) { Joint = joint; }
+    public readonly Joint Joint;
+    public BackendJoint? Handle;
+    public BodyEntry? A, B;
+    public bool Dirty = true;
+    public bool Registered = true;
+    // drive rest pose: anchors fixed in each body, and the relative rotation at creation
+    public Vector3 LocalAnchorA, LocalAnchorB;
+    public Quaternion RestRelative = Quaternion.Identity;
+    public Quaternion Frame = Quaternion.Identity;
+}
+
+/// <summary>A touching pair of colliders, tracked between steps to tell enter, stay and exit apart.</summary>
+internal sealed class ContactPair
+{
+    public required ColliderEntry A { get; init; }
+    public required ColliderEntry B { get; init; }
+    public required bool Trigger { get; init; }
+    public bool Entered;
+    public bool Alive = true;
+    public long SeenStep;
+    public readonly List<ContactPoint> PointsOnA = new(); // normals point from B towards A
+    public Vector3 ImpulseOnA;
+}
+
+internal enum PairEventKind { Enter, Stay, Exit }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tessoly.Platform;
+
+namespace Tessoly.Tests.PhysicsFacade;
+
+public class QueryTests
+{
+    public static IEnumerable<object[]> Backends => PhysicsFixture.Backends;
+
+    private static PhysicsFixture ThreeBoxes(PhysicsBackendKind kind)
+    {
+        var f = new PhysicsFixture(kind);
+        f.World.DefineLayer(8, "Walls");
+        for (int i = 0; i < 3; i++) f.Box(new Vector3(3 + i * 3, 0, 0), new Vector3(1, 1, 1), name: "Box" + i);
+        return f;
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void RaycastReportsTheNearestHitWithPointNormalAndCollider(PhysicsBackendKind kind)
+    {
+        using var f = ThreeBoxes(kind);
+        Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal("Box0", hit.Collider.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        Assert.Equal(2.5f, hit.Point.X, 3);
+        Assert.Equal(-1, hit.Normal.X, 3);
+        Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitX, out _, maxDistance: 2));
+        Assert.False(f.World.Raycast(Vector3.Zero, -Vector3.UnitX, out _));
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void LayerMaskAndTriggerChoiceFilterHits(PhysicsBackendKind kind)
+    {
+        using var f = ThreeBoxes(kind);
+        var first = SceneObject.Find("Box0")!;
+        first.Layer = 8;
+        Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, layerMask: ~f.World.GetMask("Walls")));
+        Assert.Equal("Box1", hit.Collider.Name);
+        Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitX, out hit, layerMask: f.World.GetMask("Walls")));
+        Assert.Equal("Box0", hit.Collider.Name);
+        first.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitX, out hit, triggers: TriggerQuery.Ignore));
+        Assert.Equal("Box1", hit.Collider.Name);
+        Assert.Equal(-1, Physics.NameToLayer("Nope"));
+        Assert.Equal(8, Physics.NameToLayer("Walls"));
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void SphereCastAllReturnsEveryBoxInARowNearestFirst(PhysicsBackendKind kind)
+    {
+        using var f = ThreeBoxes(kind);
+        var hits = f.World.SphereCastAll(new Vector3(0, 0.3f, 0), 0.4f, Vector3.UnitX, 20);
+        Assert.Equal(new[] { "Box0", "Box1", "Box2" }, hits.Select(h => h.Collider.Name));
+        Assert.Equal(2.1f, hits[0].Distance, 0.02f);
+        Assert.Equal(5.1f, hits[1].Distance, 0.02f);
+        Assert.True(f.World.SphereCast(new Vector3(0, 0.3f, 0), 0.4f, Vector3.UnitX, out var nearest, 20));
+        Assert.Equal("Box0", nearest.Collider.Name);
+        Assert.Empty(f.World.SphereCastAll(new Vector3(0, 3, 0), 0.4f, Vector3.UnitX, 20));
+        Assert.Equal(2, f.World.SphereCastAll(Vector3.Zero, 0.4f, Vector3.UnitX, 6).Length);
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void OverlapQueriesAndClosestPoint(PhysicsBackendKind kind)
+    {
+        using var f = ThreeBoxes(kind);
+        Assert.Equal(new[] { "Box0", "Box1" }, f.World.OverlapSphere(new Vector3(4.5f, 0, 0), 1.1f).Select(c => c.Name).OrderBy(n => n));
+        Assert.Empty(f.World.OverlapSphere(new Vector3(4.5f, 0, 0), 0.9f));
+        Assert.Equal(new[] { "Box1" }, f.World.OverlapBox(new Vector3(6, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), Quaternion.Identity).Select(c => c.Name));
+        var box = SceneObject.Find("Box0")!.GetComponent<BoxCollider>()!;
+        var cp = box.ClosestPoint(new Vector3(0, 0, 0));
+        Assert.Equal(2.5f, cp.X, 0.02f);
+        Assert.Equal(0, cp.Y, 0.02f);
+        Assert.Equal(new Vector3(3, 0.2f, 0), box.ClosestPoint(new Vector3(3, 0.2f, 0)));
+    }
+
+    [Fact]
+    public void PlanarRayAlongZPicksTheShapeUnderThePoint()
+    {
+        using var f = new PhysicsFixture(PhysicsBackendKind.Planar);
+        f.Box(new Vector3(2, 1, 0), new Vector3(1, 1, 1), name: "Target");
+        Assert.True(f.World.Raycast(new Vector3(2.2f, 1.1f, -10), Vector3.UnitZ, out var hit));
+        Assert.Equal("Target", hit.Collider.Name);
+        Assert.Equal(10, hit.Distance, 3);
+        Assert.False(f.World.Raycast(new Vector3(4, 1, -10), Vector3.UnitZ, out _));
+    }
+}
