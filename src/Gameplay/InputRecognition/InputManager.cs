@@ -1,0 +1,42 @@
+using Tessoly.Platform;
+
+namespace KORV;
+
+/// <summary>Recognises at most one four-direction swipe per press of the primary pointer.</summary>
+public class InputManager : Component
+{
+    private sealed class Statics { public InputManager? instance; }
+
+    public const float defWidth = 900;
+    public float defPixCount = 15;
+    public float confirmationPixCount;
+    public Gesture? currentGesture;
+
+    public event Action<Dir>? onSwipe;
+
+    public static InputManager? instance => RunStatics.Peek<Statics>()?.instance;
+
+    protected override void OnWake()
+    {
+        confirmationPixCount = defPixCount / defWidth * Runtime.Screen.Width;
+        RunStatics.Get<Statics>().instance = this;
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (input.GetButtonDown(0)) currentGesture = new Gesture(input.PointerPosition, confirmationPixCount);
+        else if (input.GetButtonUp(0)) currentGesture = null;
+
+        if (currentGesture == null || currentGesture.type != GestureType.PROCESSING) return;
+        if (!currentGesture.ProcessInputAndReturn_IsReady(input.PointerPosition)) return;
+        switch (currentGesture.type)
+        {
+            case GestureType.SWIPE_UP: onSwipe?.Invoke(Dir.UP); break;
+            case GestureType.SWIPE_DOWN: onSwipe?.Invoke(Dir.DOWN); break;
+            case GestureType.SWIPE_LEFT: onSwipe?.Invoke(Dir.LEFT); break;
+            case GestureType.SWIPE_RIGHT: onSwipe?.Invoke(Dir.RIGHT); break;
+            case GestureType.UNRECOGNIZED: Log.Warning("UnrecognizedInput"); break;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Tessoly.Platform;
+using PColor = Tessoly.Platform.Color;
+
+namespace KORV;
+
+/// <summary>
+/// The one keeper of level progress: the current level index and the last unlocked index, both persisted. It
+/// outlives scene loads and saves the settings store to disk after every user-interface state switch.
+/// </summary>
+[ExecutionOrder(-100000)]
+public class GameLevelManagerCore : Component
+{
+    private sealed class Statics { public GameLevelManagerCore? instance; }
+
+    public int forceLevelNumber;
+    public bool doLog;
+    public PColor logColor = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    protected HardData<int> currentLevelIndex = null!;
+    protected HardData<int> lastUnlockedIndex = null!;
+
+    public static GameLevelManagerCore? Instance
+    {
+        get
+        {
+            var i = RunStatics.Peek<Statics>()?.instance;
+            return i.IsAlive() ? i : null;
+        }
+        private set => RunStatics.Get<Statics>().instance = value;
+    }
+
+    public int ActiveLevelNumber { get; private set; }
+    public int CurrentLevelIndex => currentLevelIndex.value;
+    public int CurrentLevelNumber => currentLevelIndex.value + 1;
+    public int LatestLevelNumber => lastUnlockedIndex.value + 1;
+    public int LastUnlockedIndex => lastUnlockedIndex.value;
+
+    protected override void OnWake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        Transform.SetParent(null, true);
+        SceneObject.DontDestroyOnLoad(SceneObject);
+
+        currentLevelIndex = new HardData<int>("CURRENT_LEVEL_INDEX", 0);
+        lastUnlockedIndex = new HardData<int>("LAST_UNLOCKED_INDEX", 0);
+        if (forceLevelNumber > 0)
+        {
+            lastUnlockedIndex.value = forceLevelNumber - 1;
+            currentLevelIndex.value = forceLevelNumber - 1;
+        }
+        SyncActiveIndex();
+        OnAwake();
+
+        if (GameStateManager<UIState>.Instance is { } existing) RegisterSave(existing);
+        else UIStateMan.onNewStateManInitiated += RegisterSave;
+    }
+
+    protected virtual void OnAwake() { }
+
+    private void RegisterSave(GameStateManager<UIState> manager) => manager.stateAccess.onAnyStateChange += ForceSave;
+
+    private void ForceSave(UIState from, UIState to)
+    {
+        Runtime.Settings.Save();
+        Log.Info("Data Saved".CGrey());
+    }
+
+    public void ForceCurrentLevelIndex(int updatedIndex, bool setAsActive)
+    {
+        currentLevelIndex.value = updatedIndex;
+        if (lastUnlockedIndex.value < currentLevelIndex.value) lastUnlockedIndex.value = currentLevelIndex.value;
+        if (setAsActive) SyncActiveIndex();
+    }
+
+    public void IncrementCurrentIndex()
+    {
+        ForceCurrentLevelIndex(currentLevelIndex.value + 1, false);
+        if (doLog) Log.Info($"incremented current number to: {CurrentLevelNumber}, latest: {LatestLevelNumber}".Color(logColor));
+    }
+
+    public void SyncActiveIndex()
+    {
+        var previous = ActiveLevelNumber;
+        ActiveLevelNumber = currentLevelIndex.value + 1;
+        if (doLog) Log.Info($"active number synced {previous}=>{ActiveLevelNumber}".Color(logColor));
+    }
+
+    public void SetTheNextLevelAsUnlocked()
+    {
+        if (lastUnlockedIndex.value == currentLevelIndex.value) lastUnlockedIndex.value = lastUnlockedIndex.value + 1;
+    }
+}
