@@ -24,6 +24,8 @@ public sealed class ServiceHub : IDisposable
         Social = new SocialSdk(this);
         Attribution = new AttributionService(this);
         Country = new CountryLookup(this);
+        Mediation = new AdMediation(this);
+        HeaderBidding = new HeaderBidding(this);
     }
 
     public Runtime Runtime { get; }
@@ -40,6 +42,8 @@ public sealed class ServiceHub : IDisposable
     public SocialSdk Social { get; }
     public AttributionService Attribution { get; }
     public CountryLookup Country { get; }
+    public AdMediation Mediation { get; }
+    public HeaderBidding HeaderBidding { get; }
 
     internal event Action? Disposing;
 

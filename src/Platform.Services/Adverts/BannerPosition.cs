@@ -1,0 +1,3 @@
+namespace Tessoly.Platform.Services;
+
+public enum BannerPosition { TopCenter, BottomCenter }
