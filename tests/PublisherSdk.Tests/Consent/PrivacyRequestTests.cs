@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Tavrin.CMP;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Tests.Consent;
+
+public class PrivacyRequestTests
+{
+    [Theory]
+    [InlineData("player@example.com", true)]
+    [InlineData("  first.last+tag@mail.example.org ", true)]
+    [InlineData("", false)]
+    [InlineData("player", false)]
+    [InlineData("@example.com", false)]
+    [InlineData("a@b@example.com", false)]
+    [InlineData("player@localhost", false)]
+    [InlineData("player@exa mple.com", false)]
+    [InlineData("player@example..com", false)]
+    [InlineData("\"x\"<a@example.com>", false)]
+    public void Addresses_are_checked_before_a_request_is_taken(string address, bool valid)
+        => Assert.Equal(valid, PrivacyRequests.IsValidEmail(address));
+
+    [Fact]
+    public void A_request_is_one_json_line_and_the_log_never_shows_the_address()
+    {
+        using var host = new TestHost();
+        Assert.True(PrivacyRequests.Record(PrivacyRequests.AccessKind, " player@example.com"));
+        Assert.True(PrivacyRequests.Record(PrivacyRequests.DeleteKind, null));
+        var lines = File.ReadAllLines(Path.Combine(host.DataFolder!, "privacy_requests.jsonl"));
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("access", first.RootElement.GetProperty("kind").GetString());
+        Assert.Equal("player@example.com", first.RootElement.GetProperty("address").GetString());
+        Assert.Equal(host.WallClock.UtcNow, first.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
+        Assert.DoesNotContain(host.Logs, l => l.Plain.Contains("player@example.com"));
+        Assert.True(host.LogContains("p***@example.com"));
+    }
+
+    [Fact]
+    public void A_request_that_cannot_be_written_is_not_confirmed()
+    {
+        using var host = new TestHost();
+        Directory.CreateDirectory(Path.Combine(host.DataFolder!, "privacy_requests.jsonl")); // a folder in the file's place
+        Assert.False(PrivacyRequests.Record(PrivacyRequests.AccessKind, "player@example.com"));
+        using var memoryOnly = new TestHost(persistent: false);
+        Assert.False(PrivacyRequests.Record(PrivacyRequests.AccessKind, "player@example.com"));
+    }
+}
