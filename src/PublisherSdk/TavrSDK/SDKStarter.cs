@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessoly.Platform;
+using Tessoly.Platform.Services;
 
 namespace Tavrin.TavrSDK;
 
@@ -16,9 +17,6 @@ public sealed class SDKStarter : Component
     public SceneObject? tavrSDK;
     public SceneObject? intro;
     public SceneLoadOperation? asyncOperation;
-
-    /// <summary>Asks the attribution service for the tracking prompt; the answer is not awaited.</summary>
-    public static Action? TrackingAuthorizationRequest { get; set; }
 
     protected override void OnFirstFrame()
     {
@@ -46,5 +44,6 @@ public sealed class SDKStarter : Component
         SceneObject.DontDestroyOnLoad(tavrSDK);
     }
 
-    private static void RequestTrackingAuthorization() => TrackingAuthorizationRequest?.Invoke();
+    /// <summary>Asks the attribution service for the tracking prompt; the answer is not awaited.</summary>
+    private void RequestTrackingAuthorization() => ServiceHub.For(Runtime).Attribution.RequestTrackingAuthorization();
 }

@@ -1,5 +1,6 @@
 using Tavrin.TavrSDK;
 using Tessoly.Platform;
+using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
 namespace Tessoly.Tests.Startup;
@@ -40,14 +41,13 @@ public class SdkStarterTests
     {
         using var host = new TestHost(persistent: false);
         host.Runtime.Scenes.SimulatedLoadSeconds = loadSeconds;
-        double? promptAt = null;
-        SDKStarter.TrackingAuthorizationRequest = () => promptAt = host.GameTime;
-        try
+        var hub = ServiceHub.Install(host.Runtime, new ServiceScenario());
+        double? PromptAt() => hub.Journal.Entries.FirstOrDefault(e => e.Service == "attribution" && e.Operation == "requestTrackingAuthorization")?.Time;
         {
             var (starter, root, intro, probe) = BuildScene0(host);
             host.Advance(2);                                  // the consent step takes its time
             Assert.False(root.ActiveSelf);
-            Assert.Null(promptAt);
+            Assert.Null(PromptAt());
 
             starter.Enabled = true;
             host.Step();
@@ -56,7 +56,7 @@ public class SdkStarterTests
 
             host.RunUntil(() => root.ActiveSelf, 10);
             if (loadSeconds <= 4) Assert.Equal(1, host.Runtime.Scenes.ActiveScene.BuildIndex); // loaded during the wait: at once
-            Assert.Equal(0.5, promptAt!.Value - start, 6);
+            Assert.Equal(0.5, PromptAt()!.Value - start, 6);
             Assert.Equal(4.0, probe.WokeAt!.Value - start, 6);
             Assert.False(intro.ActiveSelf);
 
@@ -67,6 +67,5 @@ public class SdkStarterTests
             Assert.True(root.IsAlive() && root.KeptAcrossLoads);
             Assert.True(starter.IsDestroyed);
         }
-        finally { SDKStarter.TrackingAuthorizationRequest = null; }
     }
 }

@@ -6,7 +6,7 @@ namespace Tavrin.CMP;
 
 /// <summary>
 /// The consent module's build settings (content/TavrSDK/CMPSettings.json): the CMP id and the fixed consent string that
-/// every record carries, the app id that names the OS preference store, the country lookup service, and the web pages
+/// every record carries, the country lookup service, and the web pages
 /// the screens' links open.
 /// </summary>
 public sealed class CMPSettings
@@ -15,7 +15,6 @@ public sealed class CMPSettings
 
     public int cmpId;
     public string tcString = "";
-    public string applicationId = "";
     /// <summary>Base address of the IP-to-country service; empty falls back to the device region at once.</summary>
     public string countryLookupEndpoint = "";
     public double countryLookupTimeoutSeconds = 5;
