@@ -1,0 +1,23 @@
+/// <summary>
+/// The puzzle's loaded level data: colour and pattern banks, obstacle sets, plans, the level catalogue, the
+/// booster catalogue and the reward values, wired together as the game scene uses them.
+/// </summary>
+public class LevelContent
+{
+    public Dictionary<string, RollColorBank_SO> ColorBanks { get; } = new(StringComparer.Ordinal);
+    public RollColorBank_SO DefaultColorBank { get; set; } = new();
+    public Dictionary<string, PatternBank_SO> PatternBanks { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, ObstacleSetData> ObstacleSets { get; } = new(StringComparer.Ordinal);
+    /// <summary>Every plan by asset name, in the order the plan files list them.</summary>
+    public Dictionary<string, SpawnBlueprintPlan_SO> Plans { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, LevelListGroup> Groups { get; } = new(StringComparer.Ordinal);
+    public LevelControlData_SO Catalogue { get; set; } = new();
+    /// <summary>The level-order arm a new install starts with.</summary>
+    public AB_LevelOrder LevelOrderDefault { get; set; }
+    /// <summary>The groups whose first level the remote level configuration moves.</summary>
+    public LevelListGroup? FrozenGroup { get; set; }
+    public LevelListGroup? ObstacleGroup { get; set; }
+    public LevelListGroup? ThreeColorGroup { get; set; }
+    public BoosterToolsValues_SO Boosters { get; set; } = new();
+    public CurrencyCashValuesPreDefined_SO Rewards { get; set; } = new();
+}

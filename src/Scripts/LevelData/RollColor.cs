@@ -1,0 +1,14 @@
+using System.Numerics;
+
+/// <summary>One colour of a colour bank: how its rings, its particles and its objective icon look.</summary>
+public class RollColor
+{
+    /// <summary>Colour name, for content and logs.</summary>
+    public string name = "";
+    /// <summary>Display colour, RGBA in 0..1.</summary>
+    public Vector4 color = Vector4.One;
+    /// <summary>Key of the objective icon's shape; the icon is drawn in <see cref="color"/>.</summary>
+    public string objectiveIconShape = "ring";
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,72 @@
+using KORV;
+using Tessoly.Platform;
+
+/// <summary>
+/// Persisted counts of boosters bought and used, coins spent and revives, reported with every level end and then
+/// set back to zero, so each report carries what happened since the previous one.
+/// </summary>
+public class BehaviourCounter
+{
+    private static BehaviourCounter? instance;
+
+    public Dictionary<BoosterToolType, HardData<int>> purchaseCountsByBoosterType = new();
+    public Dictionary<BoosterToolType, HardData<int>> usageCountsByBoosterType = new();
+    public HardData<int> coinUsed;
+    public HardData<int> reviveUsed;
+    public List<HardData<int>> allIntData = new();
+    private readonly List<string> keys = new();
+
+    private static readonly BoosterToolType[] CountedTypes = { BoosterToolType.hammer, BoosterToolType.shuffle, BoosterToolType.wind };
+
+    public static BehaviourCounter Instance => instance ??= new BehaviourCounter();
+
+    public static void Initiate() => instance ??= new BehaviourCounter();
+
+    /// <summary>Forgets the singleton, so the next access reads the settings of the running game afresh.</summary>
+    internal static void ResetForTests() => instance = null;
+
+    private BehaviourCounter()
+    {
+        foreach (var type in CountedTypes)
+        {
+            purchaseCountsByBoosterType[type] = Add($"{type}_purchased");
+            usageCountsByBoosterType[type] = Add($"{type}_usage");
+        }
+        coinUsed = Add("coins_spent");
+        reviveUsed = Add("revive_usage");
+    }
+
+    private HardData<int> Add(string key)
+    {
+        var hd = new HardData<int>(key, 0);
+        allIntData.Add(hd);
+        keys.Add(key);
+        return hd;
+    }
+
+    public void ReportPurchase(BoosterToolType type)
+    {
+        if (purchaseCountsByBoosterType.TryGetValue(type, out var hd)) hd.value += 1;
+    }
+
+    public void ReportUsage(BoosterToolType type)
+    {
+        if (usageCountsByBoosterType.TryGetValue(type, out var hd)) hd.value += 1;
+    }
+
+    public void ReportReviveUsed() => reviveUsed.value += 1;
+
+    public void ReportCoinSpent(float cost) => coinUsed.value += (int)Math.Round(cost, MidpointRounding.ToEven);
+
+    /// <summary>Adds every counter to the level-end parameters and sets it back to 0.</summary>
+    public void CollectBehaviourDataForAdjustCompleteEvent(IDictionary<string, string> map, bool enableLog)
+    {
+        for (int i = 0; i < allIntData.Count; i++)
+        {
+            var value = allIntData[i].value;
+            if (enableLog) Log.Info($"<color=#FF8000>{keys[i]}=>{value}</color>");
+            map[keys[i]] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            allIntData[i].value = 0;
+        }
+    }
+}

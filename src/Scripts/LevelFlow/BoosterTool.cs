@@ -1,0 +1,38 @@
+using KORV;
+
+/// <summary>One booster of the catalogue, with its persisted stock.</summary>
+public class BoosterTool
+{
+    public string title = "";
+    public BoosterToolType boosterToolType;
+    public bool isObsolete;
+    /// <summary>Level number from which it is usable.</summary>
+    public int availableFromLevel;
+    /// <summary>Stock of a new install.</summary>
+    public int initialCount = 2;
+    /// <summary>Coins per unit.</summary>
+    public float price;
+
+    /// <summary>Raised after every assignment of <see cref="Stock"/>, changed or not.</summary>
+    public event Action? changeDetected;
+    private HardData<int>? availableCount;
+
+    public HardData<int> AvailableCount => availableCount ??= new HardData<int>(title + "_count", initialCount);
+
+    public int Stock
+    {
+        get => AvailableCount.value;
+        set
+        {
+            AvailableCount.value = value;
+            changeDetected?.Invoke();
+        }
+    }
+
+    public bool IsUnlockedAtLevelNumber(int levelNumber) => levelNumber >= availableFromLevel;
+
+    /// <summary>The level index whose completion unlocks it.</summary>
+    public int UnlockCompletionLevel => availableFromLevel - 1;
+
+    public override string ToString() => title;
+}
