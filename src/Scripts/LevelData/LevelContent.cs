@@ -20,4 +20,20 @@ public class LevelContent
     public LevelListGroup? ThreeColorGroup { get; set; }
     public BoosterToolsValues_SO Boosters { get; set; } = new();
     public CurrencyCashValuesPreDefined_SO Rewards { get; set; } = new();
+
+    /// <summary>Hands the shared assets to the scene's reference holder.</summary>
+    public void WireInto(ReferenceMaster references)
+    {
+        references.rewardValuesPreDefined_SO = Rewards;
+        references.boosterToolsValues_SO = Boosters;
+        references.commonValues_SO.defaultColorBank = DefaultColorBank;
+        references.commonValues_SO.spawnBlueprintPlan_SO_List = Plans.Values.ToList();
+    }
+
+    /// <summary>Hands the catalogue and the starting level order to the level manager.</summary>
+    public void WireInto(LevelManager levelManager)
+    {
+        levelManager.levelData = Catalogue;
+        levelManager.levelOrderDefault = LevelOrderDefault;
+    }
 }

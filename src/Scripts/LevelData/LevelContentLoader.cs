@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tessoly.Platform;
 
 /// <summary>
 /// Reads the puzzle's level data from the content folder and checks it whole before the game uses any of it.
@@ -129,7 +130,8 @@ public static class LevelContentLoader
                 var cj = bj.colors[c];
                 var cw = $"{where} colors[{c}] '{cj.name}'";
                 if (string.IsNullOrWhiteSpace(cj.name)) ctx.Error(file, cw, "field name: must not be empty");
-                if (!TryParseHexColor(cj.color, out var rgba)) ctx.Error(file, cw, $"field color: '{cj.color}' is not a colour like #RRGGBB or #RRGGBBAA");
+                var rgba = Color.White;
+                if (cj.color is not { Length: 7 or 9 } || cj.color[0] != '#' || !Color.TryParseHex(cj.color, out rgba)) ctx.Error(file, cw, $"field color: '{cj.color}' is not a colour like #RRGGBB or #RRGGBBAA");
                 if (string.IsNullOrWhiteSpace(cj.icon)) ctx.Error(file, cw, "field icon: must not be empty");
                 bank.colors.Add(new RollColor { name = cj.name, color = rgba, objectiveIconShape = cj.icon });
             }
@@ -138,20 +140,6 @@ public static class LevelContentLoader
         if (!content.ColorBanks.TryGetValue(json.@default, out var def))
             ctx.Error(file, "default", $"no colour bank named '{json.@default}'");
         else content.DefaultColorBank = def;
-    }
-
-    public static bool TryParseHexColor(string text, out Vector4 rgba)
-    {
-        rgba = Vector4.One;
-        if (text == null || text.Length is not (7 or 9) || text[0] != '#') return false;
-        var parts = new float[4] { 1, 1, 1, 1 };
-        for (int i = 0; i < (text.Length - 1) / 2; i++)
-        {
-            if (!int.TryParse(text.AsSpan(1 + 2 * i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
-            parts[i] = v / 255f;
-        }
-        rgba = new Vector4(parts[0], parts[1], parts[2], parts[3]);
-        return true;
     }
 
     // ---- pattern banks ----

@@ -227,12 +227,10 @@ public class LevelControlData_SO
     }
 
     /// <summary>The diagnostic line of one level: number, plan, pattern bank and special sets in use.</summary>
-    public string DescribeLevel(int levelIndex)
-    {
-        var plan = GetLevelAtIndex(levelIndex);
-        var bank = GetPatternBank(levelIndex);
-        return $"{levelIndex + 1}_{plan?.name}, pbank: {bank?.name} (specialTypeCount: {bank?.specialPatternsInUse.Count ?? 0})";
-    }
+    public string DescribeLevel(int levelIndex) => CheckLine(levelIndex, GetLevelAtIndex(levelIndex), GetPatternBank(levelIndex));
+
+    public static string CheckLine(int levelIndex, SpawnBlueprintPlan_SO? plan, PatternBank_SO? bank)
+        => $"{levelIndex + 1}_{plan?.name}, pbank: {bank?.name} (specialTypeCount: {bank?.specialPatternsInUse.Count ?? 0})";
 
     public void ForwardCheckUp()
     {

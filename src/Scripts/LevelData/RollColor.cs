@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tessoly.Platform;
 
 /// <summary>One colour of a colour bank: how its rings, its particles and its objective icon look.</summary>
 public class RollColor
@@ -6,7 +6,7 @@ public class RollColor
     /// <summary>Colour name, for content and logs.</summary>
     public string name = "";
     /// <summary>Display colour, RGBA in 0..1.</summary>
-    public Vector4 color = Vector4.One;
+    public Color color = Color.White;
     /// <summary>Key of the objective icon's shape; the icon is drawn in <see cref="color"/>.</summary>
     public string objectiveIconShape = "ring";
 

@@ -122,12 +122,12 @@ public class SpawnBlueprintPlan_SO
         return totalColor.Count > 0 ? totalColor[0] : 0;
     }
 
-    public Vector4 GetColorForBankIndex(int bankIndex)
+    public Color GetColorForBankIndex(int bankIndex)
     {
         var bank = colorBank ?? DefaultColorBank;
         if (bank != null && bankIndex >= 0 && bankIndex < bank.Count) return bank.colors[bankIndex].color;
         Log.Error($"No color {bankIndex} in color bank {bank?.name ?? "(none)"}");
-        return Vector4.One;
+        return Color.White;
     }
 
     /// <summary>Editor action: writes <see cref="predeterminedSpawnSequence"/> generated blocks as the presets.</summary>

@@ -64,7 +64,7 @@ public class BehaviourCounter
         for (int i = 0; i < allIntData.Count; i++)
         {
             var value = allIntData[i].value;
-            if (enableLog) Log.Info($"<color=#FF8000>{keys[i]}=>{value}</color>");
+            if (enableLog) Log.Info($"{keys[i]}=>{value}".COrange());
             map[keys[i]] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
             allIntData[i].value = 0;
         }

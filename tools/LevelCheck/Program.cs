@@ -1,0 +1,89 @@
+using Tessoly.Platform;
+
+// Checks the puzzle's level content: loads and validates every file, then walks level indices 0 to 149 through
+// the level choice and plays the first blocks of each level, printing one line per level. Any content error,
+// and any error the levels log while they are set up, makes the exit code non-zero.
+
+const int LevelsChecked = 150;
+const int SpawnsPerLevel = 40;
+
+string? contentArg = null;
+int listNumber = 1;
+int seed = 1;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--list" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l):
+            listNumber = l; i++; break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s):
+            seed = s; i++; break;
+        case "-h" or "--help":
+            Console.WriteLine("usage: LevelCheck [CONTENT_FOLDER] [--list N] [--seed N]");
+            Console.WriteLine("  CONTENT_FOLDER  the content folder (default: content/)");
+            Console.WriteLine("  --list N        1-based level list to walk, as the remote level configuration selects it (default 1)");
+            Console.WriteLine("  --seed N        random seed of the level draws and block generation (default 1)");
+            return 0;
+        default:
+            if (args[i].StartsWith('-') || contentArg != null)
+            {
+                Console.Error.WriteLine($"LevelCheck: unexpected argument '{args[i]}' (see --help)");
+                return 2;
+            }
+            contentArg = args[i];
+            break;
+    }
+}
+var contentRoot = Path.GetFullPath(contentArg ?? "content");
+if (!Directory.Exists(contentRoot))
+{
+    Console.Error.WriteLine($"LevelCheck: no content folder at {contentRoot}");
+    return 2;
+}
+
+using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Seed = seed, LogToConsole = false });
+
+LevelContent content;
+try
+{
+    content = LevelContentLoader.Load(contentRoot);
+}
+catch (ContentException ex)
+{
+    foreach (var e in ex.Errors) Console.Error.WriteLine("content error: " + e);
+    return 1;
+}
+
+var references = new SceneObject("References").AddComponent<ReferenceMaster>();
+content.WireInto(references);
+var catalogue = content.Catalogue;
+catalogue.SelectLevelListIndex(listNumber - 1);
+var defaultBank = content.DefaultColorBank;
+var problems = new List<string>();
+
+for (int i = 0; i < LevelsChecked; i++)
+{
+    var plan = catalogue.GetLevelAtIndex(i);
+    var bank = catalogue.GetPatternBank(i);
+    Console.WriteLine(LevelControlData_SO.CheckLine(i, plan, bank));
+    if (plan == null || bank == null)
+    {
+        problems.Add($"level {i + 1}: no plan or pattern bank");
+        continue;
+    }
+    plan.OnNewLevelStart(bank, catalogue.IsLevelHardAtIndex(i, content.LevelOrderDefault), catalogue.IsFeatureFirstPlaySequence(i));
+    foreach (var objective in plan.allObjectives)
+        _ = new TessolyObjective(objective, plan);
+    for (int serial = 0; serial < SpawnsPerLevel; serial++)
+    {
+        var (block, colours) = plan.GetNextSpawn(serial);
+        if (colours.Count == 0 || colours.Count > LevelContentLoader.MaxRings)
+            problems.Add($"level {i + 1} ({plan.name}) block {serial}: {colours.Count} rings");
+        if (colours.Any(c => c < 0 || c >= defaultBank.Count))
+            problems.Add($"level {i + 1} ({plan.name}) block {serial}: colour outside the colour bank");
+    }
+}
+
+foreach (var line in runtime.Logger.Lines.Where(l => l.Level == LogLevel.Error)) problems.Add(line.Plain);
+foreach (var p in problems) Console.Error.WriteLine("level error: " + p);
+return problems.Count == 0 ? 0 : 1;
