@@ -4,9 +4,6 @@ using Tessoly.Platform;
 // the level choice and plays the first blocks of each level, printing one line per level. Any content error,
 // and any error the levels log while they are set up, makes the exit code non-zero.
 
-const int LevelsChecked = 150;
-const int SpawnsPerLevel = 40;
-
 string? contentArg = null;
 int listNumber = 1;
 int seed = 1;
@@ -54,36 +51,6 @@ catch (ContentException ex)
     return 1;
 }
 
-var references = new SceneObject("References").AddComponent<ReferenceMaster>();
-content.WireInto(references);
-var catalogue = content.Catalogue;
-catalogue.SelectLevelListIndex(listNumber - 1);
-var defaultBank = content.DefaultColorBank;
-var problems = new List<string>();
-
-for (int i = 0; i < LevelsChecked; i++)
-{
-    var plan = catalogue.GetLevelAtIndex(i);
-    var bank = catalogue.GetPatternBank(i);
-    Console.WriteLine(LevelControlData_SO.CheckLine(i, plan, bank));
-    if (plan == null || bank == null)
-    {
-        problems.Add($"level {i + 1}: no plan or pattern bank");
-        continue;
-    }
-    plan.OnNewLevelStart(bank, catalogue.IsLevelHardAtIndex(i, content.LevelOrderDefault), catalogue.IsFeatureFirstPlaySequence(i));
-    foreach (var objective in plan.allObjectives)
-        _ = new TessolyObjective(objective, plan);
-    for (int serial = 0; serial < SpawnsPerLevel; serial++)
-    {
-        var (block, colours) = plan.GetNextSpawn(serial);
-        if (colours.Count == 0 || colours.Count > LevelContentLoader.MaxRings)
-            problems.Add($"level {i + 1} ({plan.name}) block {serial}: {colours.Count} rings");
-        if (colours.Any(c => c < 0 || c >= defaultBank.Count))
-            problems.Add($"level {i + 1} ({plan.name}) block {serial}: colour outside the colour bank");
-    }
-}
-
-foreach (var line in runtime.Logger.Lines.Where(l => l.Level == LogLevel.Error)) problems.Add(line.Plain);
+var problems = LevelContentCheck.Run(content, listNumber, Console.Out);
 foreach (var p in problems) Console.Error.WriteLine("level error: " + p);
 return problems.Count == 0 ? 0 : 1;

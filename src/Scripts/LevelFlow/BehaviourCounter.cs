@@ -7,7 +7,7 @@ using Tessoly.Platform;
 /// </summary>
 public class BehaviourCounter
 {
-    private static BehaviourCounter? instance;
+    private sealed class Slot { public BehaviourCounter? value; }
 
     public Dictionary<BoosterToolType, HardData<int>> purchaseCountsByBoosterType = new();
     public Dictionary<BoosterToolType, HardData<int>> usageCountsByBoosterType = new();
@@ -18,12 +18,10 @@ public class BehaviourCounter
 
     private static readonly BoosterToolType[] CountedTypes = { BoosterToolType.hammer, BoosterToolType.shuffle, BoosterToolType.wind };
 
-    public static BehaviourCounter Instance => instance ??= new BehaviourCounter();
+    /// <summary>The counters of the running game, created on first access.</summary>
+    public static BehaviourCounter Instance => RunStatics.Get<Slot>().value ??= new BehaviourCounter();
 
-    public static void Initiate() => instance ??= new BehaviourCounter();
-
-    /// <summary>Forgets the singleton, so the next access reads the settings of the running game afresh.</summary>
-    internal static void ResetForTests() => instance = null;
+    public static void Initiate() => _ = Instance;
 
     private BehaviourCounter()
     {

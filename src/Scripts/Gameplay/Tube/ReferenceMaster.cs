@@ -1,9 +1,17 @@
+using KORV;
 using Tessoly.Platform;
 
 /// <summary>The game scene's holder of the shared tuning assets, reached from everywhere.</summary>
 public class ReferenceMaster : Component
 {
-    public static ReferenceMaster? instance;
+    private sealed class Slot { public ReferenceMaster? value; }
+
+    /// <summary>The scene's holder, kept per running game.</summary>
+    public static ReferenceMaster? instance
+    {
+        get => RunStatics.Peek<Slot>()?.value;
+        set => RunStatics.Get<Slot>().value = value;
+    }
 
     public CurrencyCashValuesPreDefined_SO rewardValuesPreDefined_SO = new();
     public CommonValues_SO commonValues_SO = new();

@@ -1,0 +1,120 @@
+namespace Tessoly.Tests.LevelData;
+
+public class BoosterCatalogueTests
+{
+    private static BoosterToolsValues_SO Catalogue(int interval = 4) => new()
+    {
+        giftingLevelInterval = interval,
+        tools =
+        {
+            new BoosterTool { title = "Shuffle", boosterToolType = BoosterToolType.shuffle, availableFromLevel = 11 },
+            new BoosterTool { title = "Spray", boosterToolType = BoosterToolType.color_spray, availableFromLevel = 2, isObsolete = true },
+            new BoosterTool { title = "Hammer", boosterToolType = BoosterToolType.hammer, availableFromLevel = 5 },
+        },
+        freeReward = new BoosterTool { title = "Gift" },
+    };
+
+    [Theory]
+    [InlineData(0, "Hammer", 0, 25)]
+    [InlineData(3, "Hammer", 75, 100)]
+    [InlineData(4, "Shuffle", 0, 17)]
+    [InlineData(9, "Shuffle", 83, 100)]
+    [InlineData(10, "Gift", 0, 25)]
+    [InlineData(13, "Gift", 75, 100)]
+    [InlineData(14, "Gift", 0, 25)]
+    public void Unlock_progress_runs_from_one_unlock_to_the_next_then_to_gifts(int index, string tool, float before, float after)
+    {
+        using var host = LevelFixtures.Host();
+        var (t, (b, a)) = Catalogue().GetUnlockInfoForLevelIndex(index);
+        Assert.Equal(tool, t.title);
+        Assert.Equal(before, b);
+        Assert.Equal(after, a);
+    }
+
+    [Fact]
+    public void Gift_levels_are_those_that_fill_the_bar()
+    {
+        using var host = LevelFixtures.Host();
+        var refs = LevelFixtures.References(8);
+        refs.boosterToolsValues_SO = Catalogue();
+        var manager = new Tessoly.Platform.SceneObject("Level").AddComponent<LevelManager>();
+        var gifts = Enumerable.Range(0, 20).Where(manager.IsGiftLevel);
+        Assert.Equal(new[] { 3, 9, 13, 17 }, gifts);
+    }
+
+    [Fact]
+    public void An_interval_of_minus_one_never_fills_the_gift_bar()
+    {
+        using var host = LevelFixtures.Host();
+        var (tool, (before, after)) = Catalogue(-1).GetUnlockInfoForLevelIndex(30);
+        Assert.Equal("Gift", tool.title);
+        Assert.True(before <= 0 && after < 100);
+    }
+
+    [Fact]
+    public void Stock_is_persisted_per_title_and_every_assignment_is_announced()
+    {
+        using var host = LevelFixtures.Host();
+        var hammer = new BoosterTool { title = "Hammer", initialCount = 3 };
+        int changes = 0;
+        hammer.changeDetected += () => changes++;
+        Assert.Equal(3, hammer.Stock);
+        hammer.Stock = 3;
+        hammer.Stock = 1;
+        Assert.Equal(2, changes);
+        Assert.Equal(1, host.Runtime.Settings.GetInt("Hammer_count"));
+        Assert.Equal(1, new BoosterTool { title = "Hammer", initialCount = 3 }.Stock);
+    }
+
+    [Fact]
+    public void Catalogue_queries_find_tools_by_type_and_log_a_missing_one()
+    {
+        using var host = LevelFixtures.Host();
+        var cat = Catalogue();
+        Assert.Equal("Hammer", cat.hammerTool!.title);
+        Assert.Null(cat.fanTool);
+        Assert.True(host.LogContains("Tool type not found wind"));
+        for (int i = 0; i < 20; i++) Assert.NotEqual(BoosterToolType.color_spray, cat.GetRandomTool().boosterToolType);
+        Assert.Equal(new[] { "Hammer", "Shuffle" }, cat.activetools!.Select(t => t.title));
+    }
+
+    [Fact]
+    public void A_level_end_report_lists_every_counter_and_sets_it_back_to_zero()
+    {
+        using var host = LevelFixtures.Host();
+        var counter = BehaviourCounter.Instance;
+        counter.ReportPurchase(BoosterToolType.hammer);
+        counter.ReportUsage(BoosterToolType.hammer);
+        counter.ReportUsage(BoosterToolType.hammer);
+        counter.ReportUsage(BoosterToolType.wind);
+        counter.ReportReviveUsed();
+        counter.ReportCoinSpent(149.5f);
+        counter.ReportCoinSpent(150.5f);
+
+        var map = new Dictionary<string, string>();
+        counter.CollectBehaviourDataForAdjustCompleteEvent(map, enableLog: true);
+        Assert.Equal(new[] { "hammer_purchased", "hammer_usage", "shuffle_purchased", "shuffle_usage", "wind_purchased", "wind_usage", "coins_spent", "revive_usage" }, map.Keys);
+        Assert.Equal(new[] { "1", "2", "0", "0", "0", "1", "300", "1" }, map.Values);
+        Assert.True(host.LogContains("coins_spent=>300"));
+        Assert.All(counter.allIntData, hd => Assert.Equal(0, hd.value));
+        Assert.Equal(0, host.Runtime.Settings.GetInt("hammer_usage", -1));
+
+        var next = new Dictionary<string, string>();
+        BehaviourCounter.Instance.ReportUsage(BoosterToolType.shuffle);
+        BehaviourCounter.Instance.CollectBehaviourDataForAdjustCompleteEvent(next, enableLog: false);
+        Assert.Equal("1", next["shuffle_usage"]);
+        Assert.Equal("0", next["hammer_usage"]);
+    }
+
+    [Theory]
+    [InlineData(149.5f, 150)]
+    [InlineData(150.5f, 150)]
+    [InlineData(0.5f, 0)]
+    [InlineData(2.6f, 3)]
+    public void Coins_spent_round_halves_to_even(float cost, int counted)
+    {
+        using var host = LevelFixtures.Host();
+        BehaviourCounter.Instance.ReportCoinSpent(cost);
+        Assert.Equal(counted, BehaviourCounter.Instance.coinUsed.value);
+    }
+}

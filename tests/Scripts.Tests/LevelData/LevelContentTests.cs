@@ -1,0 +1,131 @@
+using System.Text.Json.Nodes;
+
+namespace Tessoly.Tests.LevelData;
+
+public class LevelContentTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_authored_content_loads_and_every_level_of_the_checker_plays(int listNumber)
+    {
+        using var host = LevelFixtures.Host();
+        var content = LevelContentLoader.Load(LevelFixtures.RepoContent);
+        var output = new StringWriter();
+        var problems = LevelContentCheck.Run(content, listNumber, output);
+        Assert.Empty(problems);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(150, lines.Length);
+        Assert.Matches(@"^1_\w+, pbank: \w+ \(specialTypeCount: 0\)$", lines[0].TrimEnd('\r'));
+        Assert.StartsWith("150_", lines[149]);
+    }
+
+    [Fact]
+    public void The_authored_content_has_the_feature_groups_on_schedule()
+    {
+        using var host = LevelFixtures.Host();
+        var content = LevelContentLoader.Load(LevelFixtures.RepoContent);
+        var cat = content.Catalogue;
+        Assert.True(content.Plans.Count >= 60);
+        Assert.True(content.DefaultColorBank.Count >= 8);
+        Assert.Equal(41, content.FrozenGroup!.firstOccurenceLevelNo);
+        Assert.Equal(81, content.ObstacleGroup!.firstOccurenceLevelNo);
+        Assert.Equal(121, content.ThreeColorGroup!.firstOccurenceLevelNo);
+        Assert.Equal(new[] { 91, 121, 131 }, cat.additionalSpecial_PatternBank.Take(3).Select(k => k.EffectiveStartLevel));
+        cat.SelectLevelListIndex(0);
+        Assert.Equal(new[] { 40, 80, 120 }, Enumerable.Range(0, 150).Where(cat.IsFeatureStartLevel));
+        // The first levels teach with preset blocks and one colour goal.
+        var first = cat.GetLevelAtIndex(0)!;
+        Assert.NotEmpty(first.prederminedBlocks);
+        Assert.Single(first.allObjectives);
+        Assert.All(new[] { "hammer", "shuffle", "wind" }, t => Assert.Contains(content.Boosters.tools, b => b.boosterToolType.ToString() == t && b.availableFromLevel > 1));
+    }
+
+    private static string CopyContent()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tessoly-content-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(LevelFixtures.RepoContent, "*.json", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(LevelFixtures.RepoContent, file);
+            var target = Path.Combine(dir, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return dir;
+    }
+
+    private static void Edit(string root, string file, Action<JsonNode> edit)
+    {
+        var path = Path.Combine(root, file);
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        edit(node);
+        File.WriteAllText(path, node.ToJsonString());
+    }
+
+    public static TheoryData<string, string, string> BrokenContent() => new()
+    {
+        { "banks/colors.json", "colour", "banks/colors.json: banks[0] 'classic' colors[2] 'yellow': field color: 'yellowish'" },
+        { "banks/colors.json", "small bank", "the default colour bank holds 4" },
+        { "banks/patterns.json", "bad letter", "banks/patterns.json: banks[0] 'e01_pairs' field basic_patterns[1]: 'Aa:3' must start with capital letters" },
+        { "banks/patterns.json", "long ice", "at most 9 fit with ice" },
+        { "levels/plans/intro_a.json", "objective colour", "levels/plans/intro_a.json: plans[0] 'A01_first_pop': field allObjectives[0]: typeIndex 7" },
+        { "levels/plans/intro_a.json", "unknown field", "levels/plans/intro_a.json: $.plans[1].Colorcount" },
+        { "levels/plans/intro_a.json", "preset colour", "field prederminedBlocks[0]: pattern '22090' may only use local colours 0 to 2" },
+        { "levels/plans/obstacle.json", "too many crates", "target 9 is more than the 1 boxes" },
+        { "levels/catalogue.json", "missing plan", "levels/catalogue.json: groups[0] 'intro_a' levels[4]: field plan: no plan named 'A05_nope'" },
+        { "levels/catalogue.json", "missing arm", "no hard-level setup for level order C" },
+        { "levels/catalogue.json", "two specials", "additionalSpecial_PatternBank: needs at least 3 entries" },
+        { "boosters.json", "gift interval", "boosters.json: giftingLevelInterval: must be a number of levels from 1" },
+        { "rewards.json", "syntax", "rewards.json: $" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void Content_errors_name_the_file_the_entry_and_the_field(string file, string breakage, string expected)
+    {
+        using var host = LevelFixtures.Host();
+        var root = CopyContent();
+        try
+        {
+            switch (breakage)
+            {
+                case "colour": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "yellowish"); break;
+                case "small bank": Edit(root, file, n => { var c = n["banks"]![0]!["colors"]!.AsArray(); while (c.Count > 4) c.RemoveAt(c.Count - 1); }); break;
+                case "bad letter": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![1] = "Aa:3"); break;
+                case "long ice": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![0] = "AAAAABBBBB:1:ice"); break;
+                case "objective colour": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["typeIndex"] = 7); break;
+                case "unknown field": Edit(root, file, n => n["plans"]![1]!["Colorcount"] = 3); break;
+                case "preset colour": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pattern"] = "22090"); break;
+                case "too many crates": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["target"] = 9); break;
+                case "missing plan": Edit(root, file, n => n["groups"]![0]!["levels"]![4]!["plan"] = "A05_nope"); break;
+                case "missing arm": Edit(root, file, n => n["logicSetups"]!.AsArray().RemoveAt(2)); break;
+                case "two specials": Edit(root, file, n => n["additionalSpecial_PatternBank"]!.AsArray().RemoveAt(2)); break;
+                case "gift interval": Edit(root, file, n => n["giftingLevelInterval"] = 0); break;
+                case "syntax": File.WriteAllText(Path.Combine(root, file), "{ \"levelSuccessReward_Cash\": 100,"); break;
+            }
+            var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
+            Assert.Contains(ex.Errors, e => e.Contains(expected, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        using var host = LevelFixtures.Host();
+        var root = CopyContent();
+        try
+        {
+            File.Delete(Path.Combine(root, "boosters.json"));
+            var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
+            Assert.Contains("boosters.json: file is missing", ex.Errors);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+}
