@@ -12,9 +12,19 @@ public sealed class WindowOptions
     public long? StopAfterFrames { get; set; }
     public string? ScreenshotPath { get; set; }
     public double ScreenshotAt { get; set; } = 1;
+    /// <summary>Draw the 3D scene (off leaves only the 2D passes, for measuring them alone).</summary>
+    public bool Draw3D { get; set; } = true;
+    /// <summary>Ignore the runtime's target frame rate and draw as fast as possible (benchmarks).</summary>
+    public bool Uncapped { get; set; }
+    /// <summary>Called after every frame with the frame's real duration in seconds (benchmarks).</summary>
+    public Action<double>? OnFrameDrawn { get; set; }
 }
 
-/// <summary>Runs a runtime's frame loop in a desktop window.</summary>
+/// <summary>
+/// Runs a runtime's frame loop in a desktop window: input from the mouse and keyboard, one runtime tick, then drawing
+/// (texture cameras, screen cameras, then the 2D passes), sound through the device when there is one, and a screenshot
+/// at a chosen time.
+/// </summary>
 public static class WindowHost
 {
     /// <summary>Exit code when no display is available.</summary>
@@ -26,8 +36,23 @@ public static class WindowHost
            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Hooks drawn each frame after the runtime ticks, in order (3D pass, canvas, overlays).</summary>
+    /// <summary>Plain hooks drawn after the 3D scene and before the <see cref="IDrawPass"/> passes.</summary>
     public static readonly List<Action<Runtime>> DrawPasses = new();
+
+    private static readonly List<IDrawPass> passes = new();
+
+    /// <summary>Adds a 2D pass drawn over the scene every frame (once; adding it again does nothing).</summary>
+    public static void AddPass(IDrawPass pass)
+    {
+        if (passes.Contains(pass)) return;
+        passes.Add(pass);
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static void RemovePass(IDrawPass pass) => passes.Remove(pass);
+
+    /// <summary>The scene drawer of the running window (for statistics), or none.</summary>
+    public static SceneRenderer? Scene { get; private set; }
 
     public static int Run(Runtime runtime, WindowOptions options)
     {
@@ -37,37 +62,76 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var scene = new SceneRenderer();
+        Scene = scene;
+        var audio = WindowAudio.TryOpen(runtime.Logger);
+        var audioSystem = AudioSystem.Of(runtime);
+        var previousOutput = audioSystem.Output;
+        if (audio != null) audioSystem.Output = audio;
+        var input = new WindowInput { Override = runtime.Input.Source };
+        runtime.Input.Source = input;
         try
         {
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool shot = false;
+            int appliedFps = int.MinValue;
+            double last = Raylib.GetTime();
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
-                var fps = runtime.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+                var fps = options.Uncapped ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
+                if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
                 runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                runtime.SetFocus(Raylib.IsWindowFocused());
                 runtime.Tick();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
-                foreach (var pass in DrawPasses) pass(runtime);
-                Raylib.EndDrawing();
+                audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;
-                if (!shot && options.ScreenshotPath != null && t >= options.ScreenshotAt)
-                {
-                    SaveScreenshot(options.ScreenshotPath);
-                    shot = true;
-                }
+                string? shotPath = !shot && options.ScreenshotPath != null && t >= options.ScreenshotAt ? options.ScreenshotPath : null;
+                DrawFrame(runtime, scene, options.Draw3D, shotPath);
+                shot |= shotPath != null;
+                var now = Raylib.GetTime();
+                options.OnFrameDrawn?.Invoke(now - last);
+                last = now;
                 if (options.StopAfterSeconds is { } s && t >= s) break;
                 if (options.StopAfterFrames is { } f && runtime.Time.FrameCount >= f) break;
             }
+            if (!shot && options.ScreenshotPath != null) DrawFrame(runtime, scene, options.Draw3D, options.ScreenshotPath);
         }
         finally
         {
+            runtime.Input.Source = input.Override;
+            audioSystem.Output = previousOutput;
+            audio?.Dispose();
+            scene.Dispose();
+            GpuCache.Release();
+            Scene = null;
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static void DrawFrame(Runtime runtime, SceneRenderer scene, bool draw3D, string? screenshotPath)
+    {
+        if (draw3D) scene.DrawTextureCameras(runtime);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+        if (draw3D) scene.DrawScreenCameras(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        foreach (var pass in DrawPasses)
+        {
+            try { pass(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass"); }
+        }
+        foreach (var pass in passes.ToArray())
+        {
+            try { pass.Draw(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass " + pass.GetType().Name); }
+        }
+        if (screenshotPath != null)
+        {
+            // read the finished frame before it is presented: after the swap the back buffer's content is undefined
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(screenshotPath);
+        }
+        Raylib.EndDrawing();
     }
 
     /// <summary>Saves the current frame by full path (the library's own call ignores folders).</summary>

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Raylib_cs;
+using RMesh = Raylib_cs.Mesh;
+using RMaterial = Raylib_cs.Material;
+
+namespace Tessoly.Platform.Window;
+
+/// <summary>
+/// Geometry gathered from many renderers into a few large buffers, uploaded once per frame and drawn with one call
+/// per buffer. The software renderer pays per draw call and per vertex, so a board of hundreds of rings costs a
+/// handful of calls. Positions and normals are written in world space; material colours are baked into the vertices.
+/// </summary>
+internal sealed unsafe class GeometryBatch : IDisposable
+{
+    // Indices are 16-bit, so one buffer holds at most this many vertices.
+    public const int MaxVertices = 65535;
+    private const int MaxIndices = MaxVertices * 6;
+
+    private sealed class Chunk
+    {
+        public RMesh Mesh = default;
+        public int Vertices;
+        public int Indices;
+    }
+
+    private readonly List<Chunk> chunks = new();
+    private int current;
+
+    public bool IsEmpty => chunks.Count == 0 || chunks[0].Vertices == 0;
+
+    public void Begin()
+    {
+        foreach (var c in chunks) { c.Vertices = 0; c.Indices = 0; }
+        current = 0;
+    }
+
+    /// <summary>Room for a piece of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices; returns the chunk and its base vertex.</summary>
+    private Chunk Reserve(int vertices, int indices, out int baseVertex)
+    {
+        while (true)
+        {
+            if (current == chunks.Count) chunks.Add(NewChunk());
+            var c = chunks[current];
+            if (c.Vertices + vertices <= MaxVertices && c.Indices + indices <= MaxIndices)
+            {
+                baseVertex = c.Vertices;
+                return c;
+            }
+            if (c.Vertices == 0) throw new InvalidOperationException($"a mesh of {vertices} vertices does not fit one draw buffer");
+            current++;
+        }
+    }
+
+    private static Chunk NewChunk()
+    {
+        var m = new RMesh { VertexCount = MaxVertices, TriangleCount = MaxIndices / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        Raylib.UploadMesh(ref m, true);
+        return new Chunk { Mesh = m };
+    }
+
+    /// <summary>Writes a piece of geometry. The callback fills positions, normals, uvs and colours of its vertices.</summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Tessoly.Platform.Color> colors, Tessoly.Platform.Color tint, ReadOnlySpan<int> triangles)
+    {
+        int n = positions.Length;
+        if (n == 0 || triangles.Length == 0) return;
+        var c = Reserve(n, triangles.Length, out int b);
+        var m = c.Mesh;
+        float* pv = m.Vertices + b * 3, pn = m.Normals + b * 3, pt = m.TexCoords + b * 2;
+        byte* pc = m.Colors + b * 4;
+        bool hasN = normals.Length == n, hasUv = uvs.Length == n, hasC = colors.Length == n;
+        var (tr, tg, tb, ta) = tint.ToBytes();
+        for (int i = 0; i < n; i++)
+        {
+            var p = positions[i];
+            pv[0] = p.X; pv[1] = p.Y; pv[2] = p.Z; pv += 3;
+            if (hasN) { var q = normals[i]; pn[0] = q.X; pn[1] = q.Y; pn[2] = q.Z; }
+            else { pn[0] = 0; pn[1] = 0; pn[2] = -1; }
+            pn += 3;
+            if (hasUv) { pt[0] = uvs[i].X; pt[1] = 1 - uvs[i].Y; } else { pt[0] = 0.5f; pt[1] = 0.5f; }
+            pt += 2;
+            if (hasC)
+            {
+                var k = colors[i] * tint;
+                (pc[0], pc[1], pc[2], pc[3]) = k.ToBytes();
+            }
+            else { pc[0] = tr; pc[1] = tg; pc[2] = tb; pc[3] = ta; }
+            pc += 4;
+        }
+        ushort* pi = m.Indices + c.Indices;
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            int idx = triangles[i];
+            pi[i] = (uint)idx < (uint)n ? (ushort)(idx + b) : (ushort)b;
+        }
+        c.Vertices += n;
+        c.Indices += triangles.Length;
+    }
+
+    /// <summary>A camera-facing quad (for lines, trails and particles): corners given in order around the quad.</summary>
+    public void AddQuad(Vector3 a, Vector3 bq, Vector3 cq, Vector3 d, Tessoly.Platform.Color ca, Tessoly.Platform.Color cb, Tessoly.Platform.Color cc, Tessoly.Platform.Color cd, Vector3 normal, bool textured)
+    {
+        var c = Reserve(4, 6, out int b);
+        var m = c.Mesh;
+        float* pv = m.Vertices + b * 3, pn = m.Normals + b * 3, pt = m.TexCoords + b * 2;
+        byte* pc = m.Colors + b * 4;
+        Span<Vector3> ps = stackalloc Vector3[4] { a, bq, cq, d };
+        Span<Vector2> uv = stackalloc Vector2[4] { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
+        var cols = new[] { ca, cb, cc, cd };
+        for (int i = 0; i < 4; i++)
+        {
+            pv[i * 3] = ps[i].X; pv[i * 3 + 1] = ps[i].Y; pv[i * 3 + 2] = ps[i].Z;
+            pn[i * 3] = normal.X; pn[i * 3 + 1] = normal.Y; pn[i * 3 + 2] = normal.Z;
+            pt[i * 2] = textured ? uv[i].X : 0.5f; pt[i * 2 + 1] = textured ? uv[i].Y : 0.5f;
+            (pc[i * 4], pc[i * 4 + 1], pc[i * 4 + 2], pc[i * 4 + 3]) = cols[i].ToBytes();
+        }
+        ushort* pi = m.Indices + c.Indices;
+        pi[0] = (ushort)b; pi[1] = (ushort)(b + 1); pi[2] = (ushort)(b + 2);
+        pi[3] = (ushort)b; pi[4] = (ushort)(b + 2); pi[5] = (ushort)(b + 3);
+        c.Vertices += 4; c.Indices += 6;
+    }
+
+    /// <summary>Uploads what was written this frame and draws it.</summary>
+    public void Draw(RMaterial material)
+    {
+        foreach (var c in chunks)
+        {
+            if (c.Vertices == 0) break;
+            var m = c.Mesh;
+            Raylib.UpdateMeshBuffer(m, 0, m.Vertices, c.Vertices * 12, 0);
+            Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, c.Vertices * 8, 0);
+            Raylib.UpdateMeshBuffer(m, 2, m.Normals, c.Vertices * 12, 0);
+            Raylib.UpdateMeshBuffer(m, 3, m.Colors, c.Vertices * 4, 0);
+            Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, c.Indices * 2, 0);
+            var draw = m;
+            draw.TriangleCount = c.Indices / 3;
+            Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        }
+    }
+
+    public int VertexCount => chunks.Sum(c => c.Vertices);
+    public int TriangleCount => chunks.Sum(c => c.Indices) / 3;
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) Raylib.UnloadMesh(c.Mesh);
+        chunks.Clear();
+    }
+}

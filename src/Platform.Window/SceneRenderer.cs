@@ -1,0 +1,282 @@
+using System.Numerics;
+using Raylib_cs;
+using RTexture2D = Raylib_cs.Texture2D;
+using PColor = Tessoly.Platform.Color;
+using PTexture = Tessoly.Platform.Texture;
+
+namespace Tessoly.Platform.Window;
+
+/// <summary>
+/// Draws the runtime's <see cref="RenderWorld"/>: for each camera (texture cameras first, then by depth) every visible
+/// renderer it sees, gathered into batches by shader kind and texture (see <see cref="GeometryBatch"/>): opaque lit,
+/// opaque flat, then transparent geometry, then lines, trails and particles.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly record struct BatchKey(ShaderKind Shader, PTexture? Texture);
+
+    private readonly Dictionary<BatchKey, GeometryBatch> batches = new();
+    private readonly GeometryBatch effects = new();
+    private Shader lit, unlit;
+    private Raylib_cs.Material litMat, unlitMat;
+    private int locLightDir, locLightColor, locAmbient, locViewDir;
+    private Vector3[] posBuf = new Vector3[1024], norBuf = new Vector3[1024];
+    private RTexture2D dot = default;
+    private bool loaded;
+
+    /// <summary>Vertices and triangles drawn last frame, over all cameras (for the benchmark).</summary>
+    public int LastVertices { get; private set; }
+    public int LastTriangles { get; private set; }
+    public int LastDrawCalls { get; private set; }
+
+    private void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        unlit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.UnlitFragment);
+        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        locViewDir = Raylib.GetShaderLocation(lit, "viewDir");
+        litMat = Raylib.LoadMaterialDefault(); litMat.Shader = lit;
+        unlitMat = Raylib.LoadMaterialDefault(); unlitMat.Shader = unlit;
+        // a soft round dot for particles
+        const int s = 32;
+        var img = Raylib.GenImageColor(s, s, new Raylib_cs.Color(255, 255, 255, 0));
+        for (int y = 0; y < s; y++)
+            for (int x = 0; x < s; x++)
+            {
+                float dx = (x + 0.5f) / s * 2 - 1, dy = (y + 0.5f) / s * 2 - 1;
+                float a = Math.Clamp((1 - MathF.Sqrt(dx * dx + dy * dy)) * 3f, 0, 1);
+                Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color(255, 255, 255, (int)(a * 255)));
+            }
+        dot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>Renders every texture camera into its texture. Call before the screen frame begins.</summary>
+    public void DrawTextureCameras(Runtime runtime)
+    {
+        Load();
+        LastVertices = 0; LastTriangles = 0; LastDrawCalls = 0;
+        foreach (var cam in RenderWorld.Of(runtime).CamerasInDrawOrder())
+        {
+            if (cam.TargetTexture is not { } rt) continue;
+            var target = GpuCache.Target(rt);
+            Raylib.BeginTextureMode(target);
+            DrawCamera(runtime, cam, rt.Width, rt.Height);
+            Raylib.EndTextureMode();
+            rt.FramesRendered++;
+        }
+    }
+
+    /// <summary>Renders every screen camera. Call inside the screen frame.</summary>
+    public void DrawScreenCameras(Runtime runtime, int screenW, int screenH)
+    {
+        Load();
+        foreach (var cam in RenderWorld.Of(runtime).CamerasInDrawOrder())
+        {
+            if (cam.TargetTexture != null) continue;
+            DrawCamera(runtime, cam, screenW, screenH);
+        }
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    private void DrawCamera(Runtime runtime, Camera cam, int fbW, int fbH)
+    {
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * fbW), y = (int)(vp.Y * fbH), w = Math.Max(1, (int)(vp.Width * fbW)), h = Math.Max(1, (int)(vp.Height * fbH));
+        Rlgl.DrawRenderBatchActive();
+        if (cam.ClearFlags == CameraClear.SolidColor)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            var bg = cam.BackgroundColor;
+            var (br, bgg, bb, ba) = bg.ToBytes();
+            Raylib.ClearBackground(new Raylib_cs.Color(br, bgg, bb, ba));
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.Viewport(x, y, w, h);
+
+        var prevProj = Rlgl.GetMatrixProjection();
+        var prevView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Front faces run clockwise on screen (see Mesh.Triangles), so the ones to drop are counter-clockwise.
+        Rlgl.SetCullFace(0);
+
+        var world = RenderWorld.Of(runtime);
+        var light = world.Light;
+        var ldir = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -0.5f, 0.8f));
+        var lcol = light != null ? light.Color * light.Intensity : new PColor(0.85f, 0.85f, 0.85f);
+        var amb = light?.Ambient ?? new PColor(0.4f, 0.4f, 0.45f);
+        var viewDir = cam.Transform.Forward;
+        SetVec3(lit, locLightDir, ldir);
+        SetVec3(lit, locLightColor, new Vector3(lcol.R, lcol.G, lcol.B));
+        SetVec3(lit, locAmbient, new Vector3(amb.R, amb.G, amb.B));
+        SetVec3(lit, locViewDir, Vector3.Normalize(viewDir));
+
+        foreach (var b in batches.Values) b.Begin();
+        effects.Begin();
+        var camRight = cam.Transform.Right;
+        var camUp = cam.Transform.Up;
+        foreach (var r in world.VisibleTo(cam)) Gather(r, cam, camRight, camUp, viewDir);
+
+        // opaque first, then transparent; depth writes off for the transparent ones
+        foreach (var pass in new[] { false, true })
+        {
+            if (pass) Rlgl.DisableDepthMask();
+            foreach (var (key, batch) in batches)
+            {
+                bool transparent = key.Shader is ShaderKind.Transparent or ShaderKind.LitTransparent;
+                if (transparent != pass || batch.IsEmpty) continue;
+                var mat = key.Shader is ShaderKind.Lit or ShaderKind.LitTransparent ? litMat : unlitMat;
+                SetTexture(ref mat, GpuCache.Get(key.Texture));
+                batch.Draw(mat);
+                Count(batch);
+            }
+        }
+        if (!effects.IsEmpty)
+        {
+            Rlgl.DisableBackfaceCulling();
+            var mat = unlitMat;
+            SetTexture(ref mat, dot);
+            effects.Draw(mat);
+            Count(effects);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(prevProj);
+        Rlgl.SetMatrixModelView(prevView);
+    }
+
+    private void Count(GeometryBatch b)
+    {
+        LastVertices += b.VertexCount; LastTriangles += b.TriangleCount; LastDrawCalls++;
+    }
+
+    private static unsafe void SetTexture(ref Raylib_cs.Material mat, RTexture2D tex) => mat.Maps[0].Texture = tex;
+
+    private static void SetVec3(Shader s, int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    private GeometryBatch BatchFor(Tessoly.Platform.Material? m)
+    {
+        var key = new BatchKey(m?.Shader ?? ShaderKind.Lit, m?.MainTexture);
+        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new GeometryBatch();
+        return b;
+    }
+
+    private void Ensure(int n)
+    {
+        if (posBuf.Length < n) { posBuf = new Vector3[n * 2]; norBuf = new Vector3[n * 2]; }
+    }
+
+    private void Gather(Renderer r, Camera cam, Vector3 right, Vector3 up, Vector3 forward)
+    {
+        switch (r)
+        {
+            case SkinnedMeshRenderer s when s.SharedMesh is { VertexCount: > 0 } mesh:
+            {
+                Ensure(mesh.VertexCount);
+                var pos = posBuf.AsSpan(0, mesh.VertexCount);
+                var nor = norBuf.AsSpan(0, mesh.Normals.Length == mesh.VertexCount ? mesh.VertexCount : 0);
+                s.Skin(pos, nor);
+                var mat = s.SharedMaterial;
+                BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
+                break;
+            }
+            case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
+            {
+                Ensure(mesh.VertexCount);
+                var m = mr.Transform.LocalToWorld;
+                var src = mesh.Vertices; var srcN = mesh.Normals;
+                bool hasN = srcN.Length == src.Length;
+                for (int i = 0; i < src.Length; i++)
+                {
+                    posBuf[i] = Vector3.Transform(src[i], m);
+                    if (hasN) norBuf[i] = Vector3.Normalize(Vector3.TransformNormal(srcN[i], m));
+                }
+                var mat = mr.SharedMaterial;
+                BatchFor(mat).Add(posBuf.AsSpan(0, src.Length), hasN ? norBuf.AsSpan(0, src.Length) : default, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
+                break;
+            }
+            case LineRenderer line:
+                GatherLine(line, forward);
+                break;
+            case TrailRenderer trail:
+                GatherTrail(trail, forward);
+                break;
+            case ParticleEmitter pe:
+                var tint = pe.SharedMaterial?.Color ?? PColor.White;
+                foreach (var p in pe.Particles)
+                {
+                    var (size, col) = pe.Appearance(p);
+                    col *= tint;
+                    var hr = right * size * 0.5f; var hu = up * size * 0.5f;
+                    var c = p.Position;
+                    effects.AddQuad(c - hr + hu, c + hr + hu, c + hr - hu, c - hr - hu, col, col, col, col, -forward, true);
+                }
+                break;
+        }
+    }
+
+    private void GatherLine(LineRenderer line, Vector3 forward)
+    {
+        int n = line.PositionCount;
+        if (n < 2) return;
+        int segs = line.Loop ? n : n - 1;
+        var tint = line.SharedMaterial?.Color ?? PColor.White;
+        for (int i = 0; i < segs; i++)
+        {
+            var a = line.WorldPoint(i); var b = line.WorldPoint((i + 1) % n);
+            float ta = i / (float)Math.Max(1, n - 1), tb = (i + 1) / (float)Math.Max(1, n - 1);
+            AddRibbon(a, b, Lerp(line.StartWidth, line.EndWidth, ta), Lerp(line.StartWidth, line.EndWidth, tb),
+                PColor.Lerp(line.StartColor, line.EndColor, ta) * tint, PColor.Lerp(line.StartColor, line.EndColor, tb) * tint, forward);
+        }
+    }
+
+    private void GatherTrail(TrailRenderer trail, Vector3 forward)
+    {
+        var pts = trail.Points;
+        var tint = trail.SharedMaterial?.Color ?? PColor.White;
+        for (int i = 0; i + 1 < pts.Count; i++)
+        {
+            float ta = trail.AgeFraction(i), tb = trail.AgeFraction(i + 1);
+            AddRibbon(pts[i].Position, pts[i + 1].Position, Lerp(trail.StartWidth, trail.EndWidth, ta), Lerp(trail.StartWidth, trail.EndWidth, tb),
+                PColor.Lerp(trail.StartColor, trail.EndColor, ta) * tint, PColor.Lerp(trail.StartColor, trail.EndColor, tb) * tint, forward);
+        }
+    }
+
+    private void AddRibbon(Vector3 a, Vector3 b, float wa, float wb, PColor ca, PColor cb, Vector3 forward)
+    {
+        var d = b - a;
+        var side = Vector3.Cross(d, forward);
+        if (side.LengthSquared() < 1e-12f) return;
+        side = Vector3.Normalize(side);
+        effects.AddQuad(a + side * wa / 2, b + side * wb / 2, b - side * wb / 2, a - side * wa / 2, ca, cb, cb, ca, -forward, false);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    public void Dispose()
+    {
+        foreach (var b in batches.Values) b.Dispose();
+        batches.Clear();
+        effects.Dispose();
+        if (loaded)
+        {
+            Raylib.UnloadShader(lit); Raylib.UnloadShader(unlit);
+            Raylib.UnloadTexture(dot);
+            loaded = false;
+        }
+    }
+}
