@@ -28,6 +28,8 @@ public sealed class SceneRenderer : IDisposable
     public int LastVertices { get; private set; }
     public int LastTriangles { get; private set; }
     public int LastDrawCalls { get; private set; }
+    public double GatherMs { get; private set; }
+    public double SubmitMs { get; private set; }
 
     private void Load()
     {
@@ -123,7 +125,10 @@ public sealed class SceneRenderer : IDisposable
         effects.Begin();
         var camRight = cam.Transform.Right;
         var camUp = cam.Transform.Up;
+        var swG = System.Diagnostics.Stopwatch.StartNew();
         foreach (var r in world.VisibleTo(cam)) Gather(r, cam, camRight, camUp, viewDir);
+        GatherMs = swG.Elapsed.TotalMilliseconds;
+        swG.Restart();
 
         // opaque first, then transparent; depth writes off for the transparent ones
         foreach (var pass in new[] { false, true })
@@ -149,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
+        SubmitMs = swG.Elapsed.TotalMilliseconds;
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

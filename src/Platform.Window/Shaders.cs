@@ -35,7 +35,6 @@ internal static class Shaders
         out vec4 finalColor;
         void main() {
             vec3 n = normalize(fragNormal);
-            if (dot(n, viewDir) > 0.0) n = -n;
             vec4 base = fragColor * colDiffuse * texture(texture0, fragUv);
             float diff = max(dot(n, -lightDir), 0.0);
             vec3 h = normalize(-lightDir - viewDir);

@@ -10,5 +10,6 @@ public static class SceneRegistry
         var s = runtime.Scenes;
         s.Register(0, "Startup", StartupScene.Build);
         // One line per scene below.
+        s.Register(10, RingDemoScene.Name, RingDemoScene.Build);
     }
 }

@@ -1,0 +1,56 @@
+using Raylib_cs;
+using Tessoly.Game.Scenes;
+using Tessoly.Platform.Window;
+using Tessoly.Tests.Program;
+
+namespace Tessoly.Tests.Window;
+
+/// <summary>The game in a real window (under a virtual display in CI): it draws the ring demo and saves a screenshot.</summary>
+public class WindowSmokeTests
+{
+    [Fact]
+    public void TheRingDemoDrawsItsRingColoursIntoTheScreenshot()
+    {
+        if (!WindowHost.DisplayAvailable()) return; // CI runs this under a virtual display
+        var shot = Path.Combine(Path.GetTempPath(), "tessoly-smoke-" + Guid.NewGuid().ToString("N") + ".png");
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-smoke-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, err) = GameProcess.Run(null, "--scene", RingDemoScene.Name, "--seconds", "3", "--screenshot", shot, "--at", "2", "--data-dir", data);
+            Assert.True(code == 0, err);
+            Assert.True(File.Exists(shot), "no screenshot written");
+            var img = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal(540, img.Width);
+                Assert.Equal(960, img.Height);
+                var found = new bool[RingDemoScene.Palette.Length];
+                for (int y = 0; y < img.Height; y += 2)
+                    for (int x = 0; x < img.Width; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(img, x, y);
+                        for (int k = 0; k < found.Length; k++)
+                            if (!found[k] && Close(c, RingDemoScene.Palette[k])) found[k] = true;
+                    }
+                var missing = Enumerable.Range(0, found.Length).Where(k => !found[k]).ToList();
+                Assert.True(missing.Count == 0, "ring colours not on screen: " + string.Join(", ", missing.Select(k => RingDemoScene.Palette[k].ToHex())));
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally
+        {
+            if (File.Exists(shot)) File.Delete(shot);
+        }
+    }
+
+    // Shading scales a ring's colour; accept a pixel whose hue matches the ring's at a lightness within reason.
+    private static bool Close(Raylib_cs.Color px, Tessoly.Platform.Color ring)
+    {
+        var (r, g, b, _) = ring.ToBytes();
+        float pl = px.R + px.G + px.B, rl = r + g + b;
+        if (pl < 60 || rl < 1) return false;
+        float k = rl / pl;
+        if (k < 0.6f || k > 1.6f) return false;
+        return Math.Abs(px.R * k - r) < 40 && Math.Abs(px.G * k - g) < 40 && Math.Abs(px.B * k - b) < 40;
+    }
+}
