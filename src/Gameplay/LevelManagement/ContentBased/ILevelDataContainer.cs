@@ -1,0 +1,8 @@
+namespace KORV;
+
+public interface ILevelDataContainer
+{
+    void RemoveID(string id);
+    void AddElement(string id);
+    int FindSerial(string id);
+}

@@ -1,0 +1,11 @@
+namespace KORV;
+
+/// <summary>An area (shown as a tower): its name, icon and one content entry per level.</summary>
+[Serializable]
+public class LevelAreaData
+{
+    public string areaName = "";
+    public object? icon;
+    public bool skipFromLoop;
+    public List<object?> contentMap = new();
+}

@@ -1,0 +1,7 @@
+namespace KORV;
+
+public enum SequenceMode
+{
+    CSV = 0,
+    LOCAL = 1,
+}

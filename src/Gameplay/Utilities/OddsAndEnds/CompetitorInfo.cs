@@ -1,0 +1,11 @@
+namespace KORV;
+
+/// <summary>A made-up competitor: flag and name parts.</summary>
+[Serializable]
+public class CompetitorInfo
+{
+    public object? countryFlag;
+    public string firstName = "";
+    public string nick = "";
+    public string lastName = "";
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Tessoly.Platform;
+
+public enum SpinSpace
+{
+    World = 0,
+    Self = 1,
+}
+
+/// <summary>Turns its object by spinRate degrees per second while enabled.</summary>
+public class SpinController : Component
+{
+    public Vector3 spinRate = new(0, 1, 0);
+    public SpinSpace space = SpinSpace.World;
+
+    protected override void OnFrame() => Transform.Rotate(spinRate * Time.DeltaTime, space == SpinSpace.World);
+}
