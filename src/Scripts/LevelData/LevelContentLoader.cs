@@ -133,7 +133,8 @@ public static class LevelContentLoader
                 var rgba = Color.White;
                 if (cj.color is not { Length: 7 or 9 } || cj.color[0] != '#' || !Color.TryParseHex(cj.color, out rgba)) ctx.Error(file, cw, $"field color: '{cj.color}' is not a colour like #RRGGBB or #RRGGBBAA");
                 if (string.IsNullOrWhiteSpace(cj.icon)) ctx.Error(file, cw, "field icon: must not be empty");
-                bank.colors.Add(new RollColor { name = cj.name, color = rgba, objectiveIconShape = cj.icon });
+                var material = new Material($"Ring {bank.name}/{cj.name}", ShaderKind.Lit) { Color = rgba };
+                bank.colors.Add(new RollColor { name = cj.name, rollMaterial = material, color = rgba, objectiveIconShape = cj.icon });
             }
             content.ColorBanks[bank.name] = bank;
         }

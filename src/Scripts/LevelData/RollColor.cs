@@ -5,6 +5,8 @@ public class RollColor
 {
     /// <summary>Colour name, for content and logs.</summary>
     public string name = "";
+    /// <summary>The material of rings of this colour.</summary>
+    public Material? rollMaterial;
     /// <summary>Display colour, RGBA in 0..1.</summary>
     public Color color = Color.White;
     /// <summary>Key of the objective icon's shape; the icon is drawn in <see cref="color"/>.</summary>

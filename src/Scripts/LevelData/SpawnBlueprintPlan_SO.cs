@@ -122,6 +122,14 @@ public class SpawnBlueprintPlan_SO
         return totalColor.Count > 0 ? totalColor[0] : 0;
     }
 
+    public Material? GetMaterialForBankIndex(int bankIndex)
+    {
+        var bank = colorBank ?? DefaultColorBank;
+        if (bank != null && bankIndex >= 0 && bankIndex < bank.Count) return bank.colors[bankIndex].rollMaterial;
+        Log.Error($"No color {bankIndex} in color bank {bank?.name ?? "(none)"}");
+        return null;
+    }
+
     public Color GetColorForBankIndex(int bankIndex)
     {
         var bank = colorBank ?? DefaultColorBank;

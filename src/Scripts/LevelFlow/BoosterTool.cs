@@ -29,7 +29,8 @@ public class BoosterTool
         }
     }
 
-    public bool IsUnlockedAtLevelNumber(int levelNumber) => levelNumber >= availableFromLevel;
+    /// <summary>Usable at the current level (level 1 before the level keeper exists).</summary>
+    public bool IsUnlocked => (GameLevelManagerCore.Instance?.CurrentLevelNumber ?? 1) >= availableFromLevel;
 
     /// <summary>The level index whose completion unlocks it.</summary>
     public int UnlockCompletionLevel => availableFromLevel - 1;

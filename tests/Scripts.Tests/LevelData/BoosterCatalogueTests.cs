@@ -67,6 +67,19 @@ public class BoosterCatalogueTests
     }
 
     [Fact]
+    public void A_booster_unlocks_at_its_level_number()
+    {
+        using var host = LevelFixtures.Host();
+        var cat = Catalogue();
+        Assert.False(cat.hammerTool!.IsUnlocked);
+        var keeper = new Tessoly.Platform.SceneObject("Progress").AddComponent<KORV.GameLevelManagerCore>();
+        keeper.ForceCurrentLevelIndex(4, true);
+        Assert.True(cat.hammerTool!.IsUnlocked);
+        Assert.False(cat.shuffleTool!.IsUnlocked);
+        Assert.Equal(4, cat.hammerTool!.UnlockCompletionLevel);
+    }
+
+    [Fact]
     public void Catalogue_queries_find_tools_by_type_and_log_a_missing_one()
     {
         using var host = LevelFixtures.Host();

@@ -28,6 +28,7 @@ public class LevelContentTests
         var cat = content.Catalogue;
         Assert.True(content.Plans.Count >= 60);
         Assert.True(content.DefaultColorBank.Count >= 8);
+        Assert.All(content.DefaultColorBank.colors, c => Assert.Equal(c.color, c.rollMaterial!.Color));
         Assert.Equal(41, content.FrozenGroup!.firstOccurenceLevelNo);
         Assert.Equal(81, content.ObstacleGroup!.firstOccurenceLevelNo);
         Assert.Equal(121, content.ThreeColorGroup!.firstOccurenceLevelNo);
@@ -39,6 +40,30 @@ public class LevelContentTests
         Assert.NotEmpty(first.prederminedBlocks);
         Assert.Single(first.allObjectives);
         Assert.All(new[] { "hammer", "shuffle", "wind" }, t => Assert.Contains(content.Boosters.tools, b => b.boosterToolType.ToString() == t && b.availableFromLevel > 1));
+    }
+
+    private static (double L, double a, double b) Lab(Tessoly.Platform.Color c)
+    {
+        static double Lin(double v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116;
+        double r = Lin(c.R), g = Lin(c.G), bl = Lin(c.B);
+        double x = (0.4124 * r + 0.3576 * g + 0.1805 * bl) / 0.95047, y = 0.2126 * r + 0.7152 * g + 0.0722 * bl, z = (0.0193 * r + 0.1192 * g + 0.9505 * bl) / 1.08883;
+        return (116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
+    }
+
+    [Fact]
+    public void The_default_colours_stay_apart()
+    {
+        using var host = LevelFixtures.Host();
+        var colors = LevelContentLoader.Load(LevelFixtures.RepoContent).DefaultColorBank.colors;
+        foreach (var p in colors)
+            foreach (var q in colors.Where(q => q != p))
+            {
+                var (l1, a1, b1) = Lab(p.color);
+                var (l2, a2, b2) = Lab(q.color);
+                double distance = Math.Sqrt((l1 - l2) * (l1 - l2) + (a1 - a2) * (a1 - a2) + (b1 - b2) * (b1 - b2));
+                Assert.True(distance > 30, $"{p.name} and {q.name} are too alike ({distance:0})");
+            }
     }
 
     private static string CopyContent()
