@@ -14,6 +14,8 @@ namespace Tessoly.Platform.Services;
 public sealed class AdMediation : SimulatedService
 {
     public const double BannerRetrySeconds = 10;
+    /// <summary>The service's name as analytics events name the advert platform.</summary>
+    public const string PlatformName = "Mediaplex";
 
     private readonly Dictionary<string, AdUnitState> units = new(StringComparer.Ordinal);
     private string sdkKey = "";

@@ -34,6 +34,8 @@ public sealed class CountryLookup : SimulatedService, IDisposable
     /// <summary>Base address of the service; empty means there is no service to ask.</summary>
     public string Endpoint { get; set; }
     public TimeSpan Timeout { get; set; }
+    /// <summary>Lookups that have ended (with or without an answer) in this run.</summary>
+    public int CompletedLookups { get; private set; }
 
     public CountryLookupRequest Begin() => Begin(Endpoint, Timeout);
 
@@ -99,6 +101,7 @@ public sealed class CountryLookup : SimulatedService, IDisposable
         {
             ["countryCode"] = code, ["error"] = error, ["status"] = status, ["seconds"] = Math.Round(seconds, 3),
         });
+        CompletedLookups++;
         request.Finish(code, error, text, status, seconds);
     }
 

@@ -28,6 +28,8 @@ public sealed class PlaytimeCalculator : Component
     public static DateTime? levelStartDateTime { get => S.levelStartDateTime; set => S.levelStartDateTime = value; }
     public static DateTime? levelEndDateTime { get => S.levelEndDateTime; set => S.levelEndDateTime = value; }
     public static DateTime? sessionStartDateTime { get => S.sessionStartDateTime; set => S.sessionStartDateTime = value; }
+    /// <summary>The session's start on the monotonic clock (real seconds since start-up), for spans that must not follow wall-clock changes.</summary>
+    public static double sessionStartRealtime { get => S.sessionStartRealtime; set => S.sessionStartRealtime = value; }
     public static DateTime? openStoreDateTime { get => S.openStoreDateTime; set => S.openStoreDateTime = value; }
     public static DateTime? closeStoreDateTime { get => S.closeStoreDateTime; set => S.closeStoreDateTime = value; }
     public static bool isOnFocusFromAds { get => S.isOnFocusFromAds; set => S.isOnFocusFromAds = value; }
@@ -50,6 +52,7 @@ public sealed class PlaytimeCalculator : Component
         sessionNumber += 1;
         store.SetFloat(SessionNumberKey, sessionNumber);
         sessionStartDateTime = Now;
+        sessionStartRealtime = Runtime.Time.RealtimeSinceStartup;
         sessionEventTimer = sessionEventInterval;
     }
 

@@ -14,6 +14,7 @@ internal sealed class PlaytimeCalculatorState
     public DateTime? levelStartDateTime;
     public DateTime? levelEndDateTime;
     public DateTime? sessionStartDateTime;
+    public double sessionStartRealtime;
     public DateTime? openStoreDateTime;
     public DateTime? closeStoreDateTime;
     public bool isOnFocusFromAds;

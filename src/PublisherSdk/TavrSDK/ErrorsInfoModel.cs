@@ -1,0 +1,4 @@
+/// <summary>Kept for the SDK's interface; it carries nothing.</summary>
+public sealed class ErrorsInfoModel
+{
+}

@@ -1,0 +1,3 @@
+namespace Tavrin.TavrSDK.Internal.Mediation;
+
+public enum AdType { Interstitial = 0, RewardedVideo = 1 }

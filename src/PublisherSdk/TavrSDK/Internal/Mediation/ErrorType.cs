@@ -1,0 +1,3 @@
+namespace Tavrin.TavrSDK.Internal.Mediation;
+
+public enum ErrorType { Segmentation = 0 }
