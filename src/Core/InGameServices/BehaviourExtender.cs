@@ -31,4 +31,19 @@ public static class BehaviourExtender
         foreach (var child in root.Children) child.GetAll(list);
         return list;
     }
+
+    /// <summary>Development aid: one info line per distinct shader among the enabled renderers of the loaded scenes.</summary>
+    public static void SearchShader(this Component component, string shader)
+    {
+        _ = component;
+        _ = shader;
+        var seen = new List<string>();
+        foreach (var r in SceneObject.FindObjectsOfType<Renderer>())
+        {
+            if (!r.Enabled || r.SharedMaterial == null) continue;
+            var name = r.SharedMaterial.Shader.ToString();
+            if (!seen.Contains(name)) seen.Add(name);
+        }
+        foreach (var name in seen) Log.Info(name);
+    }
 }

@@ -306,3 +306,43 @@ public class SpanTimerTests
         Assert.True(t.IsTimeOut);
     }
 }
+
+public class ComponentLookupTests
+{
+    [Fact]
+    public void HigherComponentSearchesUpAndGetAllWalksDepthFirst()
+    {
+        using var host = new TestHost(persistent: false);
+        host.Build(_ => { });
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid");
+        var leaf = new SceneObject("leaf");
+        var side = new SceneObject("side");
+        mid.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(mid.Transform, false);
+        side.Transform.SetParent(root.Transform, false);
+        var a = root.AddComponent<Owner>();
+        var b = leaf.AddComponent<Owner>();
+        var c = side.AddComponent<Owner>();
+        side.SetActive(false);
+        Assert.Same(a, mid.Transform.GetHigherComponent<Owner>());
+        Assert.Same(b, leaf.Transform.GetHigherComponent<Owner>());
+        Assert.Null(new SceneObject("alone").Transform.GetHigherComponent<Owner>());
+        Assert.Equal(new[] { a, b, c }, root.Transform.GetAll<Owner>());
+    }
+
+    [Fact]
+    public void SearchShaderLogsEachShaderOnce()
+    {
+        using var host = new TestHost(persistent: false);
+        host.Build(_ => { });
+        var o = new SceneObject("o");
+        var mat = new Material("m", ShaderKind.Lit);
+        for (int i = 0; i < 2; i++) new SceneObject("r" + i).AddComponent<MeshRenderer>().SharedMaterial = mat;
+        new SceneObject("t").AddComponent<MeshRenderer>().SharedMaterial = new Material("t", ShaderKind.Transparent);
+        var owner = o.AddComponent<Owner>();
+        host.Logger.Clear();
+        owner.SearchShader("anything");
+        Assert.Equal(new[] { "Lit", "Transparent" }, host.Logs.Select(l => l.Message));
+    }
+}
