@@ -75,6 +75,7 @@ public static class WindowHost
         try
         {
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            UiRenderer.Install();
             bool shot = false;
             int appliedFps = int.MinValue;
             double last = Raylib.GetTime();

@@ -89,6 +89,9 @@ public sealed class Runtime : IDisposable
     public event Action<SceneObject>? ObjectDestroyed;
     /// <summary>Raised after the late-frame callbacks of every frame, before destruction (drawing hooks, recorders).</summary>
     public event Action? FrameEnded;
+    /// <summary>Raised after input is read and the fixed steps ran, before the first-frame and per-frame callbacks
+    /// (the interface dispatches pointer events here, so every per-frame callback sees this frame's presses).</summary>
+    public event Action? UpdateStarting;
 
     /// <summary>Makes this runtime the current one for this flow of execution (and the process fallback).</summary>
     public void MakeCurrent() { current.Value = this; global = this; }
@@ -130,6 +133,10 @@ public sealed class Runtime : IDisposable
             }
         }
 
+        if (UpdateStarting != null)
+        {
+            try { UpdateStarting(); } catch (Exception ex) { Logger.Exception(ex, "Update start"); }
+        }
         Lifecycle.RunStarts();
         Lifecycle.RunFrame();
         Routines.ResumeAll();

@@ -11,5 +11,6 @@ public static class SceneRegistry
         s.Register(0, "Startup", StartupScene.Build);
         // One line per scene below.
         s.Register(10, RingDemoScene.Name, RingDemoScene.Build);
+        s.Register(50, UiSampleScene.Name, UiSampleScene.Build);
     }
 }

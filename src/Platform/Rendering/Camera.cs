@@ -19,7 +19,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 /// screen, or into <see cref="TargetTexture"/>. Cameras draw in <see cref="Depth"/> order; texture cameras first.
 /// Screen points are pixels with the origin bottom-left.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, UI.IScreenCamera
 {
     public bool Orthographic { get; set; } = true;
     public float OrthographicSize { get; set; } = 5f;

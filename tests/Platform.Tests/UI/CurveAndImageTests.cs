@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tessoly.Platform;
+using Tessoly.Platform.Animation;
+using Tessoly.Platform.UI;
+
+namespace Tessoly.Tests.UI;
+
+public class CurveAndImageTests
+{
+    [Fact]
+    public void Curves_hold_flat_outside_their_keys_and_ease_in_and_out_between()
+    {
+        var flat = Curve.Constant(0, 1, 2);
+        Assert.Equal(2f, flat.Evaluate(-1)); Assert.Equal(2f, flat.Evaluate(0.5f)); Assert.Equal(2f, flat.Evaluate(3));
+        var ease = Curve.EaseInOut(0, 0, 1, 1);
+        Assert.Equal(0.5f, ease.Evaluate(0.5f), 4);
+        Assert.True(ease.Evaluate(0.1f) < 0.1f && ease.Evaluate(0.9f) > 0.9f);
+        var lin = Curve.Linear(0, 0, 2, 4);
+        Assert.Equal(3f, lin.Evaluate(1.5f), 4);
+        Assert.Equal(0f, new Curve().Evaluate(0.3f));
+    }
+
+    [Fact]
+    public void Gradients_blend_colour_and_alpha_stops_apart()
+    {
+        var g = new Gradient();
+        g.SetKeys([new ColorKey(0, Color.Red), new ColorKey(1, Color.Blue)], [new AlphaKey(0, 1), new AlphaKey(0.5f, 0), new AlphaKey(1, 1)]);
+        var mid = g.Evaluate(0.5f);
+        Assert.Equal(0.5f, mid.R, 4); Assert.Equal(0.5f, mid.B, 4); Assert.Equal(0f, mid.A, 4);
+        Assert.Equal(0.5f, g.Evaluate(0.25f).A, 4);
+        g.Mode = GradientMode.Fixed;
+        Assert.Equal(Color.Blue.WithAlpha(0), g.Evaluate(0.5f));
+    }
+
+    [Fact]
+    public void Animator_keeps_parameters_and_hands_triggers_to_its_controller()
+    {
+        using var f = new UiFixture();
+        var anim = f.Add("A").SceneObject.AddComponent<Animator>();
+        anim.SetFloat("speed", 2); anim.SetBool("on", true);
+        anim.SetTrigger("entry");
+        Assert.True(anim.GetTrigger("entry"));
+        var ctl = new Consumer();
+        anim.Controller = ctl;
+        anim.SetTrigger("exit");
+        anim.Play("Open");
+        f.Host.Step(3);
+        Assert.Equal((2f, true, "Open"), (anim.GetFloat("speed"), anim.GetBool("on"), anim.CurrentState));
+        Assert.False(anim.GetTrigger("exit"));
+        Assert.Equal(1, anim.TriggerCount("exit"));
+        Assert.Equal(["exit", "state Open"], ctl.Seen);
+        Assert.Equal(0.06f, ctl.Time, 4);
+    }
+
+    private sealed class Consumer : AnimatorController
+    {
+        public List<string> Seen { get; } = new();
+        public float Time;
+        public override bool OnTrigger(Animator a, string t) { Seen.Add(t); return true; }
+        public override void OnStateChanged(Animator a, string s) => Seen.Add("state " + s);
+        public override void OnFrame(Animator a, float dt) => Time += dt;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.3f)]
+    [InlineData(FillMethod.Vertical, 1, 0.6f)]
+    [InlineData(FillMethod.Radial360, 0, 0.25f)]
+    [InlineData(FillMethod.Radial360, 2, 0.75f)]
+    [InlineData(FillMethod.Radial180, 0, 0.5f)]
+    [InlineData(FillMethod.Radial90, 3, 0.5f)]
+    public void A_filled_image_covers_its_fill_share_of_the_rectangle(FillMethod method, int origin, float amount)
+    {
+        using var f = new UiFixture();
+        var img = f.AddWith<Image>("I", size: new Vector2(200, 100));
+        img.Type = ImageType.Filled; img.FillMethod = method; img.FillOrigin = origin; img.FillAmount = amount;
+        var mesh = new UiMesh();
+        img.BuildMesh(mesh);
+        // Radial sweeps over a non-square rectangle are not proportional; measure them on a square.
+        if (method is FillMethod.Radial360 or FillMethod.Radial180 or FillMethod.Radial90)
+        {
+            img.RectTransform.SizeDelta = new Vector2(100, 100);
+            img.BuildMesh(mesh);
+            float expected = method == FillMethod.Radial180 && origin == 0 && amount == 0.5f ? 0.5f
+                : method == FillMethod.Radial90 && amount == 0.5f ? 0.5f : amount;
+            Assert.Equal(expected * 10000, mesh.Area(), 0);
+        }
+        else Assert.Equal(amount * 20000, mesh.Area(), 0);
+        img.FillAmount = 0;
+        img.BuildMesh(mesh);
+        Assert.Empty(mesh.Indices);
+    }
+
+    [Fact]
+    public void Built_in_sprites_exist_and_PNG_files_round_trip()
+    {
+        using var f = new UiFixture();
+        foreach (var name in Sprites.BuiltinNames)
+        {
+            var s = Sprites.Get(f.Host.Runtime, name)!;
+            Assert.True(s.GetPixel(s.Width / 2, s.Height / 2).A > 0.5f || name is Sprites.Ring or Sprites.Arrow or Sprites.Tick or Sprites.Cross, name);
+            if (name != Sprites.Square) Assert.Equal(0f, s.GetPixel(0, 0).A, 1);
+        }
+        Assert.Same(Sprites.Get(f.Host.Runtime, Sprites.Coin), Sprites.Get(f.Host.Runtime, Sprites.Coin));
+        var coin = Sprites.Get(f.Host.Runtime, Sprites.Coin)!;
+        var back = Png.Decode(Png.Encode(coin), "coin");
+        Assert.Equal(coin.Pixels, back.Pixels);
+        Assert.Throws<FormatException>(() => Png.Decode([1, 2, 3], "bad"));
+        Assert.Null(Sprites.Get(f.Host.Runtime, "no/such/sprite"));
+        Assert.True(f.Host.LogContains("Sprite 'no/such/sprite' not found"));
+    }
+}
