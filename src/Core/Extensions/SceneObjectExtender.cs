@@ -57,3 +57,14 @@ public static partial class SceneObjectExtender
         foreach (var o in obj.SelfAndDescendants(true)) o.Layer = layer;
     }
 }
+
+public static partial class SceneObjectExtender
+{
+    /// <summary>Sets the named physics layer (as "Red" or "Blue" teams use); an unknown name is logged and changes nothing.</summary>
+    public static void SetLayer(this SceneObject obj, string layerName, bool includeChildren = true)
+    {
+        int layer = Physics.NameToLayer(layerName);
+        if (layer < 0) { Log.Error("Layer not found: " + layerName); return; }
+        obj.SetLayer(layer, includeChildren);
+    }
+}
