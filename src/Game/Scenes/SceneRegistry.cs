@@ -8,7 +8,7 @@ public static class SceneRegistry
     public static void RegisterAll(Runtime runtime)
     {
         var s = runtime.Scenes;
-        s.Register(0, "Startup", StartupScene.Build);
+        s.Register(0, "Startup", Scene0Startup.Build);
         // One line per scene below.
         s.Register(10, RingDemoScene.Name, RingDemoScene.Build);
         s.Register(50, UiSampleScene.Name, UiSampleScene.Build);

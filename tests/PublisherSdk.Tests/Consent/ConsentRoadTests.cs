@@ -21,7 +21,7 @@ public class ConsentRoadTests
 
         public Start0(TestHost? host = null) { Host = host ?? new TestHost(); }
 
-        public void Build(string? countryAnswer = "DE", double serverDelay = 0, string consentToken = "consnt", Func<SceneObject>? screen = null)
+        public void Build(string? countryAnswer = "DE", double serverDelay = 0, string consentToken = "consnt", bool realScreens = false)
         {
             var scenario = new ServiceScenario();
             scenario.Device.Region = "US";
@@ -33,7 +33,8 @@ public class ConsentRoadTests
                 Hub.Country.Timeout = TimeSpan.FromSeconds(serverDelay > 0 ? 0.5 : 3);
             }
             Host.Runtime.Resources.RegisterAsset(TavrSDKSettings.SETTING_RESOURCES_PATH, new TavrSDKSettings { attributionConsentToken = consentToken });
-            Host.Runtime.Resources.RegisterTemplate(CMP.GDPRViewResource, screen ?? (() => SceneObject.CreateTemplate("ConsentScreen")));
+            if (realScreens) ConsentViewTemplates.Register(Host.Runtime);
+            else Host.Runtime.Resources.RegisterTemplate(CMP.GDPRViewResource, () => SceneObject.CreateTemplate("ConsentScreen"));
             Host.Runtime.Scenes.Register(1, "Loading", _ => new SceneObject("Scene1"));
             Host.Build(_ =>
             {
@@ -57,7 +58,8 @@ public class ConsentRoadTests
 
         public string RecordPath => Path.Combine(Host.DataFolder!, "Tavrin.CMP.TCData");
 
-        public SceneObject? Screen => SceneObject.Find("ConsentScreen(Clone)") ?? SceneObject.Find("ConsentScreen");
+        public SceneObject? Screen => SceneObject.FindObjectOfType<GDPRView>()?.SceneObject ?? SceneObject.Find("ConsentScreen");
+        public GDPRView? View => SceneObject.FindObjectOfType<GDPRView>();
 
         public void Dispose() { Server?.Dispose(); Host.Dispose(); }
     }

@@ -13,6 +13,8 @@ public sealed class CMPSettings
 {
     public const string RESOURCE_PATH = "TavrSDK/CMPSettings";
 
+    /// <summary>The app's name as players see it, used in the consent texts.</summary>
+    public string productName = "Tessoly";
     public int cmpId;
     public string tcString = "";
     /// <summary>Base address of the IP-to-country service; empty falls back to the device region at once.</summary>
