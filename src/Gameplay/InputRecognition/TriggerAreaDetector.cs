@@ -1,11 +1,12 @@
 using KORV;
 using Tessoly.Platform;
+using Tessoly.Platform.UI;
 
 /// <summary>
 /// An interface area that says, in one flag shared by all areas, whether the current press belongs to it:
 /// set on pointer down, or when a held finger slides in; cleared on pointer up and exit.
 /// </summary>
-public class TriggerAreaDetector : Component
+public class TriggerAreaDetector : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private sealed class Statics { public bool pressedOn; }
 
@@ -20,10 +21,10 @@ public class TriggerAreaDetector : Component
     protected override void OnWake() => _pressedOn = false;
     protected override void OnDisable() => _pressedOn = false;
 
-    public void OnPointerDown() => _pressedOn = true;
-    public void OnPointerUp() => _pressedOn = false;
-    public void OnPointerExit() => _pressedOn = false;
-    public void OnPointerEnter()
+    public void OnPointerDown(PointerEventData e) => _pressedOn = true;
+    public void OnPointerUp(PointerEventData e) => _pressedOn = false;
+    public void OnPointerExit(PointerEventData e) => _pressedOn = false;
+    public void OnPointerEnter(PointerEventData e)
     {
         if (InputWrapper.GetMouseButton(0)) _pressedOn = true;
     }

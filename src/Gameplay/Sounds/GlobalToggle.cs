@@ -1,5 +1,6 @@
 using KORV;
 using Tessoly.Platform;
+using Tessoly.Platform.UI;
 
 /// <summary>
 /// The game's persisted on/off switches (vibration, sound, the legacy control scheme), and the settings-screen
@@ -10,6 +11,10 @@ public class GlobalToggle : Component
     private sealed class Statics { public Dictionary<GlobalToggleType, HardData<bool>>? toggleData; }
 
     public GlobalToggleType type;
+    public Image? image;
+    public Button? button;
+    public Sprite? enabledSprite;
+    public Sprite? disabledSprite;
     public bool initialized;
 
     private static Dictionary<GlobalToggleType, HardData<bool>> toggleData
@@ -45,6 +50,7 @@ public class GlobalToggle : Component
         if (initialized) return;
         initialized = true;
         EnsureHardInit();
+        button?.OnClick.AddListener(OnClick);
     }
 
     public void OnClick()
@@ -53,7 +59,11 @@ public class GlobalToggle : Component
         Sync();
     }
 
-    public virtual void Sync() { }
+    /// <summary>Shows the toggle's state on its image. Buttons of one kind do not refresh each other until enabled again.</summary>
+    public virtual void Sync()
+    {
+        if (image != null) image.Sprite = IsToggleEnabled ? enabledSprite : disabledSprite;
+    }
 
     protected override void OnEnable()
     {
