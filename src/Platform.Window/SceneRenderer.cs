@@ -13,7 +13,7 @@ namespace Tessoly.Platform.Window;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly record struct BatchKey(ShaderKind Shader, PTexture? Texture);
+    private readonly record struct BatchKey(ShaderKind Shader, PTexture? Texture, bool DoubleSided);
 
     private readonly Dictionary<BatchKey, GeometryBatch> batches = new();
     private readonly GeometryBatch effects = new();
@@ -140,7 +140,9 @@ public sealed class SceneRenderer : IDisposable
                 if (transparent != pass || batch.IsEmpty) continue;
                 var mat = key.Shader is ShaderKind.Lit or ShaderKind.LitTransparent ? litMat : unlitMat;
                 SetTexture(ref mat, GpuCache.Get(key.Texture));
+                if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
                 batch.Draw(mat);
+                if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
                 Count(batch);
             }
         }
@@ -176,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
 
     private GeometryBatch BatchFor(Tessoly.Platform.Material? m)
     {
-        var key = new BatchKey(m?.Shader ?? ShaderKind.Lit, m?.MainTexture);
+        var key = new BatchKey(m?.Shader ?? ShaderKind.Lit, m?.MainTexture, m?.DoubleSided ?? false);
         if (!batches.TryGetValue(key, out var b)) batches[key] = b = new GeometryBatch();
         return b;
     }

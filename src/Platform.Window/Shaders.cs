@@ -35,6 +35,8 @@ internal static class Shaders
         out vec4 finalColor;
         void main() {
             vec3 n = normalize(fragNormal);
+            // front faces run clockwise, which the card calls back faces; a face it calls front is a double-sided back
+            if (gl_FrontFacing) n = -n;
             vec4 base = fragColor * colDiffuse * texture(texture0, fragUv);
             float diff = max(dot(n, -lightDir), 0.0);
             vec3 h = normalize(-lightDir - viewDir);

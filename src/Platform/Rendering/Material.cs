@@ -38,7 +38,7 @@ public sealed class Material
     /// <summary>A copy with its own property tables.</summary>
     public Material(Material source)
     {
-        Name = source.Name; Shader = source.Shader; RenderQueue = source.RenderQueue;
+        Name = source.Name; Shader = source.Shader; RenderQueue = source.RenderQueue; DoubleSided = source.DoubleSided;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
@@ -47,6 +47,8 @@ public sealed class Material
 
     public string Name { get; set; }
     public ShaderKind Shader { get; set; }
+    /// <summary>Drawn from both sides (no face culling).</summary>
+    public bool DoubleSided { get; set; }
     /// <summary>Order among transparent materials: lower draws first.</summary>
     public int RenderQueue { get; set; }
 

@@ -138,6 +138,9 @@ public class SpawnBlueprintPlan_SO
         return Color.White;
     }
 
+    /// <summary>The shared ring material of a bank colour.</summary>
+    public Material GetMaterialForBankIndex(int bankIndex) => RingMaterials.For(GetColorForBankIndex(bankIndex));
+
     /// <summary>Editor action: writes <see cref="predeterminedSpawnSequence"/> generated blocks as the presets.</summary>
     public void GeneratePrederminedBlocks()
     {
