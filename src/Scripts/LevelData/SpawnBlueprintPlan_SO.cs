@@ -138,9 +138,6 @@ public class SpawnBlueprintPlan_SO
         return Color.White;
     }
 
-    /// <summary>The shared ring material of a bank colour.</summary>
-    public Material GetMaterialForBankIndex(int bankIndex) => RingMaterials.For(GetColorForBankIndex(bankIndex));
-
     /// <summary>Editor action: writes <see cref="predeterminedSpawnSequence"/> generated blocks as the presets.</summary>
     public void GeneratePrederminedBlocks()
     {

@@ -37,7 +37,10 @@ public static class RingMaterials
     public static Material ForBankIndex(int bankIndex)
     {
         var plan = LevelManager.instance?.spawnBlueprintPlanSO_current;
-        return plan != null ? plan.GetMaterialForBankIndex(bankIndex) : For(ColorForBankIndex(bankIndex));
+        if (plan != null) return plan.GetMaterialForBankIndex(bankIndex) ?? For(plan.GetColorForBankIndex(bankIndex));
+        var bank = TubeBuilder.Instance?.commonValues_SO.defaultColorBank ?? ReferenceMaster.instance?.commonValues_SO.defaultColorBank;
+        if (bank != null && bankIndex >= 0 && bankIndex < bank.Count && bank.colors[bankIndex].rollMaterial is { } m) return m;
+        return For(ColorForBankIndex(bankIndex));
     }
 
     /// <summary>The same look drawn from both sides (the flex strip turns over along its path).</summary>

@@ -216,7 +216,8 @@ public class TubeBlock : Component
         isDisposed = true;
         while (currentTubes.Count > 0) RemoveOuterTube();
         onDispose?.Invoke(this);
-        RollingObjInstantiator.DeregisterOnDispose(this);
+        if (RollingObjInstantiator.instance is { } dropper) dropper.DeregisterOnDispose(this);
+        else SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>

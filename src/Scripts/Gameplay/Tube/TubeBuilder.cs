@@ -40,7 +40,7 @@ public class TubeBuilder : Component
     {
         var rt = Runtime.CurrentOrNull;
         if (rt == null) return null;
-        foreach (var root in rt.Scenes.ActiveScene.Roots)
+        foreach (var root in rt.Scenes.ActiveScene.RootObjects)
         {
             var b = root.GetComponentInChildren<TubeBuilder>(true);
             if (b != null) return b;
