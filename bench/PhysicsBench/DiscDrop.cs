@@ -10,23 +10,25 @@ namespace Tessoly.PhysicsBench;
 /// </summary>
 public static class DiscDrop
 {
-    public const float BoxWidth = 8f, WallHeight = 30f, WallThickness = 1f;
+    public const float BoxWidth = 8f, WallHeight = 80f, WallThickness = 1f, BoxDepth = 2.4f;
 
     public readonly record struct Disc(Vector3 Position, float Radius);
 
     /// <summary>Seeded start positions: rows of up to five discs, jittered, rising above the box.</summary>
-    public static List<Disc> Layout(int count, int seed)
+    public static List<Disc> Layout(int count, int seed, bool deep = false)
     {
         var rng = new Random(seed);
         var list = new List<Disc>(count);
         float y = 1.5f;
         while (list.Count < count)
         {
+            for (int k = 0; k < (deep ? 2 : 1); k++)
             for (int i = 0; i < 4 && list.Count < count; i++)
             {
                 var r = 0.3f + (float)rng.NextDouble() * 0.5f;
                 var x = -BoxWidth / 2 + 1f + i * 2f + (float)(rng.NextDouble() - 0.5) * 0.3f;
-                list.Add(new Disc(new Vector3(x, y, 0), r));
+                var z = deep ? (k - 0.5f) * 1.6f + (float)(rng.NextDouble() - 0.5) * 0.2f : 0;
+                list.Add(new Disc(new Vector3(x, y, z), r));
             }
             y += 1.8f;
         }
@@ -40,16 +42,16 @@ public static class DiscDrop
         var discs = new List<Body>();
         host.Build(scene =>
         {
-            Wall("Floor", new Vector3(0, -WallThickness / 2, 0), new Vector3(BoxWidth + 2 * WallThickness, WallThickness, 4));
-            Wall("Left", new Vector3(-BoxWidth / 2 - WallThickness / 2, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, 4));
-            Wall("Right", new Vector3(BoxWidth / 2 + WallThickness / 2, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, 4));
+            Wall("Floor", new Vector3(0, -WallThickness / 2, 0), new Vector3(BoxWidth + 2 * WallThickness, WallThickness, 8));
+            Wall("Left", new Vector3(-BoxWidth / 2 - WallThickness / 2, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, 8));
+            Wall("Right", new Vector3(BoxWidth / 2 + WallThickness / 2, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, 8));
             if (kind == PhysicsBackendKind.Spatial)
             {
-                Wall("Back", new Vector3(0, WallHeight / 2, -1.5f), new Vector3(BoxWidth, WallHeight, WallThickness));
-                Wall("Front", new Vector3(0, WallHeight / 2, 1.5f), new Vector3(BoxWidth, WallHeight, WallThickness));
+                Wall("Back", new Vector3(0, WallHeight / 2, -(BoxDepth + WallThickness) / 2 - 0.8f), new Vector3(BoxWidth, WallHeight, WallThickness));
+                Wall("Front", new Vector3(0, WallHeight / 2, (BoxDepth + WallThickness) / 2 + 0.8f), new Vector3(BoxWidth, WallHeight, WallThickness));
             }
             int n = 0;
-            foreach (var d in Layout(count, seed))
+            foreach (var d in Layout(count, seed, kind == PhysicsBackendKind.Spatial))
             {
                 var o = new SceneObject("Disc " + n++);
                 o.Transform.Position = d.Position;

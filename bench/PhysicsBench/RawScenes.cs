@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using nkast.Aether.Physics2D.Dynamics;
 using A = nkast.Aether.Physics2D.Common;
 
@@ -11,14 +14,14 @@ public static class RawScenes
 
     public static double MeasurePlanar(int count)
     {
-        var world = new World(new A.Vector2(0, -9.81f));
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new A.Vector2(0, -9.81f));
         var w = DiscDrop.BoxWidth; var t = DiscDrop.WallThickness; var h = DiscDrop.WallHeight;
-        world.CreateRectangle(w + 2 * t, t, 1, new A.Vector2(0, -t / 2), 0, BodyType.Static);
-        world.CreateRectangle(t, h, 1, new A.Vector2(-w / 2 - t / 2, h / 2), 0, BodyType.Static);
-        world.CreateRectangle(t, h, 1, new A.Vector2(w / 2 + t / 2, h / 2), 0, BodyType.Static);
+        world.CreateRectangle(w + 2 * t, t, 1, new A.Vector2(0, -t / 2), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        world.CreateRectangle(t, h, 1, new A.Vector2(-w / 2 - t / 2, h / 2), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        world.CreateRectangle(t, h, 1, new A.Vector2(w / 2 + t / 2, h / 2), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         foreach (var d in DiscDrop.Layout(count, 7))
         {
-            var b = world.CreateCircle(d.Radius, 1, new A.Vector2(d.Position.X, d.Position.Y), BodyType.Dynamic);
+            var b = world.CreateCircle(d.Radius, 1, new A.Vector2(d.Position.X, d.Position.Y), nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
             b.FixtureList[0].Friction = 0.6f;
         }
         for (int i = 0; i < 50; i++) world.Step(0.02f);
@@ -27,5 +30,33 @@ public static class RawScenes
         return Median(times);
     }
 
-    public static double MeasureSpatial(int count) => throw new NotSupportedException("spatial backend not built yet");
+    public static double MeasureSpatial(int count)
+    {
+        var world = new Jitter2.World { SubstepCount = 4, AllowDeactivation = true };
+        world.Gravity = new JVector(0, -9.81f, 0);
+        var w = DiscDrop.BoxWidth; var t = DiscDrop.WallThickness; var h = DiscDrop.WallHeight; var zw = (DiscDrop.BoxDepth + t) / 2 + 0.8f;
+        void Wall(JVector pos, JVector size)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new BoxShape(size));
+            b.Position = pos;
+            b.MotionType = MotionType.Static;
+        }
+        Wall(new JVector(0, -t / 2, 0), new JVector(w + 2 * t, t, 8));
+        Wall(new JVector(-w / 2 - t / 2, h / 2, 0), new JVector(t, h, 8));
+        Wall(new JVector(w / 2 + t / 2, h / 2, 0), new JVector(t, h, 8));
+        Wall(new JVector(0, h / 2, -zw), new JVector(w, h, t));
+        Wall(new JVector(0, h / 2, zw), new JVector(w, h, t));
+        foreach (var d in DiscDrop.Layout(count, 7, deep: true))
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new SphereShape(d.Radius));
+            b.Position = new JVector(d.Position.X, d.Position.Y, d.Position.Z);
+            b.SetMassInertia(d.Radius * d.Radius * 3);
+        }
+        for (int i = 0; i < 50; i++) world.Step(0.02f, false);
+        var times = new List<double>();
+        for (int i = 0; i < 300; i++) { var sw = Stopwatch.StartNew(); world.Step(0.02f, false); times.Add(sw.Elapsed.TotalMilliseconds); }
+        return Median(times);
+    }
 }

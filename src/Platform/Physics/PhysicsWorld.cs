@@ -72,7 +72,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         PhysicsBackend b = kind switch
         {
             PhysicsBackendKind.Planar => new Planar.PlanarBackend(),
-            PhysicsBackendKind.Spatial => throw new NotSupportedException("The spatial physics backend is not available yet."),
+            PhysicsBackendKind.Spatial => new Spatial.SpatialBackend(),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
         b.Gravity = gravity;

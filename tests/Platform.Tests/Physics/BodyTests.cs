@@ -23,6 +23,8 @@ public class BodyTests
     [Theory]
     [InlineData(PhysicsBackendKind.Planar, 1f)]
     [InlineData(PhysicsBackendKind.Planar, 10f)]
+    [InlineData(PhysicsBackendKind.Spatial, 1f)]
+    [InlineData(PhysicsBackendKind.Spatial, 10f)]
     public void AccelerationModeIsMassIndependentAndForceModeIsNot(PhysicsBackendKind kind, float mass)
     {
         using var f = new PhysicsFixture(kind);
@@ -101,7 +103,7 @@ public class BodyTests
         var plank = f.Box(new Vector3(1, 3, 0), new Vector3(3, 0.3f, 1), name: "Plank", dynamic: true);
         plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
         var body = plank.GetComponent<Body>()!;
-        body.Constraints = AxisLock.PositionX | AxisLock.RotationZ;
+        body.Constraints = AxisLock.PositionX | AxisLock.Rotation;
         body.Velocity = new Vector3(4, 0, 0);
         f.Step(100);
         Assert.Equal(1, plank.Transform.Position.X, 3);

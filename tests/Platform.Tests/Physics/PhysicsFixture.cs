@@ -18,7 +18,7 @@ public sealed class PhysicsFixture : IDisposable
     public TestHost Host { get; }
     public PhysicsWorld World { get; }
 
-    public static IEnumerable<object[]> Backends => new[] { new object[] { PhysicsBackendKind.Planar } };
+    public static IEnumerable<object[]> Backends => new[] { new object[] { PhysicsBackendKind.Planar }, new object[] { PhysicsBackendKind.Spatial } };
 
     public SceneObject Ball(Vector3 position, float radius = 0.5f, float mass = 1, float bounce = 0, string name = "Ball")
     {
