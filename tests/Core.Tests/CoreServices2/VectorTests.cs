@@ -41,3 +41,32 @@ public class VectorTests
         Assert.Equal(new Vector3(1, 2, 7), v.XY2().SetZ(7));
     }
 }
+
+public class SpaceConverterTests
+{
+    [Fact]
+    public void Screen_centre_maps_to_the_canvas_origin_and_back()
+    {
+        var c = new SpaceConverter(1920, 1080, 1920);
+        Assert.Equal(Vector2.Zero, c.ConvertMouseSpaceToUISpace(new Vector2(540, 960)));
+        Assert.Equal(new Vector2(540, 960), c.ConvertUISpaceToMouseSpace(Vector2.Zero));
+        var half = new SpaceConverter(1920, 540, 960);
+        Assert.Equal(new Vector2(-540, -960), half.ConvertMouseSpaceToUISpace(Vector2.Zero));
+        Assert.Equal(new Vector2(270, 480), half.ConvertUISpaceToMouseSpace(Vector2.Zero));
+    }
+
+    [Fact]
+    public void World_positions_go_through_the_camera()
+    {
+        using var host = new Tessoly.Platform.Testing.TestHost(persistent: false);
+        host.Build(_ => { });
+        var cam = new Tessoly.Platform.SceneObject("cam").AddComponent<Tessoly.Platform.Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var scaler = new Tessoly.Platform.SceneObject("canvas").AddComponent<Tessoly.Platform.UI.CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        var c = new SpaceConverter(scaler);
+        Assert.True(c.World2UIPos(Vector3.Zero, cam).Length() < 1e-2f);
+        var back = c.UI2WorldPos(new Vector2(100, 50), cam, 10);
+        Assert.True(Vector2.Distance(new Vector2(100, 50), c.World2UIPos(back, cam)) < 1e-2f);
+    }
+}

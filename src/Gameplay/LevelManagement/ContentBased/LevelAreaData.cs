@@ -5,7 +5,7 @@ namespace KORV;
 public class LevelAreaData
 {
     public string areaName = "";
-    public object? icon;
+    public Tessoly.Platform.UI.Sprite? icon;
     public bool skipFromLoop;
     public List<object?> contentMap = new();
 }

@@ -6,7 +6,7 @@ public class CompetingCountry
 {
     public float influence = 1;
     public int countryIndex;
-    public object? countryFlag;
+    public Tessoly.Platform.UI.Sprite? countryFlag;
     public List<string> names = new();
     public List<string[]> nameParts = new();
     public bool isInitialized;

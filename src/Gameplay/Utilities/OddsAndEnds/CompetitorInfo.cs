@@ -4,7 +4,7 @@ namespace KORV;
 [Serializable]
 public class CompetitorInfo
 {
-    public object? countryFlag;
+    public Tessoly.Platform.UI.Sprite? countryFlag;
     public string firstName = "";
     public string nick = "";
     public string lastName = "";
