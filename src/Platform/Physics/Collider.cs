@@ -30,7 +30,7 @@ public abstract class Collider : ColliderBase
     public override Component? AttachedBody => Body;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Body? Body => Entry != null ? Entry.Body?.Body : GetComponentInParent<Body>();
+    public Body? Body => Entry?.Body?.Body ?? GetComponentInParent<Body>();
 
     /// <summary>The point of this collider nearest to the given point (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
@@ -43,7 +43,9 @@ public abstract class Collider : ColliderBase
     }
 
     /// <summary>Tells the world that a property changed, so the shape is refreshed before the next query or step.</summary>
-    protected void Changed() { if (Entry != null) Entry.Dirty = true; }
+    protected void Changed() { version++; if (Entry != null) Entry.Dirty = true; }
+    [NotCopied] private int version;
+    internal int Version => version;
 
     internal abstract ShapeDesc Describe(Vector3 scale, Vector3 localPosition, Quaternion localRotation);
 

@@ -34,6 +34,10 @@ internal sealed class ColliderEntry
     public Quaternion WrittenRotation;
     public int Layer;
     public Action<SceneObject>? LayerHandler;
+    // what the shape was last built from, to skip rebuilding an unchanged one
+    public int SignatureVersion = -1;
+    public Vector3 SignaturePosition, SignatureScale;
+    public Quaternion SignatureRotation;
 }
 
 internal sealed class JointEntry

@@ -308,28 +308,27 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private void RefreshShape(ColliderEntry c, bool force)
     {
         var col = c.Collider;
-        ShapeDesc desc;
+        Vector3 pos, scale = col.Transform.LossyScale;
+        Quaternion rot;
         if (c.Body != null)
         {
+            // pose relative to the body from local values only, so a moving body does not look like a changed shape
             var bodyT = c.Body.Body.Transform;
-            var pos = col.Center; var rot = Quaternion.Identity;
+            pos = col.Center; rot = Quaternion.Identity;
             for (var t = col.Transform; t != null && t != bodyT; t = t.Parent)
             {
                 pos = Vector3.Transform(pos, t.LocalMatrix);
                 rot = Quaternion.Concatenate(rot, t.LocalRotation);
             }
             pos *= bodyT.LossyScale;
-            desc = col.Describe(col.Transform.LossyScale, pos, rot);
         }
-        else
-        {
-            var scale = col.Transform.LossyScale;
-            desc = col.Describe(scale, col.Center * scale, Quaternion.Identity);
-        }
+        else { pos = col.Center * scale; rot = Quaternion.Identity; }
+        if (!force && c.Shape != null && c.SignatureVersion == col.Version && c.SignaturePosition == pos && c.SignatureRotation == rot && c.SignatureScale == scale) return;
+        c.SignatureVersion = col.Version; c.SignaturePosition = pos; c.SignatureRotation = rot; c.SignatureScale = scale;
+        var desc = col.Describe(scale, pos, rot);
         c.Dirty = false;
         if (c.Shape != null)
         {
-            if (!force && c.Shape.Desc.Equals(desc)) return;
             if (!c.Shape.Desc.Equals(desc))
             {
                 c.Shape.Update(desc);
@@ -481,6 +480,16 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             b.HandlePosition = p; b.HandleRotation = r;
             var t = b.Body.Transform;
             t.Position = p; t.Rotation = r;
+            b.WrittenPosition = t.Position; b.WrittenRotation = t.Rotation;
+        }
+        // a body under another body was carried along when its parent was written: put it back where it was simulated
+        foreach (var b in bodies)
+        {
+            var t = b.Body.Transform;
+            if (t.Parent == null || b.Body.IsKinematic) continue;
+            if (t.Position == b.WrittenPosition && t.Rotation == b.WrittenRotation) continue;
+            var h = b.Handle!;
+            t.Position = h.Position; t.Rotation = h.Rotation;
             b.WrittenPosition = t.Position; b.WrittenRotation = t.Rotation;
         }
         UpdatePairs();
@@ -643,10 +652,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         if (bodyObj != null && bodyObj != obj) targets.AddRange(bodyObj.Components);
         if (targets.Count == 0) return;
         Contact? contact = null;
-        var snapshot = targets.ToArray();
-        foreach (var c in snapshot)
+        // Deliver is never re-entered (exits raised by callbacks wait in the queue), so the list can be reused
+        for (int i = 0; i < targets.Count; i++)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            var c = targets[i];
+            if (!c.IsActiveAndEnabled || !Listens(c.GetType(), p.Trigger)) continue;
             try
             {
                 if (p.Trigger)
@@ -672,6 +682,16 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             catch (Exception ex) { rt.Logger.Exception(ex, $"{c.GetType().Name} {(p.Trigger ? "trigger" : "contact")} {kind.ToString().ToLowerInvariant()}"); }
         }
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, bool), bool> listeners = new();
+
+    /// <summary>Whether a component class overrides any contact (or trigger) callback; others are skipped cheaply.</summary>
+    private static bool Listens(Type t, bool trigger) => listeners.GetOrAdd((t, trigger), static key =>
+    {
+        var names = key.Item2 ? new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" } : new[] { "OnContactEnter", "OnContactStay", "OnContactExit" };
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        return names.Any(n => key.Item1.GetMethod(n, flags) is { } m && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(ColliderBase));
+    });
 
     private static Contact MakeContact(ColliderEntry self, ColliderEntry other, ContactPair p, bool selfIsA)
     {

@@ -158,6 +158,66 @@ public class BodyTests
         Assert.InRange(block.Transform.Position.Y, 1.45f, 1.55f);
     }
 
+    [Theory, MemberData(nameof(Backends))]
+    public void DynamicBodyUnderAMovingBodyIsSimulatedOnItsOwn(PhysicsBackendKind kind)
+    {
+        using var f = new PhysicsFixture(kind);
+        var carrier = f.Ball(new Vector3(0, 0, 0), name: "Carrier");
+        var cb = carrier.GetComponent<Body>()!;
+        cb.UseGravity = false;
+        cb.Velocity = new Vector3(5, 0, 0);
+        var rider = f.Ball(new Vector3(0, 3, 0), 0.2f, name: "Rider");
+        rider.Transform.SetParent(carrier.Transform, true);
+        var log = new List<float>();
+        f.Step(25);
+        // the rider only falls: its parent's motion does not drag it along
+        Assert.Equal(0, rider.Transform.Position.X, 2);
+        Assert.True(rider.Transform.Position.Y < 2.5f);
+        Assert.Equal(2.5f, carrier.Transform.Position.X, 2);
+        // a kinematic child is carried
+        rider.GetComponent<Body>()!.IsKinematic = true;
+        var before = rider.Transform.Position;
+        f.Step(10);
+        Assert.Equal(before.X + 1, rider.Transform.Position.X, 2);
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void KinematicMovePositionArrivesInOneStepAndPushes(PhysicsBackendKind kind)
+    {
+        using var f = new PhysicsFixture(kind);
+        var paddle = f.Box(new Vector3(0, 0, 0), new Vector3(0.5f, 2, 2), name: "Paddle", dynamic: true);
+        var pb = paddle.GetComponent<Body>()!;
+        pb.IsKinematic = true;
+        var ball = f.Ball(new Vector3(1.0f, 0, 0), 0.5f);
+        ball.GetComponent<Body>()!.UseGravity = false;
+        f.Step();
+        pb.MovePosition(new Vector3(0.4f, 0, 0));
+        f.Step();
+        Assert.Equal(0.4f, paddle.Transform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, pb.Velocity);
+        f.Step(5);
+        Assert.Equal(0.4f, paddle.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X > 1.05f, $"the paddle should have pushed the ball, which is at {ball.Transform.Position}");
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void CopiesOfATemplateGetBodiesOfTheirOwn(PhysicsBackendKind kind)
+    {
+        using var f = new PhysicsFixture(kind);
+        f.Floor();
+        f.Host.Runtime.MakeCurrent();
+        var template = SceneObject.CreateTemplate("BallTemplate");
+        template.AddComponent<Body>().Mass = 2;
+        template.AddComponent<SphereCollider>().Radius = 0.5f;
+        var a = SceneObject.Instantiate(template, new Vector3(0, 3, 0), Quaternion.Identity);
+        var b = SceneObject.Instantiate(template, new Vector3(0, 6, 0), Quaternion.Identity);
+        f.Step(200);
+        Assert.Equal(0.5f, a.Transform.Position.Y, 1);
+        Assert.Equal(1.5f, b.Transform.Position.Y, 1);
+        Assert.Equal(2, b.GetComponent<Body>()!.Mass);
+        Assert.Equal(2, f.World.BodyCount);
+    }
+
     [Fact]
     public void SixtyDiscsSettleInTheBoxWithinTenSeconds()
     {
