@@ -37,6 +37,7 @@ using (runtime)
         var serviceOptions = new ServiceHubOptions { Windowed = !cl.Headless };
         if (cl.Scenario != null) ServiceHub.InstallFromFile(runtime, cl.Scenario, serviceOptions);
         else ServiceHub.Install(runtime, ServiceHub.DefaultScenario(runtime), serviceOptions);
+        runtime.SetService<KORV.IVibrationBridge>(new OsVibrationBridge(ServiceHub.For(runtime).Os));
     }
     catch (ScenarioException ex)
     {
