@@ -16,6 +16,20 @@ if (args.Length > 0 && args[0] == "drop-hash")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "pile")
+{
+    // a minute of the 3D pile, timed per ten seconds of simulated time
+    using var host = new TestHost(persistent: false);
+    DiscDrop.Build(host, PhysicsBackendKind.Spatial, 200, 1);
+    for (int block = 0; block < 6; block++)
+    {
+        var sw = Stopwatch.StartNew();
+        host.Advance(10);
+        Console.WriteLine($"{(block + 1) * 10,3} s simulated: {sw.Elapsed.TotalMilliseconds / 500:F3} ms per step");
+    }
+    return 0;
+}
+
 Console.WriteLine("physics step, median of measured steps after settling starts (ms)");
 Console.WriteLine($"{"scene",-28}{"bodies",8}{"facade",12}{"raw",12}");
 foreach (var kind in new[] { PhysicsBackendKind.Planar, PhysicsBackendKind.Spatial })

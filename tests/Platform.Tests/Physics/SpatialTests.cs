@@ -5,7 +5,12 @@ using Tessoly.PhysicsBench;
 
 namespace Tessoly.Tests.PhysicsFacade;
 
-/// <summary>A 3D pile of 200 bodies must stay finite for a minute; the seeds are split so the runs go in parallel.</summary>
+/// <summary>The long pile runs share one collection, so they take one core and leave the rest of the suite alone.</summary>
+[CollectionDefinition("Long physics runs")]
+public sealed class LongPhysicsRuns { }
+
+/// <summary>A 3D pile of 200 bodies must stay finite for a minute.</summary>
+[Collection("Long physics runs")]
 public abstract class SpatialPileTests
 {
     protected static IEnumerable<object[]> Range(int from) => Enumerable.Range(from, 5).Select(i => new object[] { i });
@@ -30,24 +35,28 @@ public abstract class SpatialPileTests
     }
 }
 
+[Collection("Long physics runs")]
 public class SpatialPileTestsA : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(1);
     [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
 }
 
+[Collection("Long physics runs")]
 public class SpatialPileTestsB : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(6);
     [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
 }
 
+[Collection("Long physics runs")]
 public class SpatialPileTestsC : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(11);
     [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
 }
 
+[Collection("Long physics runs")]
 public class SpatialPileTestsD : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(16);
