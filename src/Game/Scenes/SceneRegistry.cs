@@ -8,6 +8,7 @@ public static class SceneRegistry
     public static void RegisterAll(Runtime runtime)
     {
         var s = runtime.Scenes;
+        KORV.KorvUiResources.RegisterDefaults(runtime);
         s.Register(0, "Startup", Scene0Startup.Build);
         // One line per scene below.
         s.Register(10, RingDemoScene.Name, RingDemoScene.Build);

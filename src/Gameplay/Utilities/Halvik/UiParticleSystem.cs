@@ -244,7 +244,12 @@ public class UiParticleUnit : Component
         uiParticleSystem = pool.SceneObject.GetComponent<UiParticleSystem>();
     }
 
-    public void SetMyMat(Material? m) => myMat = m;
+    /// <summary>Keeps the particle's material; the canvas draws images without materials, so its colour tints the image.</summary>
+    public void SetMyMat(Material? m)
+    {
+        myMat = m;
+        if (m != null && SceneObject.GetComponent<Image>() is { } img) img.Color = m.Color;
+    }
     public void SetStartLocalPosition(Vector3 p) => startLocalPos = p;
     public void SetEmitterLocalPositionAtSpawn(Vector3 p) => emitterLocalPosAtSpawn = p;
     public void SetStartLocalRot(Quaternion r) { startLocalRot = r; Transform.LocalRotation = r; }

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using KORV;
+using Tessoly.Platform;
+using Tessoly.Platform.Animation;
+
+/// <summary>A flash along the screen edges, played by the trigger "flash".</summary>
+public class EdgeFlashUI : Component
+{
+    private sealed class Statics { public EdgeFlashUI? instance; }
+    public static EdgeFlashUI? Instance => RunStatics.Get<Statics>().instance;
+    public Animator? anim;
+
+    protected override void OnWake() => RunStatics.Get<Statics>().instance = this;
+    public void Flash() => anim?.SetTrigger("flash");
+}
+
+/// <summary>An arrow on a source point that turns toward a target and stands further out the further the target is.</summary>
+public class GoDirIndicator : Component
+{
+    public Vector2 minMaxDist = new(2, 5);
+    public float maxDistRef = 11;
+    public SceneObject? root;
+    public bool activated;
+    public Vector3 sourcePos, posTarget;
+    public float minD;
+
+    public void SetActive(bool active) => activated = active;
+
+    public void PointToPosition(Vector3 source, Vector3 pos, float minD)
+    {
+        sourcePos = source; posTarget = pos; this.minD = minD;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (root == null) return;
+        if (!activated) { root.SetActive(false); return; }
+        Transform.Position = sourcePos;
+        var d = posTarget - sourcePos;
+        float dist = d.Length();
+        if (dist <= minD) { root.SetActive(false); return; }
+        float span = maxDistRef - minD;
+        float t = span <= 0 ? 1 : Math.Clamp((dist - minD) / span, 0f, 1f);
+        float outDist = minMaxDist.X + (minMaxDist.Y - minMaxDist.X) * t;
+        var look = MathUtil.LookRotation(d, Vector3.UnitY);
+        float k = Runtime.Time.FrameDeltaTime * 5;
+        if (root.ActiveSelf)
+        {
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(k, 0f, 1f));
+            root.Transform.LocalPosition = Vector3.Lerp(root.Transform.LocalPosition, new Vector3(0, 0, outDist), Math.Clamp(k, 0f, 1f));
+        }
+        else
+        {
+            Transform.Rotation = look;
+            root.Transform.LocalPosition = new Vector3(0, 0, outDist);
+        }
+        root.SetActive(true);
+    }
+}
+
+/// <summary>Switches a particle trail with its object.</summary>
+public class TrailManager : Component
+{
+    public ParticleEmitter? trail;
+
+    protected override void OnWake() => trail = SceneObject.GetComponent<ParticleEmitter>();
+    protected override void OnEnable() => trail?.Play();
+    protected override void OnDisable() => trail?.Stop(clear: true);
+}
