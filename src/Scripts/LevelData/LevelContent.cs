@@ -28,6 +28,9 @@ public class LevelContent
         references.boosterToolsValues_SO = Boosters;
         references.commonValues_SO.defaultColorBank = DefaultColorBank;
         references.commonValues_SO.spawnBlueprintPlan_SO_List = Plans.Values.ToList();
+        var crate = ObjectiveIcons.Crate("objective/crate");
+        references.commonValues_SO.uiSpriteAccordingToObstacleIndex = new[] { crate };
+        references.commonValues_SO.combinedIndex = new[] { ObjectiveIcons.AnyColor("objective/any-colour", DefaultColorBank), crate };
     }
 
     /// <summary>Hands the catalogue and the starting level order to the level manager.</summary>

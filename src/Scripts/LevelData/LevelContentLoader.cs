@@ -6,6 +6,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tessoly.Platform;
+using Tessoly.Platform.UI;
 
 /// <summary>
 /// Reads the puzzle's level data from the content folder and checks it whole before the game uses any of it.
@@ -132,9 +133,10 @@ public static class LevelContentLoader
                 if (string.IsNullOrWhiteSpace(cj.name)) ctx.Error(file, cw, "field name: must not be empty");
                 var rgba = Color.White;
                 if (cj.color is not { Length: 7 or 9 } || cj.color[0] != '#' || !Color.TryParseHex(cj.color, out rgba)) ctx.Error(file, cw, $"field color: '{cj.color}' is not a colour like #RRGGBB or #RRGGBBAA");
-                if (string.IsNullOrWhiteSpace(cj.icon)) ctx.Error(file, cw, "field icon: must not be empty");
+                if (Sprites.Generate(cj.icon) == null) ctx.Error(file, cw, $"field icon: '{cj.icon}' is not a built-in shape ({string.Join(", ", Sprites.BuiltinNames)})");
                 var material = new Material($"Ring {bank.name}/{cj.name}", ShaderKind.Lit) { Color = rgba };
-                bank.colors.Add(new RollColor { name = cj.name, rollMaterial = material, color = rgba, objectiveIconShape = cj.icon });
+                var icon = Sprites.Generate(cj.icon) == null ? null : ObjectiveIcons.ForColor($"objective/{bank.name}/{cj.name}", cj.icon, rgba);
+                bank.colors.Add(new RollColor { name = cj.name, rollMaterial = material, color = rgba, objectiveIcon = icon, objectiveIconShape = cj.icon });
             }
             content.ColorBanks[bank.name] = bank;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KORV;
 using Tessoly.Platform;
+using Tessoly.Platform.UI;
 
 /// <summary>
 /// One level's plan: the designer's preset blocks, then generated blocks drawn from the level's pattern bank,
@@ -136,6 +137,31 @@ public class SpawnBlueprintPlan_SO
         if (bank != null && bankIndex >= 0 && bankIndex < bank.Count) return bank.colors[bankIndex].color;
         Log.Error($"No color {bankIndex} in color bank {bank?.name ?? "(none)"}");
         return Color.White;
+    }
+
+    /// <summary>
+    /// The objective row's icon: the any-colour or any-obstacle icon for a type index below 0, else the bank colour's
+    /// icon for a colour goal and the obstacle's icon for an obstacle goal.
+    /// </summary>
+    public Sprite? GetObjectiveSprite(TessolyObjectiveType type, int typeIndex)
+    {
+        var common = ReferenceMaster.instance?.commonValues_SO;
+        if (typeIndex < 0) return Pick(common?.combinedIndex, (int)type);
+        if (type == TessolyObjectiveType.Color)
+        {
+            var bank = colorBank ?? DefaultColorBank;
+            if (bank != null && typeIndex < bank.Count) return bank.colors[typeIndex].objectiveIcon;
+            Log.Error($"No color {typeIndex} in color bank {bank?.name ?? "(none)"}");
+            return null;
+        }
+        return Pick(common?.uiSpriteAccordingToObstacleIndex, typeIndex);
+    }
+
+    private static Sprite? Pick(Sprite[]? sprites, int index)
+    {
+        if (sprites != null && index >= 0 && index < sprites.Length) return sprites[index];
+        Log.Error($"No objective icon {index}");
+        return null;
     }
 
     /// <summary>Editor action: writes <see cref="predeterminedSpawnSequence"/> generated blocks as the presets.</summary>

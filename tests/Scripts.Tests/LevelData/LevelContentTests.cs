@@ -42,6 +42,29 @@ public class LevelContentTests
         Assert.All(new[] { "hammer", "shuffle", "wind" }, t => Assert.Contains(content.Boosters.tools, b => b.boosterToolType.ToString() == t && b.availableFromLevel > 1));
     }
 
+    [Fact]
+    public void Objective_icons_show_each_colour_and_the_any_colour_and_crate_goals()
+    {
+        using var host = LevelFixtures.Host();
+        var content = LevelContentLoader.Load(LevelFixtures.RepoContent);
+        var refs = new Tessoly.Platform.SceneObject("References").AddComponent<ReferenceMaster>();
+        content.WireInto(refs);
+        var plan = content.Plans["A05_pairs"];
+        plan.OnNewLevelStart(content.PatternBanks["e01_pairs"], false, false);
+
+        var red = plan.GetObjectiveSprite(TessolyObjectiveType.Color, 0)!;
+        var centre = red.GetPixel(red.Width / 2, red.Height / 2 - (int)(red.Height * 0.41f));
+        Assert.True(centre.A > 0.9f);
+        Assert.True(centre.R > 0.8f && centre.G < 0.4f, centre.ToString());
+        Assert.Equal(0, red.GetPixel(red.Width / 2, red.Height / 2).A);
+        Assert.NotSame(red, plan.GetObjectiveSprite(TessolyObjectiveType.Color, 1));
+        Assert.Same(refs.commonValues_SO.combinedIndex[0], plan.GetObjectiveSprite(TessolyObjectiveType.Color, -1));
+        Assert.Same(refs.commonValues_SO.uiSpriteAccordingToObstacleIndex[0], plan.GetObjectiveSprite(TessolyObjectiveType.Obstacle, 0));
+        Assert.Same(refs.commonValues_SO.combinedIndex[1], plan.GetObjectiveSprite(TessolyObjectiveType.Obstacle, -1));
+        Assert.Null(plan.GetObjectiveSprite(TessolyObjectiveType.Obstacle, 3));
+        Assert.True(host.LogContains("No objective icon 3"));
+    }
+
     private static (double L, double a, double b) Lab(Tessoly.Platform.Color c)
     {
         static double Lin(double v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);

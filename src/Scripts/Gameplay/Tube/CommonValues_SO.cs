@@ -1,4 +1,5 @@
 using Tessoly.Platform;
+using Tessoly.Platform.UI;
 
 /// <summary>The board's shared tuning values, one asset for the whole game.</summary>
 public class CommonValues_SO
@@ -20,6 +21,10 @@ public class CommonValues_SO
     public RollColorBank_SO? defaultColorBank;
     /// <summary>Material of the any-colour spike obstacle of the prototype.</summary>
     public Material? rainBowMat;
+    /// <summary>Objective icon of an obstacle objective by its type index.</summary>
+    public Sprite[] uiSpriteAccordingToObstacleIndex = Array.Empty<Sprite>();
+    /// <summary>Objective icon of a goal of any colour or any obstacle, by objective type.</summary>
+    public Sprite[] combinedIndex = Array.Empty<Sprite>();
     /// <summary>Ring thickness, the unit of the radius rule.</summary>
     public float thickness = 0.2f;
     public List<SpawnBlueprintPlan_SO> spawnBlueprintPlan_SO_List = new();
