@@ -13,6 +13,7 @@ public static class SceneRegistry
         // One line per scene below.
         s.Register(10, RingDemoScene.Name, RingDemoScene.Build);
         s.Register(50, UiSampleScene.Name, UiSampleScene.Build);
+        s.Register(52, FxDemoScene.Name, FxDemoScene.Build);
         s.Register(51, FrameworkDemoScene.Name, FrameworkDemoScene.Build);
     }
 }
