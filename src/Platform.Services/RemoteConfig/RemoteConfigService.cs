@@ -56,13 +56,15 @@ public sealed class RemoteConfigService : SimulatedService
             }
         }
         RecordCall("setDefaults", new JsonObject { ["defaults"] = p });
-        defaultsSet.Set();
         var task = new ServiceTask(Scheduler);
         Runtime.Post(() => Scheduler.Schedule(() =>
         {
             RecordCallback("setDefaultsCompleted");
             task.Finish(ServiceTaskStatus.Completed);
         }));
+        // Released only once the completion is queued, so a test that waits for the defaults and then steps frames
+        // cannot outrun the worker thread.
+        defaultsSet.Set();
         return task;
     }
 
