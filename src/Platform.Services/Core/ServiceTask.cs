@@ -30,13 +30,22 @@ public class ServiceTask
     // Continuations may be added from a worker thread (after the dependency check) while the main thread finishes the task.
     private readonly object gate = new();
 
+    private readonly ManualResetEventSlim continuationAdded = new(false);
+
+    /// <summary>Blocks until some continuation has been added (tests whose caller adds it on a worker thread).</summary>
+    public bool WaitForContinuation(TimeSpan timeout) => continuationAdded.Wait(timeout);
+
     private protected void AddContinuation(Action run)
     {
-        lock (gate)
+        try
         {
-            if (!IsCompleted) { continuations.Add(run); return; }
+            lock (gate)
+            {
+                if (!IsCompleted) { continuations.Add(run); return; }
+            }
+            scheduler.Schedule(run);
         }
-        scheduler.Schedule(run);
+        finally { continuationAdded.Set(); }
     }
 
     internal void Finish(ServiceTaskStatus status, Exception? error = null)

@@ -39,8 +39,20 @@ public sealed class RemoteConfigService : SimulatedService
         });
     }
 
-    /// <summary>Blocks until defaults have been handed in (tests step frames faster than a worker thread runs).</summary>
-    public bool WaitForDefaults(TimeSpan timeout) => defaultsSet.Wait(timeout);
+    /// <summary>
+    /// Blocks until defaults have been handed in and the caller has added its continuation to that task (tests step
+    /// frames faster than a worker thread runs). A caller that adds none is waited for at most a second more.
+    /// </summary>
+    public bool WaitForDefaults(TimeSpan timeout)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        if (!defaultsSet.Wait(timeout)) return false;
+        var left = timeout - watch.Elapsed;
+        defaultsTask?.WaitForContinuation(left < TimeSpan.FromSeconds(1) ? (left > TimeSpan.Zero ? left : TimeSpan.Zero) : TimeSpan.FromSeconds(1));
+        return true;
+    }
+
+    private volatile ServiceTask? defaultsTask;
 
     /// <summary>Registers default values (any thread). The task completes on the main thread in a later frame.</summary>
     public ServiceTask SetDefaultsAsync(IEnumerable<KeyValuePair<string, object?>> values)
@@ -57,6 +69,7 @@ public sealed class RemoteConfigService : SimulatedService
         }
         RecordCall("setDefaults", new JsonObject { ["defaults"] = p });
         var task = new ServiceTask(Scheduler);
+        defaultsTask = task;
         Runtime.Post(() => Scheduler.Schedule(() =>
         {
             RecordCallback("setDefaultsCompleted");
