@@ -19,6 +19,8 @@ public sealed class ServiceScheduler
     {
         this.runtime = runtime;
         runtime.FrameEnded += () => runtime.Post(Pump);
+        // The frame after installation pumps too, not only frames that follow a finished one.
+        runtime.Post(Pump);
     }
 
     /// <summary>Real seconds since start-up, the time base of every scripted delay.</summary>

@@ -25,18 +25,22 @@ public sealed class RemoteConfigService : SimulatedService
     public int FetchCount { get; private set; }
 
     /// <summary>
-    /// Checks the service's dependencies. The task completes on a worker thread; a continuation added with
-    /// ContinueWith runs on a worker thread as well, not on the main thread.
+    /// Checks the service's dependencies. The task completes on a worker thread, and a continuation added with
+    /// ContinueWith runs on a worker thread as well, not on the main thread. When the service is available the next
+    /// frame waits (up to a second) for that continuation to hand in the defaults, so what follows happens at the same
+    /// frame in every run however busy the machine is.
     /// </summary>
     public Task<DependencyStatus> CheckDependenciesAsync()
     {
         RecordCall("checkDependencies");
         var status = Scenario.RemoteConfig.DependencyStatus;
-        return Task.Run(() =>
+        var task = Task.Run(() =>
         {
             Hub.Journal.Callback(JournalName, "dependencyCheckCompleted", new JsonObject { ["status"] = status.ToString() });
             return status;
         });
+        if (status == DependencyStatus.Available) Scheduler.Schedule(() => WaitForDefaults(TimeSpan.FromSeconds(1)));
+        return task;
     }
 
     /// <summary>
