@@ -73,35 +73,3 @@ public class ElevatorStyle_AreaProgressBox : Component
     public Vector2 CalcContentRootPosition(Vector2 windowSize, Vector2 contentHolderSize, Vector2 focusObjectLocalPos)
         => windowSize.X > contentHolderSize.X ? new Vector2(0, initialY) : new Vector2(contentHolderSize.X / 2 - focusObjectLocalPos.X, initialY);
 }
-
-/// <summary>One level cell of the strip: number, background by progress, boss and mid-boss marks.</summary>
-public class ElevatorStyle_ProgressLevelItem : Component
-{
-    public Label? levelNumberText;
-    public SceneObject? bossIndicator;
-    public SceneObject? miniBossIndicator;
-    public Image? bgObject;
-    public Sprite? combpletedBG;
-    public Sprite? currentBG;
-    public Sprite? unclearedBG;
-
-    public void Load(int index, int currentIndex, int boss)
-    {
-        if (levelNumberText != null) levelNumberText.Text = (index + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
-        if (bgObject != null) bgObject.Sprite = index < currentIndex ? combpletedBG : index == currentIndex ? currentBG : unclearedBG;
-        bossIndicator?.SetActive(boss == 2);
-        miniBossIndicator?.SetActive(boss == 1);
-    }
-}
-
-/// <summary>An experience change across a level-up: level, experience and level size before and after.</summary>
-public class XPLevelUpData
-{
-    public int lvl_i;
-    public float xp_i, xp_i_max;
-    public int lvl_f;
-    public float xp_f, xp_f_max;
-
-    public XPLevelUpData() { }
-    public XPLevelUpData(int level, float experience, float levelSize) { lvl_i = level; xp_i = experience; xp_i_max = levelSize; }
-}

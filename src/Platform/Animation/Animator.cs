@@ -1,20 +1,6 @@
 namespace Tessoly.Platform.Animation;
 
 /// <summary>
-/// Code that animates an object from its animator's parameters: set as <see cref="Animator.Controller"/>, it hears
-/// every trigger and state change and gets a call each frame.
-/// </summary>
-public abstract class AnimatorController
-{
-    /// <summary>A trigger was set; return true to consume it (it is then cleared).</summary>
-    public virtual bool OnTrigger(Animator animator, string trigger) => false;
-    /// <summary>The animator was told to play a state.</summary>
-    public virtual void OnStateChanged(Animator animator, string state) { }
-    /// <summary>Each frame while the animator is enabled, with the frame time scaled by the animator's speed.</summary>
-    public virtual void OnFrame(Animator animator, float deltaTime) { }
-}
-
-/// <summary>
 /// Stands in for an animation state machine: float, bool and trigger parameters by name and a current state name.
 /// It moves nothing itself; an <see cref="AnimatorController"/> (or any code reading the parameters) does.
 /// </summary>

@@ -6,16 +6,6 @@ public enum ImageType { Simple = 0, Sliced = 1, Filled = 3 }
 
 public enum FillMethod { Horizontal = 0, Vertical = 1, Radial90 = 2, Radial180 = 3, Radial360 = 4 }
 
-/// <summary>Fill origins by method, as their numbers.</summary>
-public static class FillOrigins
-{
-    public const int HorizontalLeft = 0, HorizontalRight = 1;
-    public const int VerticalBottom = 0, VerticalTop = 1;
-    public const int Radial90BottomLeft = 0, Radial90TopLeft = 1, Radial90TopRight = 2, Radial90BottomRight = 3;
-    public const int Radial180Bottom = 0, Radial180Left = 1, Radial180Top = 2, Radial180Right = 3;
-    public const int Radial360Bottom = 0, Radial360Right = 1, Radial360Top = 2, Radial360Left = 3;
-}
-
 /// <summary>A sprite (or a plain colour when it has none) drawn in the element's rectangle: whole, nine-sliced or partly filled.</summary>
 public class Image : Graphic
 {
@@ -194,24 +184,5 @@ public class Image : Graphic
         if (d.Y < -1e-6f) t = Math.Min(t, -from.Y / d.Y);
         var p = from + d * t;
         return new Vector2(Math.Clamp(p.X, 0, 1), Math.Clamp(p.Y, 0, 1));
-    }
-}
-
-/// <summary>Any texture (a camera's render target) drawn in the element's rectangle.</summary>
-public sealed class RawImage : Graphic
-{
-    /// <summary>The texture shown, such as a camera's render texture.</summary>
-    public Texture? Texture { get; set; }
-    /// <summary>Part of the texture shown, in 0..1 texture coordinates.</summary>
-    public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
-
-    public override object? MainTexture => Texture;
-
-    public override void BuildMesh(UiMesh mesh)
-    {
-        mesh.Clear();
-        var r = RectTransform.Rect;
-        if (r.Width <= 0 || r.Height <= 0) return;
-        mesh.AddQuad(r.Min, r.Max, UvRect.Min, UvRect.Max, DrawColor);
     }
 }

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Tessoly.Platform.UI;
 
-/// <summary>Sizes an element asks of the layout group it sits in (negative: not set).</summary>
-public sealed class LayoutElement : Component
-{
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
-}
-
 public record struct Padding(float Left, float Right, float Top, float Bottom);
 
 /// <summary>
@@ -130,6 +118,3 @@ public abstract class LayoutGroup : Component
 
     protected override void OnEnable() => Rebuild();
 }
-
-public sealed class HorizontalLayoutGroup : LayoutGroup { protected override int MainAxis => 0; }
-public sealed class VerticalLayoutGroup : LayoutGroup { protected override int MainAxis => 1; }

@@ -15,15 +15,6 @@ public readonly record struct TextPiece(string Text, float X, float Baseline, fl
     public bool IsSprite => SpriteIndex >= 0;
 }
 
-/// <summary>A text laid out in a rectangle: pieces in the rectangle's space (origin bottom-left, y up).</summary>
-public sealed class TextLayoutResult
-{
-    public List<TextPiece> Pieces { get; } = new();
-    public int LineCount { get; internal set; }
-    /// <summary>Width of the widest line and height of all lines.</summary>
-    public Vector2 Extent { get; internal set; }
-}
-
 /// <summary>Places runs of text line by line: word wrapping at spaces, explicit line breaks, alignment, mixed sizes on one baseline.</summary>
 public static class TextLayout
 {

@@ -102,20 +102,3 @@ public static class HalvikExtensions
     /// <summary>Deactivates the object; it is not destroyed.</summary>
     public static void GoDelete(this SceneObject obj) => obj.SetActive(false);
 }
-
-public static class HalvikExtensionsGeneric<T> where T : class
-{
-    /// <summary>The first T of every descendant that has one, in the order of <see cref="HalvikExtensions.GetGoRecursively"/>.</summary>
-    public static List<T> GetGoRecursivelyInChildrenOrAType(SceneObject obj)
-    {
-        var list = new List<T>();
-        foreach (var o in obj.GetChildsList())
-            if (o.GetComponent<T>() is { } c) list.Add(c);
-        return list;
-    }
-}
-
-public static class LayerMaskExtensions
-{
-    public static bool Includes(this int mask, int layer) => (mask & (1 << layer)) > 0;
-}

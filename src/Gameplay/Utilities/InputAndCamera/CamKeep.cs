@@ -25,25 +25,3 @@ public class CamKeep : Component
         return cam.DoesRayHit(InputWrapper.Position, out hit, layerMask, maxDist);
     }
 }
-
-/// <summary>Turns its object to face the same way as the main camera, after ordinary components have moved.</summary>
-[ExecutionOrder(10000)]
-public class CamBillBoarder : Component
-{
-    protected override void OnFirstFrame()
-    {
-        if (CamKeep.main == null) Log.Error("Camera not set");
-    }
-
-    protected override void OnLateFrame()
-    {
-        var cam = CamKeep.main;
-        if (cam != null) Transform.Rotation = cam.Transform.Rotation;
-    }
-}
-
-/// <summary>Kept for scenes of the framework; no behaviour.</summary>
-public class CamSwapController : Component { }
-
-/// <summary>Kept for scenes of the framework; no behaviour.</summary>
-public class CamChoice : Component { }

@@ -4,17 +4,6 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Animation;
 
-/// <summary>A flash along the screen edges, played by the trigger "flash".</summary>
-public class EdgeFlashUI : Component
-{
-    private sealed class Statics { public EdgeFlashUI? instance; }
-    public static EdgeFlashUI? Instance => RunStatics.Get<Statics>().instance;
-    public Animator? anim;
-
-    protected override void OnWake() => RunStatics.Get<Statics>().instance = this;
-    public void Flash() => anim?.SetTrigger("flash");
-}
-
 /// <summary>An arrow on a source point that turns toward a target and stands further out the further the target is.</summary>
 public class GoDirIndicator : Component
 {
@@ -57,14 +46,4 @@ public class GoDirIndicator : Component
         }
         root.SetActive(true);
     }
-}
-
-/// <summary>Switches a particle trail with its object.</summary>
-public class TrailManager : Component
-{
-    public ParticleEmitter? trail;
-
-    protected override void OnWake() => trail = SceneObject.GetComponent<ParticleEmitter>();
-    protected override void OnEnable() => trail?.Play();
-    protected override void OnDisable() => trail?.Stop(clear: true);
 }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tessoly.Platform.UI;
+
+public sealed class HorizontalLayoutGroup : LayoutGroup { protected override int MainAxis => 0; }
