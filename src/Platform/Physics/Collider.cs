@@ -38,7 +38,7 @@ public abstract class Collider : ColliderBase
         var world = PhysicsWorld.Find(Runtime);
         var shape = Entry?.Shape;
         if (world == null || shape == null) return point;
-        world.SyncStructure();
+        world.SyncForQuery();
         return Entry?.Shape?.ClosestPoint(point) ?? point;
     }
 

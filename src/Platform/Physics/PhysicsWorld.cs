@@ -492,6 +492,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             t.Position = h.Position; t.Rotation = h.Rotation;
             b.WrittenPosition = t.Position; b.WrittenRotation = t.Rotation;
         }
+        poseSyncChanges = -1;
         UpdatePairs();
         Flush();
     }
@@ -712,6 +713,21 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     // ---------------------------------------------------------------- queries
 
+    private long poseSyncChanges = -1;
+
+    /// <summary>
+    /// Queries see transforms moved since the last step; poses are brought over only when some transform changed,
+    /// so a run of casts with nothing moving in between pays for one pass.
+    /// </summary>
+    internal void SyncForQuery()
+    {
+        SyncStructure();
+        var changes = Transform.Changes;
+        if (poseSyncChanges == changes) return;
+        SyncPoses();
+        poseSyncChanges = Transform.Changes;
+    }
+
     private Func<BackendShape, bool> Filter(int layerMask, TriggerQuery triggers)
         => s => s.Entry.Registered && (layerMask & (1 << s.Entry.Layer)) != 0 && (triggers == TriggerQuery.Include || !s.Desc.IsTrigger);
 
@@ -731,7 +747,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         hit = default;
         if (!Direction(ref direction)) return false;
-        SyncStructure();
+        SyncForQuery();
         if (!backend.Raycast(origin, direction, Range(maxDistance), Filter(layerMask, triggers), out var raw)) return false;
         hit = new RaycastHit(raw.Shape.Owner, raw.Point, raw.Normal, raw.Distance);
         return true;
@@ -750,7 +766,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Include)
     {
         if (!Direction(ref direction) || radius < 0 || !float.IsFinite(radius)) return Array.Empty<RaycastHit>();
-        SyncStructure();
+        SyncForQuery();
         var raw = new List<RawHit>();
         backend.SphereCastAll(origin, radius, direction, Range(maxDistance), Filter(layerMask, triggers), raw);
         var best = new Dictionary<Collider, RawHit>();
@@ -763,7 +779,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Include)
     {
         if (radius < 0 || !float.IsFinite(radius)) return Array.Empty<Collider>();
-        SyncStructure();
+        SyncForQuery();
         var list = new List<BackendShape>();
         backend.OverlapSphere(center, radius, Filter(layerMask, triggers), list);
         return Distinct(list);
@@ -771,7 +787,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Include)
     {
-        SyncStructure();
+        SyncForQuery();
         var list = new List<BackendShape>();
         backend.OverlapBox(center, Vector3.Abs(halfExtents), rotation, Filter(layerMask, triggers), list);
         return Distinct(list);

@@ -73,6 +73,19 @@ public class QueryTests
         Assert.Equal(new Vector3(3, 0.2f, 0), box.ClosestPoint(new Vector3(3, 0.2f, 0)));
     }
 
+    [Theory, MemberData(nameof(Backends))]
+    public void QueriesSeeATransformMovedBeforeTheNextStep(PhysicsBackendKind kind)
+    {
+        using var f = new PhysicsFixture(kind);
+        var box = f.Box(new Vector3(3, 0, 0), Vector3.One, name: "Mover");
+        f.Step();
+        box.Transform.Position = new Vector3(6, 0, 0);
+        f.Host.Step(0); // same frame
+        Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal(5.5f, hit.Distance, 0.02f);
+        Assert.Empty(f.World.OverlapSphere(new Vector3(3, 0, 0), 0.6f));
+    }
+
     [Fact]
     public void PlanarRayAlongZPicksTheShapeUnderThePoint()
     {
