@@ -208,3 +208,39 @@ public class EventTests
         public void OnPointerExit(PointerEventData e) => Seen.Add("exit");
     }
 }
+
+public class WorldCanvasTests
+{
+    [Fact]
+    public void A_button_on_a_world_space_canvas_is_clicked_through_its_camera()
+    {
+        using var f = new UiFixture();
+        var camObj = new SceneObject("Cam") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = false;
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var canvasObj = new SceneObject("WorldCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = cam;
+        canvas.RectTransform.SizeDelta = new Vector2(400, 400);
+        canvasObj.Transform.Position = Vector3.Zero; // it was fitted to the screen while it was an overlay
+        canvasObj.Transform.LocalScale = new Vector3(0.01f); // 4 x 4 world units
+        var b = new SceneObject("B");
+        b.Transform.SetParent(canvasObj.Transform, false);
+        RectTransform.Of(b).SizeDelta = new Vector2(100, 100);
+        RectTransform.Of(b).AnchoredPosition = new Vector2(100, 0); // 1 unit right of the centre
+        b.AddComponent<Image>();
+        int clicks = 0;
+        b.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var s = cam.WorldToScreenPoint(new Vector3(1, 0, 0));
+        f.Host.Click(new Vector2(s.X, s.Y));
+        Assert.Equal(1, clicks);
+        var miss = cam.WorldToScreenPoint(new Vector3(-1, 0, 0));
+        f.Host.Click(new Vector2(miss.X, miss.Y));
+        Assert.Equal(1, clicks);
+        var corners = RectTransform.Of(b).GetWorldCorners();
+        Assert.Equal(0.5f, corners[0].X, 3);
+        Assert.Equal(1.5f, corners[2].X, 3);
+    }
+}
