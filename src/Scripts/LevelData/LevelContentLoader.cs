@@ -595,6 +595,9 @@ public static class LevelContentLoader
         public int availableFromLevel;
         public int initialCount = 2;
         public float price;
+        public string toolImageBg = Sprites.Circle;
+        public string toolImageFill = Sprites.Circle;
+        public string buttonImage = Sprites.RoundedPanel;
     }
 
     private static void LoadBoosters(Context ctx, LevelContent content)
@@ -613,6 +616,7 @@ public static class LevelContentLoader
             var where = $"tools[{i}] '{tj.title}'";
             if (!CheckName(ctx, file, where, tj.title, t => !titles.Add(t), "title")) continue;
             CheckBooster(ctx, file, where, tj);
+            CheckImages(ctx, file, where, tj);
             if (values.tools.Any(t => t.boosterToolType == tj.boosterToolType))
                 ctx.Error(file, where, $"field boosterToolType: {tj.boosterToolType} is listed twice");
             values.tools.Add(ToTool(tj));
@@ -620,6 +624,7 @@ public static class LevelContentLoader
         foreach (var needed in new[] { BoosterToolType.hammer, BoosterToolType.shuffle, BoosterToolType.wind })
             if (!values.tools.Any(t => t.boosterToolType == needed && !t.isObsolete)) ctx.Error(file, "tools", $"no usable {needed} booster");
         if (string.IsNullOrWhiteSpace(json.freeReward.title)) ctx.Error(file, "freeReward", "field title: must not be empty");
+        CheckImages(ctx, file, "freeReward", json.freeReward);
         values.freeReward = ToTool(json.freeReward);
         content.Boosters = values;
     }
@@ -633,10 +638,20 @@ public static class LevelContentLoader
         if (!(tj.price >= 0) || !float.IsFinite(tj.price)) ctx.Error(file, where, "field price: must be a number from 0");
     }
 
+    private static void CheckImages(Context ctx, string file, string where, BoosterJson tj)
+    {
+        bool Png(string name) => !Path.IsPathRooted(name) && !name.Contains("..", StringComparison.Ordinal) && File.Exists(Path.Combine(ctx.Root, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png"));
+        foreach (var (field, name) in new[] { ("toolImageBg", tj.toolImageBg), ("toolImageFill", tj.toolImageFill), ("buttonImage", tj.buttonImage) })
+            if (string.IsNullOrWhiteSpace(name) || !BoosterIcons.IsKnown(name, Png))
+                ctx.Error(file, where, $"field {field}: '{name}' is neither a booster picture, a built-in shape nor a PNG in the content folder");
+    }
+
     private static BoosterTool ToTool(BoosterJson tj) => new()
     {
         title = tj.title, boosterToolType = tj.boosterToolType, isObsolete = tj.isObsolete,
         availableFromLevel = tj.availableFromLevel, initialCount = tj.initialCount, price = tj.price,
+        toolImageBg = BoosterIcons.Get(tj.toolImageBg), toolImageFill = BoosterIcons.Get(tj.toolImageFill),
+        buttonImage = BoosterIcons.Get(tj.buttonImage),
     };
 
     private static void LoadRewards(Context ctx, LevelContent content)

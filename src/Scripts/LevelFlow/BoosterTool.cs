@@ -1,4 +1,5 @@
 using KORV;
+using Tessoly.Platform.UI;
 
 /// <summary>One booster of the catalogue, with its persisted stock.</summary>
 public class BoosterTool
@@ -12,6 +13,9 @@ public class BoosterTool
     public int initialCount = 2;
     /// <summary>Coins per unit.</summary>
     public float price;
+    public Sprite? toolImageBg;
+    public Sprite? toolImageFill;
+    public Sprite? buttonImage;
 
     /// <summary>Raised after every assignment of <see cref="Stock"/>, changed or not.</summary>
     public event Action? changeDetected;

@@ -120,6 +120,24 @@ public class BoosterCatalogueTests
     }
 
     [Theory]
+    [InlineData(BoosterIcons.Hammer)]
+    [InlineData(BoosterIcons.Shuffle)]
+    [InlineData(BoosterIcons.Fan)]
+    public void Booster_pictures_are_drawn_once_per_game(string name)
+    {
+        using var host = LevelFixtures.Host();
+        var sprite = BoosterIcons.Get(name)!;
+        Assert.Same(sprite, BoosterIcons.Get(name));
+        int covered = 0;
+        for (int y = 0; y < sprite.Height; y++)
+            for (int x = 0; x < sprite.Width; x++)
+                if (sprite.GetPixel(x, y).A > 0.5f) covered++;
+        // A picture, not a blank or a filled square.
+        Assert.InRange(covered / (float)(sprite.Width * sprite.Height), 0.12f, 0.6f);
+        Assert.Equal(0, sprite.GetPixel(0, 0).A);
+    }
+
+    [Theory]
     [InlineData(149.5f, 150)]
     [InlineData(150.5f, 150)]
     [InlineData(0.5f, 0)]
