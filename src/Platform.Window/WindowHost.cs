@@ -84,7 +84,10 @@ public static class WindowHost
                 var fps = options.Uncapped ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
                 runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                runtime.SetFocus(Raylib.IsWindowFocused());
+                // A full-screen advert holds game time and keeps the focus until it is gone; minimising is the app
+                // going to the background.
+                runtime.SetFocus(Raylib.IsWindowFocused() && !runtime.Time.GameTimeHeld);
+                runtime.SetPaused(Raylib.IsWindowMinimized());
                 runtime.Tick();
                 audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;

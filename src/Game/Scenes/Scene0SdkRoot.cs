@@ -1,3 +1,4 @@
+using Tavrin.TavrSDK.Internal.Advertisement;
 using Tavrin.TavrSDK.Internal.Analytics;
 using Tessoly.Platform;
 
@@ -30,5 +31,7 @@ public static class Scene0SdkRoot
     /// </summary>
     private static void AddAdvertServices(SceneObject root)
     {
+        AdvertisementManager.Build(root);
+        root.AddComponent<CMPListener>();
     }
 }

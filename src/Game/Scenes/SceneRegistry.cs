@@ -15,5 +15,6 @@ public static class SceneRegistry
         s.Register(50, UiSampleScene.Name, UiSampleScene.Build);
         s.Register(52, FxDemoScene.Name, FxDemoScene.Build);
         s.Register(51, FrameworkDemoScene.Name, FrameworkDemoScene.Build);
+        s.Register(53, AdvertDemoScene.Name, AdvertDemoScene.Build);
     }
 }

@@ -83,7 +83,7 @@ public sealed class AdMediation : SimulatedService
         }, Scenario.Mediation.InitDelaySeconds);
     }
 
-    public void ShowDebugger() { IsDebuggerShown = true; RecordCall("showDebugger"); }
+    public void ShowDebugger() { IsDebuggerShown = true; RecordCall("showDebugger"); AdvertOverlay.For(Hub); }
     public void HideDebugger() { IsDebuggerShown = false; RecordCall("hideDebugger"); }
 
     public void SetExtraParameter(AdFormat format, string unit, string key, string value)
@@ -171,6 +171,7 @@ public sealed class AdMediation : SimulatedService
         Scheduler.Schedule(() =>
         {
             // The advert covers the game: the game loses focus and its time stands still until the advert is gone.
+            AdvertOverlay.For(Hub);
             Runtime.Time.GameTimeHeld = true;
             Hub.Journal.Callback("app", "focusLost");
             Runtime.SetFocus(false);
@@ -263,6 +264,7 @@ public sealed class AdMediation : SimulatedService
         if (!u.BannerCreated) { Logger.Warning($"Mediation: banner {unit} was never created; nothing to show."); return; }
         if (u.BannerVisible) return;
         u.BannerVisible = true;
+        AdvertOverlay.For(Hub);
         var generation = ++u.BannerGeneration;
         if (u.Loaded != null) Impression(u, generation);
     }
