@@ -30,20 +30,21 @@ if (args.Length > 0 && args[0] == "pile")
     return 0;
 }
 
-Console.WriteLine("physics step, median of measured steps after settling starts (ms)");
-Console.WriteLine($"{"scene",-28}{"bodies",8}{"facade",12}{"raw",12}");
+Console.WriteLine("physics step, median of 300 steps after a 50-step warm-up (ms), and bytes allocated per step");
+Console.WriteLine($"{"scene",-28}{"bodies",8}{"facade",12}{"raw",12}{"bytes/step",14}{"raw bytes",12}");
 foreach (var kind in new[] { PhysicsBackendKind.Planar, PhysicsBackendKind.Spatial })
 {
     foreach (var count in new[] { 60, 200 })
     {
-        double facade, raw;
+        double facade, raw; long facadeBytes;
         try
         {
             facade = MeasureFacade(kind, count);
+            facadeBytes = BenchState.LastAllocated;
             raw = kind == PhysicsBackendKind.Planar ? RawScenes.MeasurePlanar(count) : RawScenes.MeasureSpatial(count);
         }
         catch (NotSupportedException ex) { Console.WriteLine($"{kind,-28}{count,8}  {ex.Message}"); continue; }
-        Console.WriteLine($"{kind + " disc drop",-28}{count,8}{facade,12:F3}{raw,12:F3}");
+        Console.WriteLine($"{kind + " disc drop",-28}{count,8}{facade,12:F3}{raw,12:F3}{facadeBytes,14}{RawScenes.LastAllocated,12}");
     }
 }
 return 0;
@@ -54,12 +55,19 @@ static double MeasureFacade(PhysicsBackendKind kind, int count)
     DiscDrop.Build(host, kind, count, 7);
     var world = PhysicsWorld.Find(host.Runtime)!;
     host.Step(50); // warm-up: JIT and the first impacts
-    var times = new List<double>();
+    var times = new List<double>(300);
+    var before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < 300; i++)
     {
         var sw = Stopwatch.StartNew();
         world.Step(0.02f);
         times.Add(sw.Elapsed.TotalMilliseconds);
     }
+    BenchState.LastAllocated = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
     return RawScenes.Median(times);
+}
+
+static class BenchState
+{
+    public static long LastAllocated;
 }

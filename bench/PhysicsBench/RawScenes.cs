@@ -10,6 +10,9 @@ namespace Tessoly.PhysicsBench;
 /// <summary>The benchmark scene built straight on the libraries, to show what the facade adds.</summary>
 public static class RawScenes
 {
+    /// <summary>Bytes allocated per step by the last raw measurement.</summary>
+    public static long LastAllocated;
+
     public static double Median(List<double> xs) { xs.Sort(); return xs[xs.Count / 2]; }
 
     public static double MeasurePlanar(int count)
@@ -26,7 +29,9 @@ public static class RawScenes
         }
         for (int i = 0; i < 50; i++) world.Step(0.02f);
         var times = new List<double>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++) { var sw = Stopwatch.StartNew(); world.Step(0.02f); times.Add(sw.Elapsed.TotalMilliseconds); }
+        LastAllocated = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
         return Median(times);
     }
 
@@ -56,7 +61,9 @@ public static class RawScenes
         }
         for (int i = 0; i < 50; i++) world.Step(0.02f, false);
         var times = new List<double>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++) { var sw = Stopwatch.StartNew(); world.Step(0.02f, false); times.Add(sw.Elapsed.TotalMilliseconds); }
+        LastAllocated = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
         return Median(times);
     }
 }

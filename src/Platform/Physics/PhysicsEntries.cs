@@ -57,14 +57,21 @@ internal sealed class JointEntry
 /// <summary>A touching pair of colliders, tracked between steps to tell enter, stay and exit apart.</summary>
 internal sealed class ContactPair
 {
-    public required ColliderEntry A { get; init; }
-    public required ColliderEntry B { get; init; }
-    public required bool Trigger { get; init; }
+    public ColliderEntry A = null!;
+    public ColliderEntry B = null!;
+    public bool Trigger;
     public bool Entered;
     public bool Alive = true;
     public long SeenStep;
-    public readonly List<ContactPoint> PointsOnA = new(); // normals point from B towards A
+    public readonly List<ContactPoint> PointsOnA = new(4); // normals point from B towards A
     public Vector3 ImpulseOnA;
+
+    public void Reset(ColliderEntry a, ColliderEntry b, bool trigger)
+    {
+        A = a; B = b; Trigger = trigger;
+        Entered = false; Alive = true; SeenStep = -1;
+        PointsOnA.Clear(); ImpulseOnA = Vector3.Zero;
+    }
 }
 
 internal enum PairEventKind { Enter, Stay, Exit }

@@ -26,6 +26,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private List<ContactPair> pairScratch = new();
     private readonly List<RawContact> rawContacts = new();
     private readonly List<(ContactPair pair, PairEventKind kind)> events = new();
+    private readonly Stack<ContactPair> freePairs = new();
+    private readonly List<ContactPair> deadPairs = new();
     private bool dispatching;
     private long stepIndex;
     private Vector3 gravity = new(0, -9.81f, 0);
@@ -263,6 +265,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             if (!p.Alive || (p.A != c && p.B != c)) continue;
             p.Alive = false;
+            deadPairs.Add(p);
             pairs.Remove(Key(p.A.Collider.Id, p.B.Collider.Id));
             if (p.Entered) QueueExit(p);
         }
@@ -568,6 +571,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private void UpdatePairs()
     {
+        // pairs that died before this step had their exits delivered; once the old order is walked they are free
+        int recyclable = deadPairs.Count;
         rawContacts.Clear();
         backend.CollectContacts(rawContacts);
         pairScratch.Clear();
@@ -581,13 +586,15 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             bool trigger = raw.A.Desc.IsTrigger || raw.B.Desc.IsTrigger;
             if (pairs.TryGetValue(key, out var pair) && pair.Trigger != trigger)
             {
-                pair.Alive = false; pairs.Remove(key);
+                pair.Alive = false; deadPairs.Add(pair); pairs.Remove(key);
                 if (pair.Entered) QueueExit(pair);
                 pair = null;
             }
             if (pair == null)
             {
-                pair = new ContactPair { A = a, B = b, Trigger = trigger };
+                // pairs come and go all the time while things settle; reuse the dead ones
+                pair = freePairs.Count > 0 ? freePairs.Pop() : new ContactPair();
+                pair.Reset(a, b, trigger);
                 pairs[key] = pair;
             }
             if (pair.SeenStep != stepIndex)
@@ -608,6 +615,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             if (!p.Alive || p.SeenStep == stepIndex) continue;
             p.Alive = false;
+            deadPairs.Add(p);
             pairs.Remove((p.A.Collider.Id, p.B.Collider.Id));
             if (p.Entered) QueueExit(p);
         }
@@ -618,6 +626,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         }
         (pairOrder, pairScratch) = (pairScratch, pairOrder);
         pairScratch.Clear();
+        for (int i = 0; i < recyclable; i++) freePairs.Push(deadPairs[i]);
+        deadPairs.RemoveRange(0, recyclable);
     }
 
     private void QueueExit(ContactPair p) => events.Add((p, PairEventKind.Exit));
