@@ -168,7 +168,9 @@ public sealed class UiRenderer : IDrawPass
                 if (ch != ' ')
                 {
                     var at = ToScreen(t, rect.Min + new Vector2(x, piece.Baseline), cam, screenH);
-                    Raylib.DrawTextPro(rfont, ch.ToString(), at, new Vector2(0, font.Ascent * sizePx), rotation, sizePx, 0, color);
+                    // Upright text (nearly all of it) draws without making a string per glyph.
+                    if (MathF.Abs(rotation) < 0.01f) Raylib.DrawTextCodepoint(rfont, ch, new Vector2(at.X, at.Y - font.Ascent * sizePx), sizePx, color);
+                    else Raylib.DrawTextPro(rfont, ch.ToString(), at, new Vector2(0, font.Ascent * sizePx), rotation, sizePx, 0, color);
                 }
                 x += font.Advance(ch) * piece.Size;
             }

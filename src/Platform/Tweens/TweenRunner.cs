@@ -8,6 +8,8 @@ public sealed class TweenRunner
 {
     private readonly Runtime rt;
     private readonly List<Tween> tweens = new();
+    private readonly List<Tween> scratch = new();
+    private Predicate<Tween>? finished;
 
     private TweenRunner(Runtime rt)
     {
@@ -42,7 +44,9 @@ public sealed class TweenRunner
     {
         if (tweens.Count == 0) return;
         float game = rt.Time.FrameDeltaTime, real = rt.Time.UnscaledDeltaTime;
-        foreach (var t in tweens.ToArray())
+        scratch.Clear();
+        scratch.AddRange(tweens);
+        foreach (var t in scratch)
         {
             if (t.Runner != this) continue;
             if (!t.IsActive) continue;
@@ -50,7 +54,7 @@ public sealed class TweenRunner
             float dt = t.CreatedFrame == rt.Time.FrameCount ? 0 : (t.RealTime ? real : game);
             t.Advance(dt);
         }
-        tweens.RemoveAll(t => !t.IsActive || t.Runner != this);
+        tweens.RemoveAll(finished ??= t => !t.IsActive || t.Runner != this);
     }
 
     private static bool TargetGone(object? target) => target switch

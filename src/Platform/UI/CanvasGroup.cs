@@ -16,9 +16,9 @@ public sealed class CanvasGroup : Component
         float a = 1f;
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+            foreach (var c in t.SceneObject.Components)
             {
-                if (!g.Enabled) continue;
+                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 a *= g.alpha;
                 if (g.IgnoreParentGroups) return a;
             }
@@ -30,9 +30,9 @@ public sealed class CanvasGroup : Component
     {
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+            foreach (var c in t.SceneObject.Components)
             {
-                if (!g.Enabled) continue;
+                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;
             }
@@ -44,9 +44,9 @@ public sealed class CanvasGroup : Component
     {
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+            foreach (var c in t.SceneObject.Components)
             {
-                if (!g.Enabled) continue;
+                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 if (!g.BlocksRaycasts) return false;
                 if (g.IgnoreParentGroups) return true;
             }

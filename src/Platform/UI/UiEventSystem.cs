@@ -14,6 +14,7 @@ public sealed class UiEventSystem
     private readonly UiSystem ui;
     private readonly PointerEventData data = new();
     private readonly List<SceneObject> hovered = new();
+    private readonly List<SceneObject> hoverScratch = new();
     private SceneObject? selected;
 
     internal UiEventSystem(Runtime rt, UiSystem ui) { this.rt = rt; this.ui = ui; }
@@ -66,8 +67,10 @@ public sealed class UiEventSystem
 
     private void UpdateHover(SceneObject? over)
     {
-        var now = new List<SceneObject>();
+        var now = hoverScratch;
+        now.Clear();
         for (var t = over?.Transform; t != null; t = t.Parent) now.Add(t.SceneObject);
+        if (now.Count == hovered.Count && now.SequenceEqual(hovered)) { data.PointerEnter = over; return; }
         foreach (var old in hovered.ToArray())
             if (!now.Contains(old) && old.IsAlive()) SendOne<IPointerExitHandler>(old, x => x.OnPointerExit(data));
         for (int i = now.Count - 1; i >= 0; i--)

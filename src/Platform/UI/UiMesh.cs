@@ -19,14 +19,14 @@ public sealed class UiMesh
         Vertices.Add(new UiVertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), c));
         Vertices.Add(new UiVertex(new Vector2(max.X, max.Y), new Vector2(uvMax.X, uvMax.Y), c));
         Vertices.Add(new UiVertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), c));
-        Indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+        Indices.Add(i); Indices.Add(i + 1); Indices.Add(i + 2); Indices.Add(i); Indices.Add(i + 2); Indices.Add(i + 3);
     }
 
     public void AddTriangle(UiVertex a, UiVertex b, UiVertex c)
     {
         int i = Vertices.Count;
         Vertices.Add(a); Vertices.Add(b); Vertices.Add(c);
-        Indices.AddRange([i, i + 1, i + 2]);
+        Indices.Add(i); Indices.Add(i + 1); Indices.Add(i + 2);
     }
 
     /// <summary>Area covered by the triangles (used by tests of fills).</summary>

@@ -55,20 +55,40 @@ public sealed class UiSystem
     /// <summary>Fits the root canvases to the screen and runs every active layout group, parents before children.</summary>
     public void RunLayout()
     {
-        foreach (var c in canvases.ToArray())
+        canvasScratch.Clear();
+        canvasScratch.AddRange(canvases);
+        foreach (var c in canvasScratch)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.Refresh();
-            foreach (var g in c.SceneObject.GetComponentsInChildren<LayoutGroup>())
-                if (g.IsActiveAndEnabled) g.Rebuild();
+            RebuildLayouts(c.SceneObject);
         }
     }
+
+    // Parents before children, so a group sees its children's sizes after their own groups ran above them.
+    private static void RebuildLayouts(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && !g.IsDestroyed && g.Enabled) g.Rebuild();
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RebuildLayouts(children[i].SceneObject);
+    }
+
+    private readonly List<Canvas> canvasScratch = new();
+    private readonly List<Canvas> rootsScratch = new();
+    private readonly List<UiDrawItem> drawScratch = new();
+    private readonly List<UiRaycastHit> hitScratch = new();
+    private static readonly Vector3[] cornerScratch = new Vector3[4];
 
     /// <summary>Sorting canvases in draw order: world-space ones first, then screen-space, each by sorting order and then by when they were enabled.</summary>
     public List<Canvas> SortingRoots()
     {
-        var roots = canvases.Where(c => !c.IsDestroyed && c.IsActiveAndEnabled && c.IsSortingRoot).ToList();
-        roots.Sort((a, b) =>
+        var roots = rootsScratch;
+        roots.Clear();
+        foreach (var c in canvases) if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsSortingRoot) roots.Add(c);
+        roots.Sort(compareRoots ??= (a, b) =>
         {
             int wa = a.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0, wb = b.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
             if (wa != wb) return wa.CompareTo(wb);
@@ -80,11 +100,16 @@ public sealed class UiSystem
     }
 
     private static int SortOrderOf(Canvas c) => c.SortingOrder;
+    private Comparison<Canvas>? compareRoots;
 
-    /// <summary>Every active graphic in draw order (back to front): sorting canvases in order, each in hierarchy order.</summary>
+    /// <summary>
+    /// Every active graphic in draw order (back to front): sorting canvases in order, each in hierarchy order.
+    /// The list is reused by the next call; copy it to keep it.
+    /// </summary>
     public List<UiDrawItem> DrawList()
     {
-        var list = new List<UiDrawItem>();
+        var list = drawScratch;
+        list.Clear();
         int order = 0;
         foreach (var root in SortingRoots())
         {
@@ -103,16 +128,19 @@ public sealed class UiSystem
             var r = ScreenRect(mask.RectTransform, cam);
             clip = clip is { } c ? Intersect(c, r) : r;
         }
-        foreach (var g in o.GetComponents<Graphic>())
-            if (g.Enabled) list.Add(new UiDrawItem(g, sorting, clip, order++));
-        foreach (var child in o.Transform.Children.ToArray())
-            Walk(child.SceneObject, sorting, clip, cam, list, ref order, false);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && !g.IsDestroyed && g.Enabled) list.Add(new UiDrawItem(g, sorting, clip, order++));
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject, sorting, clip, cam, list, ref order, false);
     }
 
     /// <summary>The screen rectangle around an element's corners.</summary>
     public static UiRect ScreenRect(RectTransform rect, IScreenCamera? cam)
     {
-        var corners = rect.GetWorldCorners();
+        var corners = cornerScratch;
+        rect.GetWorldCorners(corners);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var w in corners)
         {
@@ -128,10 +156,11 @@ public sealed class UiSystem
         return new UiRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>Every graphic that catches the pointer at a screen point, topmost first.</summary>
+    /// <summary>Every graphic that catches the pointer at a screen point, topmost first (the list is reused by the next call).</summary>
     public List<UiRaycastHit> RaycastAll(Vector2 screen)
     {
-        var hits = new List<UiRaycastHit>();
+        var hits = hitScratch;
+        hits.Clear();
         var items = DrawList();
         for (int i = items.Count - 1; i >= 0; i--)
         {
