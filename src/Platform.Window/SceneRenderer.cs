@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private Vector3[] posBuf = new Vector3[1024], norBuf = new Vector3[1024];
     private RTexture2D dot = default;
     private bool loaded;
+    // a renderer that fails is reported once, then skipped quietly, so a bad mesh never stops the frame
+    private readonly HashSet<Renderer> failedRenderers = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Vertices and triangles drawn last frame, over all cameras (for the benchmark).</summary>
     public int LastVertices { get; private set; }
@@ -126,7 +128,12 @@ public sealed class SceneRenderer : IDisposable
         var camRight = cam.Transform.Right;
         var camUp = cam.Transform.Up;
         var swG = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var r in world.VisibleTo(cam)) Gather(r, cam, camRight, camUp, viewDir);
+        foreach (var r in world.VisibleTo(cam))
+        {
+            try { Gather(r, cam, camRight, camUp, viewDir); }
+            catch (Exception ex) when (failedRenderers.Add(r)) { runtime.Logger.Exception(ex, "Drawing " + r); }
+            catch (Exception) { }
+        }
         GatherMs = swG.Elapsed.TotalMilliseconds;
         swG.Restart();
 

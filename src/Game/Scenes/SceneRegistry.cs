@@ -11,6 +11,8 @@ public static class SceneRegistry
         KORV.KorvUiResources.RegisterDefaults(runtime);
         s.Register(0, "Startup", Scene0Startup.Build);
         // One line per scene below.
+        s.Register(3, BoardSandboxScene.Name, BoardSandboxScene.Build);
+        s.Register(4, BoardSandboxScene.FullName, BoardSandboxScene.BuildFull);
         s.Register(10, RingDemoScene.Name, RingDemoScene.Build);
         s.Register(50, UiSampleScene.Name, UiSampleScene.Build);
         s.Register(52, FxDemoScene.Name, FxDemoScene.Build);

@@ -43,7 +43,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             return;
         }
 
-        if (boneMatrices.Length != bind.Length) boneMatrices = new Matrix4x4[bind.Length];
+        if (boneMatrices == null || boneMatrices.Length != bind.Length) boneMatrices = new Matrix4x4[bind.Length];
         var fallback = Transform.LocalToWorld;
         for (int b = 0; b < bind.Length; b++)
         {

@@ -24,7 +24,7 @@ public class JointHolder : Component
 
     protected override void OnWake()
     {
-        Record();
+        if (initializedBool == 0) Record();
         rootRb = rootOfJoint?.SceneObject.GetComponent<Body>();
     }
 
@@ -49,7 +49,24 @@ public class JointHolder : Component
         rootOfJoint.LocalPosition = r * initialRadius * initialRadiusDirection;
         if (hexVerticesHolder != null && hexVerticesHolder.Transform.Parent == rootOfJoint.Parent)
             hexVerticesHolder.Transform.LocalPosition = rootOfJoint.LocalPosition;
+        if (boneForSkin != null && boneForSkin != rootOfJoint && boneForSkin.Parent == rootOfJoint.Parent)
+            boneForSkin.LocalPosition = rootOfJoint.LocalPosition;
         AlignRot();
+    }
+
+    /// <summary>
+    /// Puts the skinning bone where the jointed body is, held within <paramref name="maxOffset"/> of its rest place,
+    /// so the ring bends with its soft body but a stray body never tears the mesh.
+    /// </summary>
+    public void FollowBody(float maxOffset)
+    {
+        if (boneForSkin == null || rootOfJoint == null || boneForSkin == rootOfJoint || boneForSkin.Parent == null) return;
+        var rest = currentRad * initialRadius * initialRadiusDirection;
+        var local = boneForSkin.Parent.InverseTransformPoint(rootOfJoint.Position);
+        var d = local - rest;
+        float len = d.Length();
+        if (len > maxOffset) d *= maxOffset / len;
+        boneForSkin.LocalPosition = rest + d;
     }
 
     public void AlignRot()

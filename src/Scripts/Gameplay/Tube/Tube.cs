@@ -31,6 +31,8 @@ public class Tube : Component
     public bool IsOuterTube => block != null && block.OuterTube == this;
     public bool IsTemplateObjActive => template != null && template.SceneObject.ActiveSelf;
     public bool IsTransitioning => meshCon == null || !meshCon.Visible;
+    /// <summary>The ring's joints are simulated now.</summary>
+    public bool JointPhysicsOn => block != null && block.PhysicsEnabled && PersonalPhysicsEnabled;
 
     /// <summary>Radius of a ring of this depth: thickness x 1.1 x depth + 0.5.</summary>
     public static float GetOuterRadiusForDepth(int depth)
@@ -94,6 +96,8 @@ public class Tube : Component
         if (template == null) return;
         template.JointCollidersSetKinematic(!on);
         template.SetColliders(on);
+        // a ring at rest draws its bones at their rest places
+        if (!on) foreach (var b in template.jointHoldersListForBones) b.FollowBody(0);
     }
 
     public void SetTransitionState(bool isTransitioning) => meshCon?.SetVisible(!isTransitioning);

@@ -169,7 +169,7 @@ public class TubeBlock : Component
 
     private IEnumerator GrowCollider(Tube t, float delay, float budget)
     {
-        if (delay > 0) yield return new WaitSeconds(delay);
+        if (delay > 0) yield return GameWait.Seconds(delay);
         if (colliderHolder == null) yield break;
         float last = colliderHolder.AppliedRadius;
         float final = Tube.GetOuterRadiusForDepth(TubeCount - 1);
@@ -234,6 +234,13 @@ public class TubeBlock : Component
             currentTubes[i].colorIndex = under;
             currentTubes[i].meshCon?.Init(under);
         }
+    }
+
+    // Joint physics costs a body and two joints per bone; the board keeps it for as many rings from the outside in as
+    // the current band allows (the block template's band), re-checked as rings come and go.
+    protected override void OnFrame()
+    {
+        if (PhysicsEnabled && !isDisposed) SetTemplateObjectsByEnergyLevel();
     }
 
     public void SetTemplateObjectsByEnergyLevel()

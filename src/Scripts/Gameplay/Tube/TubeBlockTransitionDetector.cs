@@ -90,7 +90,7 @@ public class TubeBlockTransitionDetector : Component
             if (i < n - 1)
             {
                 StartRoutine(flight);
-                yield return new WaitSeconds(0.1f);
+                yield return GameWait.Seconds(0.1f);
             }
             else yield return flight;
         }
@@ -134,7 +134,7 @@ public class TubeBlockTransitionDetector : Component
             float step = commonValues_SO.popLayersDuration / popCount;
             for (int i = 0; i < popCount; i++)
             {
-                yield return new WaitSeconds(step);
+                yield return GameWait.Seconds(step);
                 if (block == null) break;
                 SoundLibrary.PlaySound("pop", i);
                 var outer = block.OuterTube;

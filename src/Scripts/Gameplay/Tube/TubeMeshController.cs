@@ -15,6 +15,16 @@ public class TubeMeshController : Component
     public List<JointHolder> jointHoldersList => template?.jointHoldersList ?? new List<JointHolder>();
     public List<HexVerticesHolder> hexVerticesHoldersList => tube?.hexVerticesHoldersList ?? new List<HexVerticesHolder>();
 
+    /// <summary>How far a bone may stray from its rest place, in ring thicknesses.</summary>
+    public const float MaxBendInThicknesses = 0.8f;
+
+    protected override void OnLateFrame()
+    {
+        if (tube?.template == null || !Visible || !tube.JointPhysicsOn) return;
+        float max = MaxBendInThicknesses * tube.thickness;
+        foreach (var b in tube.template.jointHoldersListForBones) b.FollowBody(max);
+    }
+
     public void Init(int colorIndex)
     {
         if (skinnedMeshRenderer != null) skinnedMeshRenderer.SharedMaterial = RingMaterials.ForBankIndex(colorIndex);

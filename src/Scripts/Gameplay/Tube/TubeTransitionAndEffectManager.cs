@@ -36,8 +36,7 @@ public class TubeTransitionAndEffectManager : Component
     public IEnumerator InitiateMeshTransition(TubeBlockTransitionDetector fromTB, TubeBlockTransitionDetector toTB, bool isInverted, float volume, List<AudioSource>? transitionAudList)
     {
         var values = Values;
-        var wait = new QTimer(values.preTransitionStartGap);
-        while (!wait.IsTimeOut) yield return null;
+        yield return GameWait.Seconds(values.preTransitionStartGap);
         var giver = fromTB.block!; var receiver = toTB.block!;
         var fromT = giver.PrepareTubeToBeTransferedOut();
         if (fromT == null) yield break;
@@ -148,7 +147,7 @@ public class TubeTransitionAndEffectManager : Component
                 d.PopAllLayersGradually();
                 break;
             }
-            yield return new WaitSeconds(0.1f);
+            yield return GameWait.Seconds(0.1f);
         }
     }
 }

@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using KORV;
+using Tessoly.Game.Templates;
+using Tessoly.Platform;
+
+namespace Tessoly.Game.Scenes;
+
+/// <summary>
+/// The board on its own, before the dropper exists: the game's box, a bank of eight colours, a few blocks placed to
+/// start with, and blocks dropped by the pointer (press to take the next block, drag to aim, release to drop), so a
+/// script (--script) can play it headless or in the window. The full variant starts with the box full of blocks.
+/// </summary>
+public static class BoardSandboxScene
+{
+    public const string Name = "BoardSandbox";
+    public const string FullName = "BoardSandboxFull";
+
+    public const float BoxHalfWidth = 5.8f, FloorY = -8.6f, WallTop = 8.6f, DropY = 7.2f, DropWidth = 5.0f;
+
+    /// <summary>Eight colours apart in hue and lightness.</summary>
+    public static readonly (string name, string hex)[] Colors =
+    {
+        ("red", "#E63946"), ("amber", "#FFB703"), ("teal", "#2A9D8F"), ("blue", "#3A6FE0"),
+        ("violet", "#9B5DE5"), ("pink", "#F15BB5"), ("lime", "#A7E163"), ("ivory", "#F4F1E8"),
+    };
+
+    public static void Build(Scene scene) => BuildBoard(full: false);
+    public static void BuildFull(Scene scene) => BuildBoard(full: true);
+
+    public static RollColorBank_SO MakeBank()
+    {
+        var bank = new RollColorBank_SO { name = "sandbox" };
+        foreach (var (n, hex) in Colors)
+        {
+            var c = Color.TryParseHex(hex, out var col) ? col : Color.White;
+            bank.colors.Add(new RollColor { name = n, color = c, rollMaterial = new Material("Ring " + n) { Color = c } });
+        }
+        return bank;
+    }
+
+    private static void BuildBoard(bool full)
+    {
+        BuildServices();
+        Box();
+        var driver = new SceneObject("Sandbox").AddComponent<SandboxBoard>();
+        driver.full = full;
+    }
+
+    /// <summary>
+    /// Everything the board needs without the box and the driver: planar physics, camera and light, the shared
+    /// tuning values with the sandbox colour bank, the state manager, sounds, haptics, the result, obstacle and dropper
+    /// stand-ins, the builder with its templates and the transfer manager.
+    /// </summary>
+    public static TubeBuilder BuildServices()
+    {
+        var rt = Runtime.Current;
+        PhysicsWorld.Use(rt, PhysicsBackendKind.Planar);
+        BoardTemplates.SetUpLayers();
+
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 10.6f;
+        cam.BackgroundColor = Color.FromBytes(27, 32, 48);
+        camObj.Transform.Position = new Vector3(0, 0.2f, -20);
+        var lightObj = new SceneObject("Light");
+        var light = lightObj.AddComponent<Light>();
+        light.Ambient = new Color(0.42f, 0.42f, 0.47f);
+        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.5f, 0.8f), Vector3.UnitY);
+
+        var values = new CommonValues_SO { name = "Common values", defaultColorBank = MakeBank() };
+        var refs = new SceneObject("ReferenceMaster").AddComponent<ReferenceMaster>();
+        refs.commonValues_SO = values;
+        new SceneObject("UIStateManager").AddComponent<UIStateManager_Base>();
+        var sounds = new SceneObject("SoundLibrary").AddComponent<SoundLibrary>();
+        sounds.soundInfos = SoundCatalogue.Build();
+        new SceneObject("VibrationCaller").AddComponent<VibrationCaller>();
+        new SceneObject("LevelResultDeterminer").AddComponent<LevelResultDeterminer>();
+        new SceneObject("ObstaclesManager").AddComponent<ObstaclesManager>();
+        new SceneObject("RollingObjInstantiator").AddComponent<RollingObjInstantiator>();
+        var builder = BoardTemplates.CreateBuilder(values);
+        BoardTemplates.CreateEffects();
+        return builder;
+    }
+
+    public static void Box()
+    {
+        var mat = new Material("Box", ShaderKind.Lit) { Color = Color.FromBytes(70, 82, 112) };
+        var back = new Material("Box back", ShaderKind.Unlit) { Color = Color.FromBytes(36, 42, 62) };
+        void Part(string name, Vector3 centre, Vector3 size, Material m, bool solid)
+        {
+            var o = new SceneObject(name) { Layer = BoardTemplates.BoxLayer };
+            o.Transform.Position = centre;
+            if (solid)
+            {
+                var c = o.AddComponent<BoxCollider>();
+                c.Size = new Vector3(size.X, size.Y, 4);
+                c.Material = BoardTemplates.DefaultMaterial;
+            }
+            var mf = o.AddComponent<MeshFilter>();
+            mf.SharedMesh = Quad(size.X, size.Y);
+            o.AddComponent<MeshRenderer>().SharedMaterial = m;
+        }
+        float h = WallTop - FloorY;
+        Part("Back", new Vector3(0, (WallTop + FloorY) / 2, 1.5f), new Vector3(BoxHalfWidth * 2, h, 0), back, false);
+        Part("Floor", new Vector3(0, FloorY - 0.5f, 0), new Vector3(BoxHalfWidth * 2 + 1, 1, 0), mat, true);
+        Part("Left wall", new Vector3(-BoxHalfWidth - 0.25f, (WallTop + FloorY) / 2, 0), new Vector3(0.5f, h, 0), mat, true);
+        Part("Right wall", new Vector3(BoxHalfWidth + 0.25f, (WallTop + FloorY) / 2, 0), new Vector3(0.5f, h, 0), mat, true);
+        Part("Drop line", new Vector3(0, DropY - 2.9f, 1.4f), new Vector3(DropWidth * 2 * 1.05f, 0.05f, 0), new Material("Line", ShaderKind.Unlit) { Color = Color.FromBytes(90, 100, 135) }, false);
+    }
+
+    public static Mesh Quad(float w, float h)
+    {
+        var m = new Mesh("Quad")
+        {
+            Vertices = new[] { new Vector3(-w / 2, -h / 2, 0), new Vector3(-w / 2, h / 2, 0), new Vector3(w / 2, h / 2, 0), new Vector3(w / 2, -h / 2, 0) },
+            Normals = Enumerable.Repeat(-Vector3.UnitZ, 4).ToArray(),
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        m.RecalculateBounds();
+        return m;
+    }
+}
+
+/// <summary>Places the starting blocks, turns the pointer into drops and reports the board now and then.</summary>
+public sealed class SandboxBoard : Component
+{
+    public bool full;
+    private TubeBlock? held;
+    private int dropped;
+    private double nextReport = 2;
+
+    protected override void OnFirstFrame()
+    {
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Game);
+        if (full) FillBox();
+        else PlaceStartingBlocks();
+    }
+
+    private static TubeBlock Place(TemplateType shape, Vector3 pos, int shield, params int[] colors)
+    {
+        var b = TubeBuilder.Instance!.GetBlock(pos, shape);
+        b.Init(shape, colors.ToList(), shield);
+        b.AdjustCurrentPositionByShape();
+        b.SetPhysics(true);
+        RollingObjInstantiator.instance?.activeBlocks.Add(b);
+        return b;
+    }
+
+    private void PlaceStartingBlocks()
+    {
+        float y = BoardSandboxScene.FloorY;
+        Place(TemplateType.Circle, new Vector3(-3.4f, y + 1.6f, 0), 0, 0, 0, 1, 1, 1, 2);
+        Place(TemplateType.Circle, new Vector3(0.2f, y + 1.4f, 0), 0, 3, 2, 2);
+        Place(TemplateType.Rectangle, new Vector3(3.6f, y + 1.5f, 0), 0, 4, 3, 1, 1);
+        Place(TemplateType.Triangle, new Vector3(-1.6f, y + 4.2f, 0), 0, 5, 2, 2);
+        Place(TemplateType.Circle, new Vector3(2.4f, y + 4.3f, 0), 3, 6, 6, 4);
+    }
+
+    private void FillBox()
+    {
+        var rnd = new Random(7);
+        float y = BoardSandboxScene.FloorY + 1.4f;
+        int row = 0;
+        while (y < BoardSandboxScene.WallTop - 2.2f)
+        {
+            float x = -BoardSandboxScene.BoxHalfWidth + 1.3f + (row % 2) * 0.9f;
+            while (x < BoardSandboxScene.BoxHalfWidth - 1.2f)
+            {
+                int rings = rnd.Next(4, 9);
+                var colors = new int[rings];
+                int c = rnd.Next(8);
+                for (int i = 0; i < rings; i++) { if (rnd.NextDouble() < 0.4) c = rnd.Next(8); colors[i] = c; }
+                var shape = (TemplateType)(rnd.Next(5) switch { 0 => 1, 1 => 2, _ => 0 });
+                float r = Tube.GetOuterRadiusForDepth(rings - 1);
+                Place(shape, new Vector3(x + r, y + r, 0), rnd.Next(6) == 0 ? 3 : 0, colors);
+                x += 2 * r + 0.1f;
+            }
+            y += 3.4f;
+            row++;
+        }
+    }
+
+    /// <summary>The next block to drop, from the game's random sequence: runs of one or two colours, two to six rings.</summary>
+    private TubeBlock NextBlock(float x)
+    {
+        var rng = Runtime.Random;
+        int rings = rng.Range(2, 7);
+        var colors = new List<int>();
+        int c = rng.Range(0, 6);
+        while (colors.Count < rings)
+        {
+            int run = Math.Min(rng.Range(1, 4), rings - colors.Count);
+            for (int i = 0; i < run; i++) colors.Add(c);
+            c = rng.Range(0, 6);
+        }
+        var shape = rng.Range(0, 6) switch { 0 => TemplateType.Triangle, 1 => TemplateType.Rectangle, _ => TemplateType.Circle };
+        var b = TubeBuilder.Instance!.GetBlock(new Vector3(x, BoardSandboxScene.DropY, 0), shape);
+        b.Init(shape, colors, 0);
+        b.AdjustCurrentPositionByShape();
+        b.SetPhysics(false);
+        return b;
+    }
+
+    private float PointerX()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return 0;
+        var p = Runtime.Input.PointerPosition;
+        var w = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 20));
+        return Math.Clamp(w.X, -BoardSandboxScene.DropWidth, BoardSandboxScene.DropWidth);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (input.GetButtonDown(0) && held == null) held = NextBlock(PointerX());
+        if (held != null && !held.isDisposed)
+        {
+            var pos = held.Transform.Position;
+            held.Transform.Position = new Vector3(PointerX(), pos.Y, pos.Z);
+            if (input.GetButtonUp(0))
+            {
+                held.SetPhysics(true);
+                held.transitionDetector?.SetFreshlyDropped();
+                if (held.rb != null) held.rb.Velocity = new Vector3(0, -10, 0);
+                RollingObjInstantiator.instance?.activeBlocks.Add(held);
+                held = null;
+                dropped++;
+            }
+        }
+        if (Runtime.Time.GameTimeD >= nextReport)
+        {
+            nextReport += 2;
+            Log.Info(Describe(Runtime.Time.GameTimeD));
+        }
+    }
+
+    /// <summary>One line naming every block in play with its rings, innermost first.</summary>
+    public static string Describe(double time)
+    {
+        var sb = new StringBuilder();
+        sb.Append(string.Create(CultureInfo.InvariantCulture, $"board at {time:0.0} s:"));
+        var blocks = RollingObjInstantiator.instance?.activeBlocks ?? new List<TubeBlock>();
+        foreach (var b in blocks.OrderBy(b => b.Name, StringComparer.Ordinal))
+        {
+            sb.Append(' ').Append(b.Name).Append(" [").Append(string.Join(",", b.currentTubes.Select(t => t.colorIndex))).Append(']');
+            var p = b.Transform.Position;
+            sb.Append(string.Create(CultureInfo.InvariantCulture, $"@({p.X:0.000},{p.Y:0.000})"));
+        }
+        return sb.ToString();
+    }
+}

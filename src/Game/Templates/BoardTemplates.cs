@@ -1,0 +1,351 @@
+using System.Numerics;
+using KORV;
+using Tessoly.Platform;
+
+namespace Tessoly.Game.Templates;
+
+/// <summary>
+/// The board's templates, laid out by code at start-up as an editor would: the joint point, one joint template per
+/// shape, the prepared ring of every shape and depth 0 to 9 with its stored mesh data, the block, the ice shields, the
+/// flex strip, the pop particles and the two surface materials. <see cref="CreateBuilder"/> returns a builder object
+/// holding them all.
+/// </summary>
+public static class BoardTemplates
+{
+    /// <summary>Layers of the board: blocks touch each other and the box; ring bones touch nothing.</summary>
+    public const int BlockLayer = 8, RingBoneLayer = 9, BoxLayer = 10;
+
+    public const int Depths = 10;
+
+    public static readonly PhysicsMaterial DefaultMaterial = new("Block", 0.45f, 0.05f);
+    public static readonly PhysicsMaterial IceMaterial = new("Ice", 0.04f, 0.02f);
+
+    /// <summary>Sets which board layers touch: bones take part in no contact, so a ring never drags its block.</summary>
+    public static void SetUpLayers()
+    {
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(RingBoneLayer, l, true);
+    }
+
+    /// <summary>Makes the builder object (active, in the current scene) with all templates prepared.</summary>
+    public static TubeBuilder CreateBuilder(CommonValues_SO values)
+    {
+        var holder = SceneObject.CreateTemplate("Board templates");
+        var builderObj = new SceneObject("TubeBuilder");
+        var builder = builderObj.AddComponent<TubeBuilder>();
+        builder.commonValues_SO = values;
+
+        var anchor = Anchor("Anchor");
+        anchor.Transform.SetParent(holder.Transform, false);
+        anchor.Transform.LocalScale = Vector3.One * values.thickness;
+        builder.hexFab = new TemplateRef<HexVerticesHolder>(anchor.GetComponent<HexVerticesHolder>());
+
+        var jointPoint = JointPoint();
+        jointPoint.Transform.SetParent(holder.Transform, false);
+        builder.templates.Clear();
+        foreach (TemplateType shape in Enum.GetValues<TemplateType>())
+        {
+            var jt = JointTemplate(shape, jointPoint);
+            jt.SceneObject.Transform.SetParent(holder.Transform, false);
+            builder.templates.Add(new TemplateRef<TemplateOfRollingObj>(jt));
+        }
+
+        builder.tubePrimitives.Clear();
+        foreach (TemplateType shape in Enum.GetValues<TemplateType>())
+        {
+            var list = new PrimitivieListUp { shape = shape };
+            for (int d = 0; d < Depths; d++)
+            {
+                var ring = SceneObject.CreateTemplate($"Tube {shape} {d}");
+                ring.Transform.SetParent(holder.Transform, false);
+                var tube = ring.AddComponent<Tube>();
+                ring.AddComponent<TubeMeshController>();
+                var data = tube.Setup(builder, shape, d);
+                foreach (var jh in tube.template!.jointHoldersList)
+                    if (jh.rootOfJoint?.SceneObject.GetComponent<Collider>() is { } c) c.SceneObject.Layer = RingBoneLayer;
+                list.primitives.Add(tube);
+                list.data.Add(data);
+            }
+            builder.tubePrimitives.Add(list);
+        }
+
+        builder.tubeBlock = new TemplateRef<TubeBlock>(Block(holder));
+        builder.iceShieldFabs.Clear();
+        foreach (TemplateType shape in Enum.GetValues<TemplateType>())
+            builder.iceShieldFabs.Add(new TemplateRef<PopShield>(Shield(shape, holder)));
+
+        var flexObj = SceneObject.CreateTemplate("Flex strip");
+        flexObj.Transform.SetParent(holder.Transform, false);
+        var flex = flexObj.AddComponent<TubeFlex>();
+        flex.Setup(builder, builder.hexFab);
+        builder.flexTubeTemplate = new TemplateRef<TubeFlex>(flex);
+        return builder;
+    }
+
+    /// <summary>The transfer manager with one pop-particle template per shape.</summary>
+    public static TubeTransitionAndEffectManager CreateEffects()
+    {
+        var o = new SceneObject("TubeTransitionAndEffectManager");
+        var m = o.AddComponent<TubeTransitionAndEffectManager>();
+        m.popticleTemplates.Clear();
+        foreach (TemplateType shape in Enum.GetValues<TemplateType>())
+            m.popticleTemplates.Add(new TemplateRef<PopParticleController>(PopParticles(shape)));
+        return m;
+    }
+
+    // ---- parts ----
+
+    // Cross-section of a ring in the anchor's frame (y outward, z away from the camera): a ridge facing the viewer and
+    // an inner and an outer edge a little behind it. Three vertices keep a full board cheap to draw; smooth normals make
+    // it read round. The order gives clockwise front faces (see Mesh.Triangles).
+    private static readonly Vector3[] CrossSection = { new(0, 0, -0.5f), new(0, -0.5f, 0.2f), new(0, 0.5f, 0.2f) };
+
+    private static SceneObject Anchor(string name)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        var h = o.AddComponent<HexVerticesHolder>();
+        var verts = new Transform[CrossSection.Length];
+        for (int k = 0; k < verts.Length; k++)
+        {
+            var v = Child(o, "v" + k);
+            v.Transform.LocalPosition = CrossSection[k];
+            verts[k] = v.Transform;
+        }
+        h.transformForVertices = verts;
+        return o;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var c = new SceneObject(name);
+        c.Transform.SetParent(parent.Transform, false);
+        return c;
+    }
+
+    // A joint point: its root rests one unit up (the radius rule scales it), carries a light body with two joints (to
+    // the next bone and to the block) and a small collider; the anchor rides at the root.
+    private static SceneObject JointPoint()
+    {
+        var o = SceneObject.CreateTemplate("Joint point");
+        var jh = o.AddComponent<JointHolder>();
+        var root = Child(o, "Root");
+        root.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var body = root.AddComponent<Body>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = 0.1f;
+        body.LinearDamping = 2f;
+        body.Constraints = AxisLock.RotationX | AxisLock.RotationY | AxisLock.RotationZ;
+        var col = root.AddComponent<SphereCollider>();
+        col.Radius = 0.5f;
+        root.AddComponent<CollisionDetermineAdditional>();
+        root.AddComponent<JointRbAssigner>();
+        // to the next bone: keeps the loop's shape with a little give
+        var toNext = root.AddComponent<ConfigurableJoint>();
+        toNext.XMotion = JointMotion.Free; toNext.YMotion = JointMotion.Free; toNext.ZMotion = JointMotion.Locked;
+        toNext.AngularXMotion = JointMotion.Free; toNext.AngularYMotion = JointMotion.Free; toNext.AngularZMotion = JointMotion.Free;
+        toNext.LinearLimit = 0.04f;
+        toNext.PositionSpring = 60; toNext.PositionDamper = 1.5f;
+        // to the block: the ring sags and wobbles around its place
+        var toBlock = root.AddComponent<ConfigurableJoint>();
+        toBlock.XMotion = JointMotion.Free; toBlock.YMotion = JointMotion.Free; toBlock.ZMotion = JointMotion.Locked;
+        toBlock.AngularXMotion = JointMotion.Free; toBlock.AngularYMotion = JointMotion.Free; toBlock.AngularZMotion = JointMotion.Free;
+        toBlock.LinearLimit = 0.06f;
+        toBlock.PositionSpring = 40; toBlock.PositionDamper = 1f;
+        var anchor = SceneObject.Instantiate(Anchor("Anchor"), o.Transform);
+        anchor.Name = "Anchor";
+        anchor.Transform.LocalPosition = root.Transform.LocalPosition;
+        // the skinning bone follows the body's position only, so a spinning body never twists the tube
+        var bone = Child(o, "Bone");
+        bone.Transform.LocalPosition = root.Transform.LocalPosition;
+        jh.rootOfJoint = root.Transform;
+        jh.colliderTransform = root.Transform;
+        jh.boneForSkin = bone.Transform;
+        jh.hexVerticesHolder = anchor.GetComponent<HexVerticesHolder>();
+        jh.hexVerticesHolder!.jointHolder = jh;
+        jh.collisionDetermineAdditional = root.GetComponent<CollisionDetermineAdditional>();
+        jh.rootRb = body;
+        return o;
+    }
+
+    // Distance from the centre to the outline of a unit shape (circumradius 1) in the direction of angle a (degrees,
+    // 0 = up, increasing counter-clockwise).
+    public static float OutlineRadius(TemplateType shape, float a)
+    {
+        switch (shape)
+        {
+            case TemplateType.Triangle:
+            {
+                // corners at 0, 120, 240 degrees; the edge opposite lies at distance cos(60) = 0.5
+                float local = ((a % 120) + 120) % 120 - 60;
+                return 0.5f / MathF.Cos(local * MathUtil.Deg2Rad);
+            }
+            case TemplateType.Rectangle:
+            {
+                // corners at 45, 135, 225, 315 degrees
+                float local = (((a + 45) % 90) + 90) % 90 - 45;
+                return 0.70710678f / MathF.Cos(local * MathUtil.Deg2Rad);
+            }
+            default: return 1f;
+        }
+    }
+
+    private static TemplateOfRollingObj JointTemplate(TemplateType shape, SceneObject jointPoint)
+    {
+        var o = SceneObject.CreateTemplate($"Joint template {shape}");
+        var t = o.AddComponent<TemplateOfRollingObj>();
+        t.templateType = shape;
+        t.jointHolderTemplate = jointPoint;
+        // circles: 4 bones, loops chosen by radius; triangles: a bone at each corner; squares: a bone at each corner
+        (t.jointsCount, t.intermediateLoops) = shape switch
+        {
+            TemplateType.Triangle => (3, 8),
+            TemplateType.Rectangle => (4, 6),
+            _ => (4, 6),
+        };
+        t.CreateTemplatesEditor();
+        if (shape != TemplateType.Circle)
+        {
+            t.Distribute();
+            int n = t.jointHoldersList.Count;
+            float phase = shape == TemplateType.Rectangle ? 45 : 0;
+            for (int i = 0; i < n; i++)
+            {
+                float a = 360f / n * i + phase;
+                var jh = t.jointHoldersList[i];
+                jh.Transform.LocalRotation = MathUtil.FromEuler(0, 0, a);
+                float r = OutlineRadius(shape, a);
+                jh.rootOfJoint!.LocalPosition = new Vector3(0, r, 0);
+                jh.hexVerticesHolder!.Transform.LocalPosition = new Vector3(0, r, 0);
+                jh.boneForSkin!.LocalPosition = new Vector3(0, r, 0);
+            }
+            // the template keeps its points in use as its pool
+            t.jointHoldersListSource = new List<JointHolder>(t.jointHoldersList);
+        }
+        return t;
+    }
+
+    private static TubeBlock Block(SceneObject holder)
+    {
+        var o = SceneObject.CreateTemplate("Block");
+        o.Transform.SetParent(holder.Transform, false);
+        o.Layer = BlockLayer;
+        var body = o.AddComponent<Body>();
+        body.Mass = 1;
+        body.AngularDamping = 0.6f;
+        body.LinearDamping = 0.05f;
+        var block = o.AddComponent<TubeBlock>();
+        // joint physics for the outer ring only: it is the one that meets other blocks and shows the wobble
+        block.bandIndex = 1;
+        o.AddComponent<TubeBlockTransitionDetector>();
+        block.rb = body;
+
+        var cols = Child(o, "Colliders");
+        cols.Layer = BlockLayer;
+        var controller = cols.AddComponent<TubeBlockColliderController>();
+        controller.defaultMat = DefaultMaterial;
+        controller.iceMat = IceMaterial;
+        foreach (TemplateType shape in Enum.GetValues<TemplateType>())
+        {
+            var root = Child(cols, shape.ToString());
+            root.Layer = BlockLayer;
+            Collider c;
+            switch (shape)
+            {
+                case TemplateType.Triangle:
+                {
+                    var p = root.AddComponent<PolygonCollider>();
+                    p.SetPoints(Enumerable.Range(0, 3).Select(k => Corner(k * 120f, 0.5f)));
+                    c = p;
+                    break;
+                }
+                case TemplateType.Rectangle:
+                {
+                    var b = root.AddComponent<BoxCollider>();
+                    b.Size = new Vector3(0.70710678f, 0.70710678f, 1);
+                    c = b;
+                    break;
+                }
+                default:
+                {
+                    var s = root.AddComponent<SphereCollider>();
+                    s.Radius = 0.5f;
+                    c = s;
+                    break;
+                }
+            }
+            c.Material = DefaultMaterial;
+            controller.colliderRoots.Add(root);
+            controller.allColliders.Add(new TubeTypeColliders { colliders = new List<Collider> { c } });
+        }
+        block.colliderHolder = controller;
+        var shieldHolder = Child(o, "Shield holder");
+        shieldHolder.Transform.LocalPosition = new Vector3(0, 0, -0.15f);
+        block.shieldHolder = shieldHolder.Transform;
+        return block;
+    }
+
+    private static Vector2 Corner(float angle, float r)
+    {
+        float a = angle * MathUtil.Deg2Rad;
+        return new Vector2(-MathF.Sin(a) * r, MathF.Cos(a) * r);
+    }
+
+    // A flat shape of unit circumradius 0.5 in the xy plane facing the camera.
+    public static Mesh FlatShape(TemplateType shape, float radius, int segments = 48)
+    {
+        var v = new List<Vector3> { Vector3.Zero };
+        int n = shape switch { TemplateType.Triangle => 3, TemplateType.Rectangle => 4, _ => segments };
+        float phase = shape == TemplateType.Rectangle ? 45 : 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = Corner(phase + 360f / n * i, radius);
+            v.Add(new Vector3(c, 0));
+        }
+        var t = new List<int>();
+        // corners turn counter-clockwise on screen, so (centre, next, this) runs clockwise: a front face
+        for (int i = 0; i < n; i++) { t.Add(0); t.Add(1 + (i + 1) % n); t.Add(1 + i); }
+        var m = new Mesh($"Flat {shape}") { Vertices = v.ToArray(), Normals = Enumerable.Repeat(-Vector3.UnitZ, v.Count).ToArray(), Triangles = t.ToArray() };
+        m.RecalculateBounds();
+        return m;
+    }
+
+    private static PopShield Shield(TemplateType shape, SceneObject holder)
+    {
+        var o = SceneObject.CreateTemplate($"Ice shield {shape}");
+        o.Transform.SetParent(holder.Transform, false);
+        var shield = o.AddComponent<PopShield>();
+        var baseMat = new Material("Ice", ShaderKind.LitTransparent) { Color = new Color(0.6f, 0.85f, 1f, 0.5f) };
+        shield.baseMats = new List<Material> { baseMat };
+        var root = Child(o, "Levels");
+        shield.root = root.Transform;
+        // level 0 is the thinnest look; every level up is a little more frosted
+        for (int level = 0; level < 4; level++)
+        {
+            var l = Child(root, "Level " + level);
+            var mf = l.AddComponent<MeshFilter>();
+            mf.SharedMesh = FlatShape(shape, 0.5f);
+            var mr = l.AddComponent<MeshRenderer>();
+            mr.SharedMaterial = new Material(baseMat) { Color = baseMat.Color.WithAlpha(0.18f + 0.1f * level) };
+            shield.shieldLevelRootObjects.Add(l);
+        }
+        return shield;
+    }
+
+    private static PopParticleController PopParticles(TemplateType shape)
+    {
+        var o = SceneObject.CreateTemplate($"Pop particles {shape}");
+        var ctl = o.AddComponent<PopParticleController>();
+        var fx = Child(o, "Burst");
+        var pe = fx.AddComponent<ParticleEmitter>();
+        pe.BurstCount = 26;
+        pe.StartLifetime = 0.55f;
+        pe.StartSize = 0.22f;
+        pe.EndSizeFactor = 0.3f;
+        pe.RadialSpeed = 3.2f;
+        pe.VelocitySpread = new Vector3(0.8f, 0.8f, 0);
+        pe.Gravity = new Vector3(0, -4, 0);
+        pe.SharedMaterial = new Material("Pop particles", ShaderKind.Transparent);
+        ctl.popParticleSet = new[] { pe };
+        return ctl;
+    }
+}

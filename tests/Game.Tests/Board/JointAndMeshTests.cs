@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tessoly.Platform;
+
+namespace Tessoly.Tests.Board;
+
+public class JointAndMeshTests
+{
+    [Theory]
+    [InlineData(0, 12, 2)]   // 0.5
+    [InlineData(1, 12, 2)]   // 0.72
+    [InlineData(2, 20, 4)]   // 0.94
+    [InlineData(3, 28, 6)]   // 1.16
+    [InlineData(9, 28, 6)]
+    public void CircleRingsSpreadTheirJointPointsByRadius(int depth, int points, int loops)
+    {
+        using var f = new BoardFixture();
+        var t = f.Builder.GetPrimitiveFor(TemplateType.Circle, depth).template!;
+        Assert.Equal(loops, t.intermediateLoops);
+        Assert.Equal(points, t.jointHoldersList.Count);
+        Assert.Equal(4, t.jointHoldersListForBones.Count);
+        for (int k = 0; k < 4; k++)
+        {
+            Assert.Same(t.jointHoldersList[k * (loops + 1)], t.jointHoldersListForBones[k]);
+            Assert.Equal(90f * k, t.jointHoldersListForBones[k].Transform.LocalEulerAngles.Z, 2);
+        }
+        // spare points are gone, and every point sits on the ring's centre line
+        Assert.Empty(t.jointHoldersListSource);
+        var ring = f.Builder.GetPrimitiveFor(TemplateType.Circle, depth);
+        foreach (var jh in t.jointHoldersList)
+            Assert.Equal(ring.loopRadius, jh.rootOfJoint!.Position.Length(), 3);
+    }
+
+    [Fact]
+    public void APointIsPlacedAtARadiusFromItsRestWhateverWasAppliedBefore()
+    {
+        using var f = new BoardFixture();
+        var jh = f.Builder.GetPrimitiveFor(TemplateType.Circle, 5).template!.jointHoldersList[0];
+        jh.SetToRadiusOf(2.3f, 0.2f);
+        jh.SetToRadiusOf(1.05f, 0.2f);
+        Assert.True(Vector3.Distance(new Vector3(0, 1.05f, 0), jh.rootOfJoint!.LocalPosition) < 1e-5f);
+        Assert.Equal(0.2f, jh.rootOfJoint.LocalScale.X, 5);
+        Assert.Equal(0.2f, jh.hexVerticesHolder!.Transform.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void AtRestTheKeyPathIsTheAnchorsRestPlacesAndMovingABoneMovesItsAnchorsByTheirWeight()
+    {
+        using var f = new BoardFixture();
+        var b = f.Block(TemplateType.Circle, new Vector3(2, 1, 0), Enumerable.Repeat(0, 6).ToArray());
+        var ring = b.OuterTube!; // depth 5: 28 anchors, bones every 7
+        var data = f.Builder.GetCreationData(TemplateType.Circle, 5);
+        var rest = ring.GetKeyPath();
+        Assert.Equal(28, rest.Count);
+        for (int i = 0; i < rest.Count; i++) Assert.True(Vector3.Distance(rest[i], data.hexesBasePos[i]) < 1e-4f);
+        Assert.Equal(ring.loopRadius, rest[0].Length(), 3);
+
+        var v = new Vector3(0.1f, -0.2f, 0);
+        ring.meshCon!.bones[1].Position += v;
+        var bent = ring.GetKeyPath();
+        Assert.True(Vector3.Distance(rest[7] + v, bent[7]) < 1e-4f);             // on bone 1
+        Assert.True(Vector3.Distance(rest[3] + v * 3 / 7f, bent[3]) < 1e-4f);    // 3/7 of the way from bone 0 to bone 1
+        Assert.True(Vector3.Distance(rest[0], bent[0]) < 1e-4f);                 // on bone 0
+        Assert.True(Vector3.Distance(rest[14], bent[14]) < 1e-4f);               // on bone 2
+    }
+
+    [Fact]
+    public void SweptMeshesCountTheirVerticesAndTriangles()
+    {
+        using var f = new BoardFixture();
+        // the game's cross-section has three vertices
+        var ring = f.Builder.GetPrimitiveFor(TemplateType.Circle, 5);
+        var mesh = ring.meshCon!.mesh!;
+        Assert.Equal(28 * 3, mesh.VertexCount);
+        Assert.Equal(28 * 3 * 2, mesh.TriangleCount);
+        var flex = f.Builder.flexTubeTemplate.Reference!;
+        Assert.Equal(48, flex.hexes.Count);
+        Assert.Equal(48 * 3, flex.mesh!.VertexCount);
+        Assert.Equal(47 * 3 * 2, flex.mesh.TriangleCount);
+
+        // six-vertex cross-sections: 168 vertices and 336 triangles on a closed 28-anchor ring, 288 and 564 on the strip
+        f.Host.Runtime.MakeCurrent();
+        var anchors = Enumerable.Range(0, 48).Select(i => SixVertexAnchor(new Vector3(i, 0, 0))).ToList();
+        var owner = new SceneObject("owner").Transform;
+        var (v28, t28) = SweptMesh.Build(anchors.Take(28).ToList(), owner, closed: true);
+        Assert.Equal(168, v28.Count);
+        Assert.Equal(336, t28.Count / 3);
+        var (v48, t48) = SweptMesh.Build(anchors, owner, closed: false);
+        Assert.Equal(288, v48.Count);
+        Assert.Equal(564, t48.Count / 3);
+    }
+
+    private static HexVerticesHolder SixVertexAnchor(Vector3 at)
+    {
+        var o = new SceneObject("a");
+        o.Transform.Position = at;
+        var h = o.AddComponent<HexVerticesHolder>();
+        h.transformForVertices = Enumerable.Range(0, 6).Select(k =>
+        {
+            var v = new SceneObject("v" + k);
+            v.Transform.SetParent(o.Transform, false);
+            v.Transform.LocalPosition = new Vector3(0, MathF.Cos(k * MathF.PI / 3), MathF.Sin(k * MathF.PI / 3));
+            return v.Transform;
+        }).ToArray();
+        return h;
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0f, false, 0f)]
+    [InlineData(3f, 0.5f, true, 1f)]
+    [InlineData(2.5f, 0.2f, true, 0.5f)]
+    public void AJiggleStartsOnlyPastTheThresholdWithClampedIntensity(float change, float multiplier, bool jiggles, float intensity)
+    {
+        using var f = new BoardFixture();
+        f.Host.Runtime.MakeCurrent();
+        var o = new SceneObject("jelly");
+        var trigger = o.AddComponent<FakeJigglingTrigger>();
+        var j = o.AddComponent<FakeJiggling>();
+        j.objectToJiggle = new SceneObject("shape").Transform;
+        trigger.fakeJiglingsList.Add(j);
+        trigger.multiplier = multiplier;
+        trigger.velocityLast = Vector3.Zero;
+        trigger.velocity = new Vector3(change, 0, 0);
+        trigger.Evaluate();
+        Assert.Equal(jiggles, j.isRunning);
+        if (jiggles) Assert.Equal(intensity, j.intensity, 4);
+    }
+}

@@ -1,0 +1,38 @@
+using Tessoly.Game.Scenes;
+using Tessoly.Tests.Program;
+
+namespace Tessoly.Tests.Board;
+
+public class ReplayTests
+{
+    private static string RepoFile(string relative)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, relative);
+            if (File.Exists(p)) return p;
+        }
+        throw new FileNotFoundException(relative);
+    }
+
+    [Fact]
+    public void TheSameScriptInTwoProcessesEndsWithTheSameRingsInTheSameBlocks()
+    {
+        var script = RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
+        string Run()
+        {
+            var data = Path.Combine(Path.GetTempPath(), "tessoly-replay-" + Guid.NewGuid().ToString("N"));
+            var (code, stdout, err) = GameProcess.Run(null, "--headless", "--scene", BoardSandboxScene.Name, "--script", script,
+                "--seed", "7", "--seconds", "16", "--data-dir", data);
+            Assert.True(code == 0, err);
+            var last = stdout.Split('\n').LastOrDefault(l => l.Contains("board at 16.0 s:"));
+            Assert.False(string.IsNullOrEmpty(last), stdout);
+            return last!.Trim();
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+        // the script dropped blocks and the rule moved rings: more blocks than the five placed, and not all as built
+        Assert.True(first.Split("Block ").Length - 1 > 5, first);
+    }
+}
