@@ -751,7 +751,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     private static float Range(float maxDistance) => float.IsFinite(maxDistance) ? Math.Max(0, maxDistance) : 1e6f;
 
-    /// <summary>Nearest hit of a ray. In the plane a ray mostly along z picks what covers its point on the z = 0 plane.</summary>
+    /// <summary>Nearest hit of a ray. In the plane a ray mostly along z picks the nearest shape covering the point where the ray crosses that shape's z.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Include)
     {

@@ -95,5 +95,14 @@ public class QueryTests
         Assert.Equal("Target", hit.Collider.Name);
         Assert.Equal(10, hit.Distance, 3);
         Assert.False(f.World.Raycast(new Vector3(4, 1, -10), Vector3.UnitZ, out _));
+        // a shape in front (nearer z) wins; a slanted camera ray meets each shape at its own depth
+        var front = f.Box(new Vector3(2, 1, -2), new Vector3(1, 1, 1), name: "Front");
+        Assert.True(f.World.Raycast(new Vector3(2.2f, 1.1f, -10), Vector3.UnitZ, out hit));
+        Assert.Equal("Front", hit.Collider.Name);
+        Assert.Equal(8, hit.Distance, 3);
+        var slanted = Vector3.Normalize(new Vector3(0.4f, 0, 1)); // passes left of Front at z = -2, into Target at z = 0
+        Assert.True(f.World.Raycast(new Vector3(-1.8f, 1, -10), slanted, out hit));
+        Assert.Equal("Target", hit.Collider.Name);
+        Assert.Equal(2.2f, hit.Point.X, 0.01f);
     }
 }

@@ -80,21 +80,28 @@ internal sealed class PlanarBackend : PhysicsBackend
         var planar = MathF.Sqrt(direction.X * direction.X + direction.Y * direction.Y);
         if (planar < MathF.Abs(direction.Z))
         {
-            // a ray into the screen: the shape under the point where it crosses the plane
+            // a ray into the screen: the nearest shape that covers the point where the ray crosses that shape's own z
             if (MathF.Abs(direction.Z) < 1e-6f) return false;
-            var t = -origin.Z / direction.Z;
-            if (t < 0 || t > maxDistance) return false;
-            var p = origin + direction * t;
-            var point = V(p);
+            var reachT = Math.Min(maxDistance, 1e4f);
+            var endXY = V(origin + direction * reachT);
+            var startXY = V(origin);
+            var box = new AABB(new A.Vector2(Math.Min(startXY.X, endXY.X), Math.Min(startXY.Y, endXY.Y)) - new A.Vector2(1e-4f),
+                               new A.Vector2(Math.Max(startXY.X, endXY.X), Math.Max(startXY.Y, endXY.Y)) + new A.Vector2(1e-4f));
             PlanarShape? found = null;
-            var box = new AABB(point - new A.Vector2(1e-4f), point + new A.Vector2(1e-4f));
+            float bestT = float.MaxValue;
+            Vector3 bestPoint = default;
             World.QueryAABB(f =>
             {
-                if (f.Tag is PlanarShape s && accept(s) && f.TestPoint(ref point)) { found = s; return false; }
+                if (f.Tag is not PlanarShape s || !accept(s)) return true;
+                var t = (s.PlanarBody.Z - origin.Z) / direction.Z;
+                if (t < 0 || t > maxDistance || t >= bestT) return true;
+                var p = origin + direction * t;
+                var point = V(p);
+                if (f.TestPoint(ref point)) { found = s; bestT = t; bestPoint = p; }
                 return true;
             }, ref box);
             if (found == null) return false;
-            hit = new RawHit { Shape = found, Point = p, Normal = -direction, Distance = t };
+            hit = new RawHit { Shape = found, Point = bestPoint, Normal = -direction, Distance = bestT };
             return true;
         }
         // in-plane ray: z ignored, the distance measured along the full 3D direction
