@@ -113,7 +113,13 @@ public static partial class TavrSDK
 
     public static void OpenRateUsScreen()
     {
-        var template = Runtime.Current.Resources.LoadTemplate(RateUsViewPath);
+        var resources = Runtime.Current.Resources;
+        var template = resources.LoadTemplate(RateUsViewPath);
+        if (template == null)
+        {
+            Tavrin.TavrSDK.Internal.RateUs.RateUsViewTemplate.Register(Runtime.Current);
+            template = resources.LoadTemplate(RateUsViewPath);
+        }
         if (template == null) { Log.Warning("The rate-us screen '" + RateUsViewPath + "' is not available."); return; }
         SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }

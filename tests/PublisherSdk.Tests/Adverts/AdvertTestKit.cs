@@ -21,7 +21,7 @@ internal sealed class AdvertRun : IDisposable
         Mediation = mediation, HeaderBidding = headerBidding, CloudServices = cloud, AttributionAdvanced = attributionAdvanced,
         AttributionBasic = true, attributionToken = "attribution-app-token", mediationSdkKey = "mediation-sdk-key-0123456789",
         errorsEventToken = "aderrs", attributionLevelDataStartEventToken = "lvlsta", attributionLevelDataCompleteEventToken = "lvlend",
-        attributionConsentToken = "consnt",
+        attributionConsentToken = "consnt", storePageLink = "https://store.example.com/apps/tessoly",
         headerBiddingAndroidAppId = "hb-app", HeaderBiddingAndroidInterstitialSlotID = "hb-int", HeaderBiddingAndroidRewardedVideoSlotID = "hb-rv",
         HeaderBiddingAndroidBannerSlotID = "hb-banner",
         monetizationSegmentation = new[]
