@@ -48,7 +48,7 @@ public static class ConsentViewTemplates
     private static Label Heading(SceneObject page, string text, float fromTop = 56)
     {
         var o = Node("Title", page);
-        TopStrip(o, fromTop, 90, 130);
+        TopStrip(o, fromTop, 90, 100);
         return Text(o, text, TitleSize, TextAlignment.Center);
     }
 

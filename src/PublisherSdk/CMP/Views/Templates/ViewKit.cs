@@ -14,7 +14,7 @@ internal static class ViewKit
     public static readonly Color Secondary = new(0.88f, 0.89f, 0.92f);
     public static readonly Color LinkBlue = new(0.10f, 0.40f, 0.78f);
     public const string LinkHex = "#1A66C7";
-    public const float TitleSize = 62, BodySize = 38, SmallSize = 32, ButtonTextSize = 42;
+    public const float TitleSize = 52, BodySize = 38, SmallSize = 32, ButtonTextSize = 42;
 
     public static SceneObject Node(string name, SceneObject? parent)
     {
