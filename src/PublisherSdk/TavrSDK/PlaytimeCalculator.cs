@@ -1,5 +1,7 @@
 using Tavrin.TavrSDK.Internal;
+using System.Globalization;
 using Tessoly.Platform;
+using Tessoly.Platform.Services;
 
 /// <summary>
 /// Counts app starts and keeps the session's advert counters, level and store time stamps, and the time the app spends
@@ -79,6 +81,17 @@ public sealed class PlaytimeCalculator : Component
         currentTotalSessionTime += away;
         currentTotalAdsTime += away;
         isOnFocusFromAds = false;
+    }
+
+    /// <summary>The session event, offered to the host game; the SDK itself never sends it.</summary>
+    public void SendSessionEvent()
+    {
+        var e = new AttributionEvent(settings?.tavrSession ?? TavrSDKSettings.Load()?.tavrSession ?? "");
+        e.AddCallbackParameter("session", sessionNumber.ToString(CultureInfo.InvariantCulture))
+         .AddCallbackParameter("playtime", RoundSeconds(currentTotalSessionTime).ToString(CultureInfo.InvariantCulture))
+         .AddCallbackParameter("tavr_sdk_version", global::TavrSDK.Version)
+         .AddCallbackParameter("ads_time", RoundSeconds(currentTotalAdsTime).ToString(CultureInfo.InvariantCulture));
+        ServiceHub.For(Runtime).Attribution.TrackEvent(e);
     }
 
     /// <summary>Rounds a span of seconds the way the level and session events report it: single precision, halves to even.</summary>

@@ -46,3 +46,23 @@ public class PrivacyRequestTests
         Assert.False(PrivacyRequests.Record(PrivacyRequests.AccessKind, "player@example.com"));
     }
 }
+
+public class WebLinkTests
+{
+    [Theory]
+    [InlineData("https://tavrin.example.com/privacy", true)]
+    [InlineData("http://example.com/a?b=c", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("tavrin.example.com", false)]
+    public void Only_web_addresses_are_opened(string address, bool opened)
+    {
+        using var host = new TestHost(persistent: false);
+        var hub = Tessoly.Platform.Services.ServiceHub.Install(host.Runtime, new Tessoly.Platform.Services.ServiceScenario());
+        WEBLinkHandler handler = null!;
+        host.Build(_ => handler = new Tessoly.Platform.SceneObject("Link").AddComponent<WEBLinkHandler>());
+        Assert.Equal(opened, handler.Open(address));
+        Assert.Equal(opened ? 1 : 0, hub.Os.OpenedLinks.Count);
+    }
+}

@@ -70,3 +70,25 @@ public class PlaytimeCalculatorTests
         Assert.Equal(12.5, PlaytimeCalculator.currentTotalSessionTime, 6);
     }
 }
+
+public class SessionEventTests
+{
+    [Fact]
+    public void The_session_event_carries_the_count_and_rounded_times_in_order()
+    {
+        using var host = new TestHost(persistent: false);
+        var hub = Tessoly.Platform.Services.ServiceHub.Install(host.Runtime, new Tessoly.Platform.Services.ServiceScenario());
+        hub.Attribution.Start("app-token-1234");
+        host.Runtime.Resources.RegisterAsset(TavrSDKSettings.SETTING_RESOURCES_PATH, new TavrSDKSettings { AttributionBasic = true, tavrSession = "sessio" });
+        PlaytimeCalculator c = null!;
+        host.Build(_ => c = new SceneObject("TavrSDK").AddComponent<PlaytimeCalculator>());
+        host.Step();
+        PlaytimeCalculator.currentTotalSessionTime = 12.5;   // halves go to even
+        PlaytimeCalculator.currentTotalAdsTime = 13.5;
+        c.SendSessionEvent();
+        var e = Assert.Single(hub.Attribution.DeliveredEvents);
+        Assert.Equal("sessio", e.EventToken);
+        Assert.Equal(new KeyValuePair<string, string>[] { new("session", "1"), new("playtime", "12"), new("tavr_sdk_version", "1.4.0.3"), new("ads_time", "14") },
+            e.CallbackParameters);
+    }
+}
