@@ -102,7 +102,9 @@ public class Scene0Tests
         Assert.True(run.StepUntil(() => run.Starter.Enabled));
         run.Host.Advance(6);
         Assert.True(run.Root.ActiveSelf && run.Root.KeptAcrossLoads);
-        run.Host.Advance(8);
+        // Remote configuration's dependency check answers on a worker thread: give it real time.
+        Assert.True(run.StepUntil(() => run.Hub.Journal.Entries.Any(e => e.Operation == "setDefaultsCompleted")));
+        run.Host.Advance(2);
         var journal = ServiceJournal.Read(Path.Combine(run.Host.DataFolder!, ServiceJournal.FileName));
         bool Has(string service, string operation) => journal.Any(e => e.Service == service && e.Operation == operation);
         Assert.True(Has("attribution", "requestTrackingAuthorization"));

@@ -23,8 +23,21 @@ public class RemoteConfigTests
             CloudServicesManager.OnRemoteConfigValuesWillNeverArrive += () => NeverArrives++;
             Host.Build(_ => Manager = new SceneObject("TavrSDK").AddComponent<CloudServicesManager>());
             Host.Step();
-            if (waitForDefaults) Assert.True(Hub.RemoteConfig.WaitForDefaults(TimeSpan.FromSeconds(5)));
+            // The dependency check continues on a worker thread; give it real time until the defaults are handed back.
+            if (waitForDefaults) Assert.True(StepUntil(() => Hub.Journal.Entries.Any(e => e.Operation == "setDefaultsCompleted")));
             Host.Advance(2);
+        }
+
+        public bool StepUntil(Func<bool> condition, double realSeconds = 5)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (watch.Elapsed.TotalSeconds > realSeconds) return false;
+                Thread.Sleep(1);
+                Host.Step();
+            }
+            return true;
         }
 
         public IEnumerable<string> AnalyticsEvents => Hub.Journal.Entries
