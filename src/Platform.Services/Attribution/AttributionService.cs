@@ -21,8 +21,9 @@ public sealed class AttributionService : SimulatedService
     public void Start(string appToken)
     {
         RecordCall("start", new JsonObject { ["appToken"] = SecretText.Mask(appToken) });
-        if (string.IsNullOrEmpty(appToken)) { Logger.Warning("Attribution: no app token; the service does not start."); return; }
         if (IsStarted) { Logger.Warning("Attribution: already started."); return; }
+        // The repository carries no real token; the simulation starts without one and says so.
+        if (string.IsNullOrEmpty(appToken)) Logger.Warning("Attribution: no app token set; the simulated service starts anyway.");
         IsStarted = true;
         Logger.Info("Attribution started with app token " + SecretText.Mask(appToken));
     }

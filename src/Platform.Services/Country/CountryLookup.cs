@@ -57,7 +57,10 @@ public sealed class CountryLookup : SimulatedService, IDisposable
         }
         if (timeout <= TimeSpan.Zero) timeout = TimeSpan.FromSeconds(5);
         var watch = Stopwatch.StartNew();
-        _ = Run(request, uri, timeout, watch);
+        var running = Run(request, uri, timeout, watch);
+        // On the manual clock frames take no real time, so a headless run would race the network: there the next
+        // frame waits for the answer (never longer than the time-out), as if the network were instant.
+        if (Runtime.Time.Clock is ManualClock) Scheduler.Schedule(() => running.Wait(timeout + TimeSpan.FromSeconds(1)));
         return request;
     }
 
