@@ -32,7 +32,7 @@ foreach (var draw3D in new[] { true, false })
     var overlay = new OverlayPass();
     WindowHost.AddPass(overlay);
     const double warmUp = 1.0;
-    double elapsed = 0, measured = 0, gather = 0, submit = 0;
+    double elapsed = 0, measured = 0, gather = 0, submit = 0, tick = 0;
     long frames = 0;
     WindowHost.Run(rt, new WindowOptions
     {
@@ -40,13 +40,13 @@ foreach (var draw3D in new[] { true, false })
         OnFrameDrawn = dt =>
         {
             elapsed += dt;
-            if (elapsed > warmUp) { measured += dt; frames++; if (WindowHost.Scene is { } sc) { gather += sc.GatherMs; submit += sc.SubmitMs; } }
+            if (elapsed > warmUp) { measured += dt; frames++; if (WindowHost.Scene is { } sc) { gather += sc.GatherMs; submit += sc.SubmitMs; } tick += WindowHost.LastTickMs; }
         },
     });
     WindowHost.RemovePass(overlay);
     rt.Dispose();
     double fps = measured > 0 ? frames / measured : 0;
-    results.Add(string.Create(CultureInfo.InvariantCulture, $"{(draw3D ? "scene + 2D overlay" : "2D overlay only"),-20} {fps,8:0.0} fps  ({frames} frames, {overlay.Triangles} triangles, {overlay.DrawCalls} scene draw calls; per frame: gather {gather / Math.Max(1, frames):0.0} ms, submit {submit / Math.Max(1, frames):0.0} ms)"));
+    results.Add(string.Create(CultureInfo.InvariantCulture, $"{(draw3D ? "scene + 2D overlay" : "2D overlay only"),-20} {fps,8:0.0} fps  ({frames} frames, {overlay.Triangles} triangles, {overlay.DrawCalls} scene draw calls; per frame: update {tick / Math.Max(1, frames):0.0} ms, gather {gather / Math.Max(1, frames):0.0} ms, submit {submit / Math.Max(1, frames):0.0} ms)"));
 }
 Console.WriteLine($"Window frame rate of '{sceneName}' at 540x960 ({seconds:0.#} s each):");
 foreach (var r in results) Console.WriteLine("  " + r);

@@ -51,6 +51,9 @@ public static class WindowHost
 
     public static void RemovePass(IDrawPass pass) => passes.Remove(pass);
 
+    /// <summary>Milliseconds the last frame's game update took (for the benchmark).</summary>
+    public static double LastTickMs { get; private set; }
+
     /// <summary>The scene drawer of the running window (for statistics), or none.</summary>
     public static SceneRenderer? Scene { get; private set; }
 
@@ -88,7 +91,9 @@ public static class WindowHost
                 // going to the background.
                 runtime.SetFocus(Raylib.IsWindowFocused() && !runtime.Time.GameTimeHeld);
                 runtime.SetPaused(Raylib.IsWindowMinimized());
+                long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 runtime.Tick();
+                LastTickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
                 audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;
                 string? shotPath = !shot && options.ScreenshotPath != null && t >= options.ScreenshotAt ? options.ScreenshotPath : null;

@@ -62,7 +62,7 @@ public static class BoardSandboxScene
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.OrthographicSize = 10.6f;
-        cam.BackgroundColor = Color.FromBytes(27, 32, 48);
+        cam.BackgroundColor = Color.FromBytes(36, 42, 62);
         camObj.Transform.Position = new Vector3(0, 0.2f, -20);
         var lightObj = new SceneObject("Light");
         var light = lightObj.AddComponent<Light>();
@@ -87,7 +87,7 @@ public static class BoardSandboxScene
     public static void Box()
     {
         var mat = new Material("Box", ShaderKind.Lit) { Color = Color.FromBytes(70, 82, 112) };
-        var back = new Material("Box back", ShaderKind.Unlit) { Color = Color.FromBytes(36, 42, 62) };
+        var back = new Material("Above the box", ShaderKind.Unlit) { Color = Color.FromBytes(27, 32, 48) };
         void Part(string name, Vector3 centre, Vector3 size, Material m, bool solid)
         {
             var o = new SceneObject(name) { Layer = BoardTemplates.BoxLayer };
@@ -103,7 +103,8 @@ public static class BoardSandboxScene
             o.AddComponent<MeshRenderer>().SharedMaterial = m;
         }
         float h = WallTop - FloorY;
-        Part("Back", new Vector3(0, (WallTop + FloorY) / 2, 1.5f), new Vector3(BoxHalfWidth * 2, h, 0), back, false);
+        // the camera's clear colour is the box's inside; only the band above the box is painted (fill costs on the software renderer)
+        Part("Sky", new Vector3(0, WallTop + 5, 1.5f), new Vector3(BoxHalfWidth * 2 + 4, 10, 0), back, false);
         Part("Floor", new Vector3(0, FloorY - 0.5f, 0), new Vector3(BoxHalfWidth * 2 + 1, 1, 0), mat, true);
         Part("Left wall", new Vector3(-BoxHalfWidth - 0.25f, (WallTop + FloorY) / 2, 0), new Vector3(0.5f, h, 0), mat, true);
         Part("Right wall", new Vector3(BoxHalfWidth + 0.25f, (WallTop + FloorY) / 2, 0), new Vector3(0.5f, h, 0), mat, true);
@@ -160,24 +161,37 @@ public sealed class SandboxBoard : Component
 
     private void FillBox()
     {
+        // rows of blocks that do not overlap, so the box starts full but calm
         var rnd = new Random(7);
-        float y = BoardSandboxScene.FloorY + 1.4f;
+        float y = BoardSandboxScene.FloorY + 0.05f;
         int row = 0;
-        while (y < BoardSandboxScene.WallTop - 2.2f)
+        while (true)
         {
-            float x = -BoardSandboxScene.BoxHalfWidth + 1.3f + (row % 2) * 0.9f;
-            while (x < BoardSandboxScene.BoxHalfWidth - 1.2f)
+            float x = -BoardSandboxScene.BoxHalfWidth + 0.1f + (row % 2) * 0.6f;
+            float tallest = 0;
+            var rowBlocks = new List<(TemplateType shape, int[] colors, float r)>();
+            while (true)
             {
-                int rings = rnd.Next(4, 9);
+                int rings = rnd.Next(3, 8);
+                float r = Tube.GetOuterRadiusForDepth(rings - 1) * 1.05f;
+                if (x + 2 * r > BoardSandboxScene.BoxHalfWidth - 0.1f) break;
                 var colors = new int[rings];
                 int c = rnd.Next(8);
                 for (int i = 0; i < rings; i++) { if (rnd.NextDouble() < 0.4) c = rnd.Next(8); colors[i] = c; }
                 var shape = (TemplateType)(rnd.Next(5) switch { 0 => 1, 1 => 2, _ => 0 });
-                float r = Tube.GetOuterRadiusForDepth(rings - 1);
-                Place(shape, new Vector3(x + r, y + r, 0), rnd.Next(6) == 0 ? 3 : 0, colors);
+                rowBlocks.Add((shape, colors, r));
                 x += 2 * r + 0.1f;
+                tallest = Math.Max(tallest, 2 * r);
             }
-            y += 3.4f;
+            // the upper rows start above the walls and fall in, so the box ends up full to the brim
+            if (y + tallest > BoardSandboxScene.WallTop + 7f || rowBlocks.Count == 0) break;
+            float px = -BoardSandboxScene.BoxHalfWidth + 0.1f + (row % 2) * 0.6f;
+            foreach (var (shape, colors, r) in rowBlocks)
+            {
+                Place(shape, new Vector3(px + r, y + r, 0), rnd.Next(8) == 0 ? 3 : 0, colors);
+                px += 2 * r + 0.1f;
+            }
+            y += tallest + 0.1f;
             row++;
         }
     }

@@ -233,6 +233,8 @@ public static class BoardTemplates
         body.Mass = 1;
         body.AngularDamping = 0.6f;
         body.LinearDamping = 0.05f;
+        // dropped blocks are fast and the walls thin: keep them from passing through
+        body.ContinuousCollision = true;
         var block = o.AddComponent<TubeBlock>();
         // joint physics for the outer ring only: it is the one that meets other blocks and shows the wobble
         block.bandIndex = 1;
@@ -314,7 +316,7 @@ public static class BoardTemplates
         var o = SceneObject.CreateTemplate($"Ice shield {shape}");
         o.Transform.SetParent(holder.Transform, false);
         var shield = o.AddComponent<PopShield>();
-        var baseMat = new Material("Ice", ShaderKind.LitTransparent) { Color = new Color(0.6f, 0.85f, 1f, 0.5f) };
+        var baseMat = new Material("Ice", ShaderKind.Transparent) { Color = new Color(0.6f, 0.85f, 1f, 0.5f) };
         shield.baseMats = new List<Material> { baseMat };
         var root = Child(o, "Levels");
         shield.root = root.Transform;
