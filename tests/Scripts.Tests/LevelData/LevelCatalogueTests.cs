@@ -159,21 +159,28 @@ public class LevelCatalogueTests
     [InlineData(0, "early0", 1)]
     [InlineData(4, "early0", 1)]
     [InlineData(5, "early1", 1)]
-    [InlineData(39, "early1", 1)]
+    [InlineData(38, "early1", 1)]
+    [InlineData(39, "early39", 1)]
     [InlineData(40, "loop0", 1)]
+    [InlineData(41, "loopA", 1)]
     [InlineData(57, "loop1", 2)]
-    [InlineData(95, "loop0", 2)]
-    [InlineData(131, "loop0", 1)]
+    [InlineData(58, "loop2", 2)]
+    [InlineData(95, "loopA", 2)]
+    [InlineData(131, "loopA", 1)]
     public void Pattern_banks_follow_the_early_list_then_the_loop(int index, string bank, int specials)
     {
         using var host = LevelFixtures.Host();
         var cat = new LevelControlData_SO();
         PatternBank_SO B(string n) => new() { name = n, specialPatternSets = { new SpecialPatternSet() } };
+        // Each bank starts where exactly one reference index reaches it, so the names pin the reference down.
         cat.earlyGame_PatternBank.Add(new PatternBankKeep { startLevel = 1, bank = B("early0") });
         cat.earlyGame_PatternBank.Add(new PatternBankKeep { startLevel = 6, bank = B("early1") });
+        cat.earlyGame_PatternBank.Add(new PatternBankKeep { startLevel = 40, bank = B("early39") });
+        cat.earlyGame_PatternBank.Add(new PatternBankKeep { startLevel = 41, bank = B("never") });
         cat.randomPool_PatternBank.Add(new PatternBankKeep { startLevel = 1, bank = B("loop0") });
-        // Reference 7 (level 57) is the eighth level of the loop: the bank starting at loop level 8 applies.
+        cat.randomPool_PatternBank.Add(new PatternBankKeep { startLevel = 2, bank = B("loopA") });
         cat.randomPool_PatternBank.Add(new PatternBankKeep { startLevel = 8, bank = B("loop1") });
+        cat.randomPool_PatternBank.Add(new PatternBankKeep { startLevel = 9, bank = B("loop2") });
         cat.additionalSpecial_PatternBank.Add(new PatternBankKeep { startLevel = 51, bank = B("special") });
         cat.additionalSpecial_PatternBank.Add(new PatternBankKeep { startLevel = 150, startLevelOffset = -30, bank = new PatternBank_SO { name = "late" } });
         var chosen = cat.GetPatternBank(index);
