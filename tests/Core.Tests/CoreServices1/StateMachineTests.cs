@@ -242,4 +242,17 @@ public class GameStateManagerTests
         Assert.False(BasicGameStateManager.hasWon);
         Assert.True(host.LogContains("Switching from Game to Fail"));
     }
+
+    [Fact]
+    public void StateAccessOfAnyManagerAnswersForTheLiveOne()
+    {
+        var (host, first) = Make();
+        using var _ = host;
+        var second = new SceneObject("later").AddComponent<RecordingManager>();
+        host.Step();
+        GameStateManager<BasicGameState>.QueueStateSwitch(BasicGameState.Game);
+        Assert.Same(second, GameStateManager<BasicGameState>.Instance);
+        Assert.Equal(BasicGameState.Game, first.State);
+        Assert.Same(second.Machine, first.stateAccess);
+    }
 }

@@ -122,3 +122,38 @@ public class CurrencyTrackerTests
         Assert.Equal(System.Numerics.Vector3.Zero, flier.Transform.LocalPosition);
     }
 }
+
+public class FlyInTemplateTests
+{
+    [Fact]
+    public void CountersOfOneKindShareATemplateThatIsRemadeWhenDestroyed()
+    {
+        using var host = new TestHost(persistent: false);
+        var trackers = new List<CurrencyTracker>();
+        host.Build(_ =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var o = new SceneObject("coins" + i);
+                var t = o.AddComponent<CurrencyTracker>();
+                t.icon = new SceneObject("icon" + i).AddComponent<Image>();
+                t.icon.Transform.SetParent(o.Transform, false);
+                t.coinDisplayText = o.AddComponent<Label>();
+                trackers.Add(t);
+            }
+        });
+        var source = RectTransform.Of(new SceneObject("source"));
+        SceneObject? Template() => Tessoly.Platform.SceneObject.FindObjectsOfType<Image>(true)
+            .Select(i => i.SceneObject).FirstOrDefault(o => o.Transform.Parent == null && o.Name.StartsWith("icon") && !o.ActiveSelf);
+        trackers[0].RequestCurrencyFlyIn(source, Curve.Linear(0, 0, 1, 1), 0.1f, null);
+        var first = Template();
+        trackers[1].RequestCurrencyFlyIn(source, Curve.Linear(0, 0, 1, 1), 0.1f, null);
+        Assert.NotNull(first);
+        Assert.Same(first, Template());
+        SceneObject.DestroyImmediate(first);
+        host.Advance(0.2);
+        trackers[1].RequestCurrencyFlyIn(source, Curve.Linear(0, 0, 1, 1), 0.1f, null);
+        Assert.NotNull(Template());
+        Assert.NotSame(first, Template());
+    }
+}

@@ -109,4 +109,28 @@ public class LevelProgressionTests
         Assert.True(host.LogContains("Next level unlock not recorded."));
         Assert.Equal(6, m.CurrentLevelIndex);
     }
+
+    [Fact]
+    public void SceneLevelsLoadByBuildIndexAndAnnounceTheNumber()
+    {
+        using var host = new TestHost(persistent: false);
+        host.Runtime.Scenes.Register(1, "Level scene", _ => new SceneObject("level content"));
+        GameLevelManager? m = null;
+        host.Build(_ =>
+        {
+            var c = new SceneObject("combo").AddComponent<ComboLevelMan>();
+            c.levelsPerScene = new() { 3 };
+            m = c;
+        });
+        int? announced = null;
+        GameLevelManager.onLevelLoaded += n => announced = n;
+        Assert.Same(m, GameLevelManager.Instance);
+        m!.SetTheNextLevelAsUnlocked();
+        m.LoadNext(false);
+        Assert.Equal(2, announced);
+        host.Step();
+        Assert.Equal(1, host.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.Same(m, GameLevelManager.Instance); // the keeper survived the load
+        Assert.Equal(1, m.CurrentLevelIndex);
+    }
 }

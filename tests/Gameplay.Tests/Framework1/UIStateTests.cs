@@ -156,3 +156,29 @@ public class UIStatePanelTests
         Assert.True(left);
     }
 }
+
+public class PanelOrderTests
+{
+    [Fact]
+    public void TwoPanelsOfOneStateAreBothShownAndTheLaterWokenIsCurrent()
+    {
+        using var host = new TestHost(persistent: false);
+        Panel? a = null, b = null;
+        host.Build(_ =>
+        {
+            new SceneObject("ui").AddComponent<UIStateMan>();
+            foreach (var name in new[] { "a", "b" })
+            {
+                var o = new SceneObject(name);
+                new SceneObject(name + " root").Transform.SetParent(o.Transform, false);
+                var p = o.AddComponent<Panel>();
+                p.state = UIState.PostResult;
+                if (name == "a") a = p; else b = p;
+            }
+        });
+        host.Step();
+        Assert.True(a!.Root.SceneObject.ActiveSelf && b!.Root.SceneObject.ActiveSelf);
+        Assert.Same(b, UIStatePanel.CurrentPanel);
+        Assert.Same(GameStateManager<UIState>.Instance, UIStatePanel.manager);
+    }
+}
