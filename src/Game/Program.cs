@@ -38,6 +38,8 @@ using (runtime)
         if (cl.Scenario != null) ServiceHub.InstallFromFile(runtime, cl.Scenario, serviceOptions);
         else ServiceHub.Install(runtime, ServiceHub.DefaultScenario(runtime), serviceOptions);
         runtime.SetService<KORV.IVibrationBridge>(new OsVibrationBridge(ServiceHub.For(runtime).Os));
+        runtime.SetService<KORV.ILinkOpener>(new OsLinkOpener(ServiceHub.For(runtime).Os));
+        if (!cl.Headless) runtime.SetService<KORV.IScreenCapture>(new WindowScreenCapture());
     }
     catch (ScenarioException ex)
     {

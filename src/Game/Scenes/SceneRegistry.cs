@@ -18,5 +18,6 @@ public static class SceneRegistry
         s.Register(52, FxDemoScene.Name, FxDemoScene.Build);
         s.Register(51, FrameworkDemoScene.Name, FrameworkDemoScene.Build);
         s.Register(53, AdvertDemoScene.Name, AdvertDemoScene.Build);
+        s.Register(54, PaintingKitScene.Name, PaintingKitScene.Build);
     }
 }
