@@ -219,6 +219,7 @@ public class AutoBrushPainter : MeshPainter
 
     protected override bool PointerPressed => Input.GetButton(0) || (autoPaint && AutoStroking);
     protected override Vector2 PointerPosition => Input.GetButton(0) ? Input.PointerPosition : AutoPoint();
+    protected override Camera? RayCamera => CamKeep.main ?? Camera.Main;
 
     private bool AutoStroking => Time.GameTime % 7f < 6f;
 

@@ -6,6 +6,14 @@ using PColor = Tessoly.Platform.Color;
 
 namespace Tessoly.Tests.Framework3;
 
+/// <summary>Paints with the raw pointer and the tagged main camera, so tests need no action point.</summary>
+public class PointerPainter : MeshPainter
+{
+    protected override bool PointerPressed => Input.GetButton(0);
+    protected override Vector2 PointerPosition => Input.PointerPosition;
+    protected override Camera? RayCamera => Camera.Main;
+}
+
 public class PaintingTests
 {
     /// <summary>A unit quad in the xy plane facing -z, uv (0,0) bottom-left to (1,1) top-right.</summary>
@@ -26,7 +34,7 @@ public class PaintingTests
         MeshPainter? p = null;
         host.Build(_ =>
         {
-            var cam = new SceneObject("cam").AddComponent<Camera>();
+            var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 0, -10);
             var o = new SceneObject("canvas");
             o.AddComponent<MeshFilter>().SharedMesh = Quad();
@@ -44,7 +52,7 @@ public class PaintingTests
             mat.SetTexture("_MaskTex", mask);
             mat.SetFloat("_Scaling", 1);
             r.SharedMaterial = mat;
-            p = o.AddComponent<MeshPainter>();
+            p = o.AddComponent<PointerPainter>();
             p.texPaint.brushCoreRadius_PixPercentage = core;
             p.texPaint.softeningExtentionRatio = soft;
         });
@@ -203,7 +211,7 @@ public class PaintingTests
         SceneObject? visual = null;
         host.Build(_ =>
         {
-            new SceneObject("cam").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+            new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
             var o = new SceneObject("cursor");
             visual = new SceneObject("visual"); visual.Transform.SetParent(o.Transform); visual.SetActive(false);
             t = o.AddComponent<InteractionPointTracker>();

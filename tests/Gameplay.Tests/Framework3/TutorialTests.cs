@@ -89,3 +89,51 @@ public class TutorialTests
         Assert.Equal(-1, b.Tutorial.ProgIndex);
     }
 }
+
+public class ButtonStepTests
+{
+    [Fact]
+    public void A_button_step_shows_a_tap_and_completes_on_the_first_click()
+    {
+        using var host = new TestHost(persistent: false);
+        Tessoly.Platform.UI.Button? button = null;
+        Tutorial? tut = null;
+        SceneObject? pressed = null;
+        host.Build(_ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Tessoly.Platform.UI.Canvas>();
+            canvas.AddComponent<Tessoly.Platform.UI.CanvasScaler>();
+            var b = new SceneObject("Play"); b.Transform.SetParent(canvas.Transform, false);
+            b.Transform.LocalPosition = new System.Numerics.Vector3(100, -200, 0);
+            button = b.AddComponent<Tessoly.Platform.UI.Button>();
+            var hint = new SceneObject("Hint"); hint.Transform.SetParent(canvas.Transform, false);
+            var finger = new SceneObject("Finger"); finger.Transform.SetParent(hint.Transform, false);
+            var released = new SceneObject("Released"); released.Transform.SetParent(finger.Transform, false);
+            pressed = new SceneObject("Pressed"); pressed.Transform.SetParent(finger.Transform, false);
+            var g = hint.AddComponent<GestureSuggestion>();
+            g.gestureTr = Tessoly.Platform.UI.RectTransform.Of(finger);
+            g.isReleasedFinger = released; g.isPressedFinger = pressed;
+
+            var root = new SceneObject("Tutorials");
+            var t = new SceneObject("Tap"); t.Transform.SetParent(root.Transform);
+            tut = t.AddComponent<Tutorial>(); tut.activationLevel = 1;
+            var s = new SceneObject("press play"); s.Transform.SetParent(t.Transform);
+            s.AddComponent<TutProg_ButtonClickItem>().buttonTr = button;
+            root.AddComponent<TutorialManager>();
+        });
+        var step = (TutProg_ButtonClickItem)tut!.CurrentProgItem!;
+        Assert.True(step.started);
+        host.Advance(0.4);
+        Assert.True(pressed!.ActiveSelf);
+        Assert.Equal(1, button!.OnClick.ListenerCount);
+        button.Press();
+        Assert.True(step.completed);
+        Assert.Equal(0, button.OnClick.ListenerCount);
+        Assert.False(pressed.ActiveSelf);
+        host.Step(2);
+        Assert.Null(tut.CurrentProgItem);
+        button.Press();
+        Assert.Equal(1, tut.ProgIndex);
+    }
+}

@@ -54,12 +54,12 @@ public class InteractionPointTracker : Component
     public void OnActivityReported(bool active, PaintHit hit)
     {
         targetScale = ogScale * scaleMult;
-        var cam = Camera.Main;
+        var cam = CamKeep.main ?? Camera.Main;
         Vector3 look;
         if (active) { targetPosition = hit.Point; look = -hit.Normal; }
         else if (cam != null)
         {
-            var p = Input.PointerPosition;
+            var p = TouchPointToActionPointConverter.targetMousePos;
             targetPosition = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, idleDistance));
             look = targetPosition - cam.Transform.Position;
         }

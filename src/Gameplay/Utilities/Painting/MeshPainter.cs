@@ -38,10 +38,10 @@ public class MeshPainter : Component
 
     public Material? paintMaterial => texPaint.mat;
 
-    /// <summary>The pointer as the painter reads it: pressed, and its screen position.</summary>
-    protected virtual bool PointerPressed => Input.GetButton(0);
-    protected virtual Vector2 PointerPosition => Input.PointerPosition;
-    protected virtual Camera? RayCamera => Camera.Main;
+    /// <summary>The pointer as the painter reads it: the framework's action point and main camera.</summary>
+    protected virtual bool PointerPressed => TouchPointToActionPointConverter.isPressed;
+    protected virtual Vector2 PointerPosition => TouchPointToActionPointConverter.targetMousePos;
+    protected virtual Camera? RayCamera => CamKeep.main;
 
     public void Init()
     {
