@@ -4,7 +4,7 @@ using Tessoly.Platform;
 namespace Tessoly.Game.Scenes;
 
 /// <summary>
-/// A demo of the adverts through the publisher SDK over the interface sample: the SDK root wakes at once, the banner
+/// A demo of the adverts through the publisher SDK over the board sandbox: the SDK root wakes at once, the banner
 /// comes up, then the best interstitial shows as soon as the SDK's gate allows, and after it is closed a rewarded video.
 /// </summary>
 public static class AdvertDemoScene
@@ -13,7 +13,7 @@ public static class AdvertDemoScene
 
     public static void Build(Scene scene)
     {
-        UiSampleScene.Build(scene);
+        BoardSandboxScene.BuildFull(scene);
         var root = Scene0SdkRoot.Build();
         new SceneObject("AdvertDemo").AddComponent<AdvertDemo>().sdkRoot = root;
     }

@@ -37,7 +37,7 @@ public sealed class AdMediation : SimulatedService
     public ShowingAdvert? Current { get; private set; }
     public IReadOnlyCollection<AdUnitState> Units => units.Values;
     /// <summary>The banner on screen (created, shown and loaded), or null.</summary>
-    public AdUnitState? VisibleBanner => units.Values.FirstOrDefault(u => u.Format == AdFormat.Banner && u.BannerVisible && u.Loaded != null);
+    public AdUnitState? VisibleBanner => units.Values.FirstOrDefault(u => u.Format == AdFormat.Banner && u.BannerCreated && u.BannerVisible && u.Loaded != null);
 
     private bool AutoClose => Scenario.Mediation.AutoClose ?? !Hub.Options.Windowed;
 
@@ -261,8 +261,9 @@ public sealed class AdMediation : SimulatedService
     {
         var u = Unit(AdFormat.Banner, unit);
         RecordCall("showBanner", new JsonObject { ["adUnitId"] = unit });
-        if (!u.BannerCreated) { Logger.Warning($"Mediation: banner {unit} was never created; nothing to show."); return; }
         if (u.BannerVisible) return;
+        // A banner shown before it exists comes up once it is created and loaded, rather than being lost.
+        if (!u.BannerCreated) Logger.Warning($"Mediation: banner {unit} is not created yet; it shows once it is.");
         u.BannerVisible = true;
         AdvertOverlay.For(Hub);
         var generation = ++u.BannerGeneration;

@@ -159,6 +159,20 @@ public class MediationTests
     }
 
     [Fact]
+    public void A_banner_shown_before_it_is_created_comes_up_once_it_loads()
+    {
+        using var f = Started("""{ "units": { "banner": { "loads": ["fill 0.01"], "loadDelaySeconds": 0.5 } } }""");
+        var m = f.Hub.Mediation;
+        m.ShowBanner("banner");
+        f.Host.Advance(1);
+        Assert.Null(m.VisibleBanner);
+        m.CreateBanner("banner", BannerPosition.BottomCenter);
+        f.Host.Advance(1);
+        Assert.NotNull(m.VisibleBanner);
+        Assert.Single(f.Journal("mediation", "bannerRevenuePaid"));
+    }
+
+    [Fact]
     public void Consent_flags_user_id_and_unit_parameters_are_recorded_with_the_key_masked()
     {
         using var f = Started("{}");
