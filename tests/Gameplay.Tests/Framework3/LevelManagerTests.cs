@@ -227,3 +227,42 @@ public class LevelManagerTests
         Assert.True(host.LogContains("csv not assigned"));
     }
 }
+
+public class BootAndProgressTests
+{
+    [Fact]
+    public void Boot_opens_the_latest_level_with_a_filling_bar_and_the_labels_show_the_tower()
+    {
+        using var host = new TestHost(persistent: false);
+        host.Runtime.Scenes.SimulatedLoadSeconds = 0.5;
+        host.Runtime.Scenes.Register(200, "LevelScene", _ => { });
+        var content = SceneObject.CreateTemplate("Tower level");
+        Tessoly.Platform.UI.Image? bar = null;
+        host.Build(_ =>
+        {
+            var m = new SceneObject("levels").AddComponent<AreaBasedLevelmanager>();
+            m.stayInThisLevel = false;
+            m.contents_looping = new List<LevelContentMapItem> { new() { sceneIndex = 200, content = content } };
+            m.areaDatas.Add(new LevelAreaData { contentMap = { null, null, null } });
+            m.areaDatas.Add(new LevelAreaData { contentMap = { null, null } });
+            bar = new SceneObject("bar").AddComponent<Tessoly.Platform.UI.Image>();
+            new SceneObject("boot").AddComponent<BootController>().loadingBar = bar;
+        });
+        BaseLevelManager.LatestLevelIndex = 4;
+        host.Step(10);
+        Assert.InRange(bar!.FillAmount, 0.01f, 0.99f);
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == "LevelScene", 3);
+        host.Step();
+        Assert.Equal(4, BaseLevelManager.CurrentLevelIndex);
+        Assert.NotNull(SceneObject.Find("Tower level"));
+
+        Tessoly.Platform.UI.Label? area = null, prog = null;
+        var o = new SceneObject("labels");
+        o.SetActive(false);
+        var loader = o.AddComponent<AreaBasedUIProgressLoader>();
+        loader.areaText = area = new SceneObject("a").AddComponent<Tessoly.Platform.UI.Label>();
+        loader.areaProgText = prog = new SceneObject("p").AddComponent<Tessoly.Platform.UI.Label>();
+        o.SetActive(true);
+        Assert.Equal(("Tower 2", "Level 2/2"), (area.Text, prog.Text));
+    }
+}
