@@ -43,6 +43,34 @@ public class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public void TheFullBoardSandboxDrawsItsBankColoursInTheWindow()
+    {
+        if (!WindowHost.DisplayAvailable()) return;
+        var shot = Path.Combine(Path.GetTempPath(), "tessoly-board-" + Guid.NewGuid().ToString("N") + ".png");
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-board-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, err) = GameProcess.Run(null, "--scene", BoardSandboxScene.FullName, "--seconds", "4", "--screenshot", shot, "--at", "3.5", "--data-dir", data);
+            Assert.True(code == 0, err);
+            var img = Raylib.LoadImage(shot);
+            try
+            {
+                var palette = BoardSandboxScene.Colors.Select(c => Tessoly.Platform.Color.TryParseHex(c.hex, out var col) ? col : Tessoly.Platform.Color.White).ToArray();
+                var found = new bool[palette.Length];
+                for (int y = 0; y < img.Height; y += 2)
+                    for (int x = 0; x < img.Width; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(img, x, y);
+                        for (int k = 0; k < found.Length; k++) if (!found[k] && Close(c, palette[k])) found[k] = true;
+                    }
+                Assert.True(found.Count(f => f) >= 6, "bank colours on screen: " + found.Count(f => f));
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally { if (File.Exists(shot)) File.Delete(shot); }
+    }
+
     // Shading scales a ring's colour; accept a pixel whose hue matches the ring's at a lightness within reason.
     private static bool Close(Raylib_cs.Color px, Tessoly.Platform.Color ring)
     {
