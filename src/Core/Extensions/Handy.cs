@@ -3,8 +3,15 @@ using Tessoly.Platform;
 using PColor = Tessoly.Platform.Color;
 
 /// <summary>Re-parenting and duplication with chosen local values, and the fan shapes of debug overlays.</summary>
-public static partial class Handy
+public static class Handy
 {
+    /// <summary>A rolling spin for a ball moving on the ground: the spin follows the horizontal velocity.</summary>
+    public static void SetHorizontalSpinByVelocity(Body rgbd, float mult = 1)
+    {
+        var v = rgbd.Velocity;
+        rgbd.AngularVelocity = new System.Numerics.Vector3(v.Z * mult, rgbd.AngularVelocity.Y, v.X * mult);
+    }
+
     /// <summary>A new object (empty, or a copy of sample) named like sample, under nuparent at sample's local position and rotation.</summary>
     public static Transform Duplicate_WithLocalVals(Transform sample, Transform? nuparent, bool isEmpty)
     {

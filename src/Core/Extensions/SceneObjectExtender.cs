@@ -3,7 +3,7 @@ using Tessoly.Platform;
 namespace KORV;
 
 /// <summary>Activation of lists of objects, instantiation under a parent, layers and destruction.</summary>
-public static partial class SceneObjectExtender
+public static class SceneObjectExtender
 {
     public static void ActivateAll(this List<SceneObject> gameObjects, bool enable = true)
     {
@@ -56,10 +56,7 @@ public static partial class SceneObjectExtender
         if (!includeChildren) { obj.Layer = layer; return; }
         foreach (var o in obj.SelfAndDescendants(true)) o.Layer = layer;
     }
-}
 
-public static partial class SceneObjectExtender
-{
     /// <summary>Sets the named physics layer (as "Red" or "Blue" teams use); an unknown name is logged and changes nothing.</summary>
     public static void SetLayer(this SceneObject obj, string layerName, bool includeChildren = true)
     {

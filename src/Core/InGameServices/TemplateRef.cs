@@ -89,11 +89,3 @@ public class TemplateRef<T> where T : class
 
     private static T? As(SceneObject copy) => copy as T ?? copy.GetComponent<T>();
 }
-
-/// <summary>The reference kind for plain scene-object templates.</summary>
-[Serializable]
-public class TemplateObjectRef : TemplateRef<SceneObject>
-{
-    public TemplateObjectRef() { }
-    public TemplateObjectRef(SceneObject? reference) : base(reference) { }
-}

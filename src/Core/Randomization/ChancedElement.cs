@@ -7,6 +7,3 @@ public class ChancedElement<T>
     public float chance;
     public T element = default!;
 }
-
-[Serializable] public class ChancedFloat : ChancedElement<float> { }
-[Serializable] public class ChancedInt : ChancedElement<int> { }

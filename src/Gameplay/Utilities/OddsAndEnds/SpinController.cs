@@ -1,12 +1,6 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-public enum SpinSpace
-{
-    World = 0,
-    Self = 1,
-}
-
 /// <summary>Turns its object by spinRate degrees per second while enabled.</summary>
 public class SpinController : Component
 {

@@ -8,9 +8,3 @@ public interface ILinkOpener
 {
     bool OpenUrl(string url);
 }
-
-/// <summary>Saves a picture of the game window to a file. The program installs one on the runtime; headless there is none.</summary>
-public interface IScreenCapture
-{
-    void SaveScreenshot(string path);
-}

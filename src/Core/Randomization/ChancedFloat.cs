@@ -1,0 +1,4 @@
+namespace KORV;
+
+[Serializable]
+public class ChancedFloat : ChancedElement<float> { }

@@ -1,0 +1,4 @@
+namespace KORV;
+
+[Serializable]
+public class ChancedInt : ChancedElement<int> { }
