@@ -126,3 +126,32 @@ public class FacadeAndForwardingTests
         Assert.Empty(run.Journal("attribution", "trackEvent"));
     }
 }
+
+public class ConsentForwardingThroughTheScreensTests
+{
+    [Fact]
+    public void Completing_consent_from_the_privacy_screen_forwards_once_and_closing_it_forwards_again()
+    {
+        using var run = new AdvertRun().Start("{}", more: root => root.AddComponent<CMPListener>());
+        var rt = run.Host.Runtime;
+        ConsentViewTemplates.Register(rt);
+        CMP.privacySettingsView = rt.Resources.LoadTemplate(CMP.PrivacySettingsViewResource);
+        CMP.GDPRView = rt.Resources.LoadTemplate(CMP.GDPRViewResource);
+        CMP.sharedPreferencesBridge = new SharedPreferencesBridge();
+        run.Host.Step();
+
+        CMP.OpenSettingsScreen();
+        run.Host.Advance(7);
+        CMP.OpenGDPRScreen(3);
+        run.Host.Step();
+        var completedAt = run.Host.GameTime;
+        Tessoly.Platform.SceneObject.FindObjectOfType<GDPRView>()!.ConfirmChoisesPurposesPageButtonPressed();
+        run.Host.Advance(6.1);
+        var first = Assert.Single(run.Journal("attribution", "trackEvent"));
+        Assert.Equal(6, first.Time - completedAt, 1);
+
+        Tessoly.Platform.SceneObject.FindObjectOfType<PrivacySettingsView>()!.CloseButtonPressed();
+        run.Host.Advance(6.1);
+        Assert.Equal(2, run.Journal("attribution", "trackEvent").Count);
+    }
+}
