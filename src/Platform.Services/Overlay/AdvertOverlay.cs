@@ -47,6 +47,8 @@ public sealed class AdvertOverlay : Component
     public bool FullscreenShown => fullscreen.ActiveSelf;
     public bool BannerShown => banner.ActiveSelf;
     public string CountdownText => countdown.Text;
+    public bool DebuggerShown => debugger.ActiveSelf;
+    public string DebuggerText => debuggerText.Text;
     public Button CloseButton => close;
 
     protected override void OnLateFrame() => Refresh();

@@ -54,4 +54,24 @@ public class AdvertOverlayTests
         f.Host.Step();
         Assert.False(overlay.BannerShown);
     }
+
+    [Fact]
+    public void The_debugger_lists_each_unit_with_its_state()
+    {
+        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "units": { "rv": { "loads": ["no fill"], "loadDelaySeconds": 0 } } } }""");
+        var m = f.Hub.Mediation;
+        f.Host.Build(_ => { });
+        m.Initialize();
+        f.Host.Step(2);
+        m.LoadInterstitial("int");
+        m.LoadRewarded("rv");
+        m.ShowDebugger();
+        f.Host.Advance(1);
+        var text = AdvertOverlay.For(f.Hub).DebuggerText;
+        Assert.Contains("int  ready", text);
+        Assert.Contains("rv  not loaded", text);
+        m.HideDebugger();
+        f.Host.Step();
+        Assert.False(AdvertOverlay.For(f.Hub).DebuggerShown);
+    }
 }
