@@ -97,7 +97,7 @@ public static class BoardTemplates
     // Cross-section of a ring in the anchor's frame (y outward, z away from the camera): a ridge facing the viewer and
     // an inner and an outer edge a little behind it. Three vertices keep a full board cheap to draw; smooth normals make
     // it read round. The order gives clockwise front faces (see Mesh.Triangles).
-    private static readonly Vector3[] CrossSection = { new(0, 0, -0.5f), new(0, -0.5f, 0.2f), new(0, 0.5f, 0.2f) };
+    private static readonly Vector3[] CrossSection = { new(0, 0, -0.5f), new(0, -0.9f, 0.2f), new(0, 0.9f, 0.2f) };
 
     private static SceneObject Anchor(string name)
     {

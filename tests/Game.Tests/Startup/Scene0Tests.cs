@@ -119,6 +119,17 @@ public class Scene0Tests
     }
 
     [Fact]
+    public void The_start_up_road_goes_through_the_loading_scene_into_the_game_scene()
+    {
+        using var run = new Run(null, null, region: "US");
+        var seen = new List<int>();
+        run.Host.Runtime.Scenes.SceneLoaded += sc => seen.Add(sc.BuildIndex);
+        Assert.True(run.StepUntil(() => run.Host.Runtime.Scenes.ActiveScene.BuildIndex == 2, realSeconds: 20));
+        Assert.Equal(new[] { 1, 2 }, seen);
+        Assert.True(run.Root.ActiveSelf && run.Root.KeptAcrossLoads); // the SDK root outlives both loads
+    }
+
+    [Fact]
     public void The_intro_sets_120_fps_fans_its_cards_and_fades_both_logos_in()
     {
         using var host = new TestHost(persistent: false);
