@@ -169,14 +169,14 @@ public sealed class Runtime : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Lifecycle.Broadcast(c => c.InvokeOnPause(paused), "OnPause");
+        Lifecycle.BroadcastPause(paused);
     }
 
     public void SetFocus(bool focus)
     {
         if (HasFocus == focus) return;
         HasFocus = focus;
-        Lifecycle.Broadcast(c => c.InvokeOnFocus(focus), "OnFocus");
+        Lifecycle.BroadcastFocus(focus);
     }
 
     public void RequestQuit() => QuitRequested = true;

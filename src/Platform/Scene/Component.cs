@@ -47,6 +47,8 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnableCalled { get; set; }
     internal bool InFrameList { get; set; }
+    internal bool StartQueued { get; set; }
+    internal bool WakeQueued { get; set; }
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Order of this class's callbacks; see <see cref="ExecutionOrderAttribute"/>.</summary>

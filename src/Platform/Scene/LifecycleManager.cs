@@ -7,12 +7,24 @@ namespace Tessoly.Platform;
 public sealed class LifecycleManager
 {
     private static readonly ConcurrentDictionary<Type, int> orders = new();
-    private static readonly ConcurrentDictionary<(Type, string), bool> overrides = new();
+    private static readonly ConcurrentDictionary<Type, int> phaseMasks = new();
+
+    // Callbacks that run for every live component each frame (or on focus and pause). Each keeps its own list of the
+    // components whose class overrides it, so a scene of thousands of passive components (rings, joints, colliders)
+    // costs nothing per frame.
+    private enum Phase { PhysicsStep, Frame, LateFrame, Focus, Pause }
+    private static readonly string[] PhaseMethods = { "OnPhysicsStep", "OnFrame", "OnLateFrame", "OnFocus", "OnPause" };
+
+    private sealed class PhaseList
+    {
+        public readonly List<Component> Items = new();
+        public readonly List<Component> Scratch = new();
+        public bool Dirty;
+    }
+    private readonly PhaseList[] phases = { new(), new(), new(), new(), new() };
 
     private readonly Runtime rt;
     private long sequence;
-    private readonly List<Component> active = new();          // enabled and active, sorted by (order, sequence)
-    private bool activeDirty;
     private readonly List<Component> startPending = new();
     private readonly List<object> destroyQueue = new();
     private readonly List<(object target, double at)> delayedDestroys = new();
@@ -23,14 +35,19 @@ public sealed class LifecycleManager
 
     public static int OrderOf(Type t) => orders.GetOrAdd(t, static ty => ty.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0);
 
-    private static bool Overrides(Type t, string method) => overrides.GetOrAdd((t, method), static key =>
+    private static int PhaseMaskOf(Type t) => phaseMasks.GetOrAdd(t, static ty =>
     {
-        var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(ColliderBase);
+        int mask = 0;
+        for (int p = 0; p < PhaseMethods.Length; p++)
+        {
+            var m = ty.GetMethod(PhaseMethods[p], BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            if (m != null && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(ColliderBase)) mask |= 1 << p;
+        }
+        return mask;
     });
 
-    /// <summary>All components currently enabled and active, in execution order.</summary>
-    public IReadOnlyList<Component> ActiveComponents { get { SortIfDirty(); return active; } }
+    /// <summary>How many components take part in the per-frame callback (for benchmarks and tests).</summary>
+    public int FrameListCount => phases[(int)Phase.Frame].Items.Count;
 
     /// <summary>Holds back wake/enable of components created inside the scope until it ends, so a whole hierarchy wakes together.</summary>
     public IDisposable SuspendWake() { suspendDepth++; return new Resume(this); }
@@ -46,6 +63,7 @@ public sealed class LifecycleManager
         if (--suspendDepth > 0) return;
         var list = suspended.ToList();
         suspended.Clear();
+        foreach (var c in list) c.WakeQueued = false;
         list.Sort((a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (var c in list) if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
     }
@@ -54,7 +72,7 @@ public sealed class LifecycleManager
     {
         c.Sequence = ++sequence;
         if (c.SceneObject.IsTemplate || !c.SceneObject.ActiveInHierarchy) return;
-        if (suspendDepth > 0) { suspended.Add(c); return; }
+        if (suspendDepth > 0) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } return; }
         WakeAndEnable(c);
     }
 
@@ -63,7 +81,7 @@ public sealed class LifecycleManager
     {
         c.Sequence = ++sequence;
         if (c.SceneObject.IsTemplate) return;
-        if (suspendDepth > 0) suspended.Add(c);
+        if (suspendDepth > 0) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } }
         else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
     }
 
@@ -82,7 +100,7 @@ public sealed class LifecycleManager
     {
         c.EnableCalled = true;
         AddActive(c);
-        if (!c.Started && !startPending.Contains(c)) startPending.Add(c);
+        if (!c.Started && !c.StartQueued) { c.StartQueued = true; startPending.Add(c); }
         Guard(c, "OnEnable", c.InvokeOnEnable);
     }
 
@@ -117,7 +135,7 @@ public sealed class LifecycleManager
                 if (c.IsDestroyed) continue;
                 if (live)
                 {
-                    if (suspendDepth > 0 && !c.Awoken) { if (!suspended.Contains(c)) suspended.Add(c); continue; }
+                    if (suspendDepth > 0 && !c.Awoken) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } continue; }
                     if (!c.Awoken || (c.Enabled && !c.EnableCalled)) WakeAndEnable(c);
                 }
                 else
@@ -129,17 +147,36 @@ public sealed class LifecycleManager
         }
     }
 
-    private void AddActive(Component c) { if (c.InFrameList) return; c.InFrameList = true; active.Add(c); activeDirty = true; }
-    private void RemoveActive(Component c) { if (!c.InFrameList) return; c.InFrameList = false; active.Remove(c); }
-
-    private void SortIfDirty()
+    private void AddActive(Component c)
     {
-        if (!activeDirty) return;
-        activeDirty = false;
-        active.Sort((a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.Sequence.CompareTo(b.Sequence));
+        if (c.InFrameList) return;
+        c.InFrameList = true;
+        int mask = PhaseMaskOf(c.GetType());
+        for (int p = 0; mask != 0; p++, mask >>= 1)
+            if ((mask & 1) != 0) { phases[p].Items.Add(c); phases[p].Dirty = true; }
     }
 
-    private Component[] Snapshot() { SortIfDirty(); return active.ToArray(); }
+    private void RemoveActive(Component c)
+    {
+        if (!c.InFrameList) return;
+        c.InFrameList = false;
+        int mask = PhaseMaskOf(c.GetType());
+        for (int p = 0; mask != 0; p++, mask >>= 1)
+            if ((mask & 1) != 0) phases[p].Items.Remove(c);
+    }
+
+    private static int CompareOrder(Component a, Component b)
+        => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>The phase's components in execution order, copied so callbacks may add or remove components.</summary>
+    private List<Component> Snapshot(Phase phase)
+    {
+        var list = phases[(int)phase];
+        if (list.Dirty) { list.Dirty = false; list.Items.Sort(CompareOrder); }
+        list.Scratch.Clear();
+        list.Scratch.AddRange(list.Items);
+        return list.Scratch;
+    }
 
     internal void RunStarts()
     {
@@ -150,6 +187,7 @@ public sealed class LifecycleManager
             Array.Sort(batch, (a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.Sequence.CompareTo(b.Sequence));
             foreach (var c in batch)
             {
+                c.StartQueued = false;
                 if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 Guard(c, "OnFirstFrame", c.InvokeOnFirstFrame);
@@ -157,32 +195,33 @@ public sealed class LifecycleManager
         }
     }
 
-    internal void RunPhysicsStep() => ForEach("OnPhysicsStep", static c => c.InvokeOnPhysicsStep());
-    internal void RunFrame() => ForEach("OnFrame", static c => c.InvokeOnFrame());
-    internal void RunLateFrame() => ForEach("OnLateFrame", static c => c.InvokeOnLateFrame());
+    internal void RunPhysicsStep() => ForEach(Phase.PhysicsStep, static c => c.InvokeOnPhysicsStep());
+    internal void RunFrame() => ForEach(Phase.Frame, static c => c.InvokeOnFrame());
+    internal void RunLateFrame() => ForEach(Phase.LateFrame, static c => c.InvokeOnLateFrame());
+    internal void BroadcastFocus(bool focus) => ForEach(Phase.Focus, c => c.InvokeOnFocus(focus));
+    internal void BroadcastPause(bool paused) => ForEach(Phase.Pause, c => c.InvokeOnPause(paused));
 
-    private void ForEach(string method, Action<Component> call)
+    private void ForEach(Phase phase, Action<Component> call)
     {
-        foreach (var c in Snapshot())
+        bool needsStart = phase is Phase.Frame or Phase.LateFrame;
+        var name = PhaseMethods[(int)phase];
+        foreach (var c in Snapshot(phase))
         {
-            if (!c.InFrameList || c.IsDestroyed || !c.Started && method != "OnPhysicsStep") continue;
-            if (!Overrides(c.GetType(), method)) continue;
-            Guard(c, method, () => call(c));
+            if (!c.InFrameList || c.IsDestroyed || needsStart && !c.Started) continue;
+            try { call(c); }
+            catch (Exception ex) { LogCallbackFailure(c, name, ex); }
         }
-    }
-
-    /// <summary>Sends focus or pause to every active component.</summary>
-    public void Broadcast(Action<Component> call, string name)
-    {
-        foreach (var c in Snapshot()) if (c.InFrameList && !c.IsDestroyed) Guard(c, name, () => call(c));
     }
 
     /// <summary>Runs a callback of a component, logging (with stack trace) anything it throws.</summary>
     public void Guard(Component c, string what, Action act)
     {
         try { act(); }
-        catch (Exception ex) { rt.Logger.Write(LogLevel.Error, $"{ex.GetType().Name} in {c.GetType().Name}.{what} on '{c.SceneObject.Name}': {ex.Message}", ex.ToString()); }
+        catch (Exception ex) { LogCallbackFailure(c, what, ex); }
     }
+
+    private void LogCallbackFailure(Component c, string what, Exception ex)
+        => rt.Logger.Write(LogLevel.Error, $"{ex.GetType().Name} in {c.GetType().Name}.{what} on '{c.SceneObject.Name}': {ex.Message}", ex.ToString());
 
     // ---- destruction ----
 
@@ -220,7 +259,6 @@ public sealed class LifecycleManager
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
                 RemoveActive(c);
-                startPending.Remove(c);
                 if (c.Awoken) Guard(c, "OnDestroyed", c.InvokeOnDestroyed);
             }
         o.Transform.DetachForDestroy();
@@ -235,7 +273,6 @@ public sealed class LifecycleManager
         rt.Routines.StopAll(c);
         c.IsDestroyed = true;
         RemoveActive(c);
-        startPending.Remove(c);
         if (c.Awoken) Guard(c, "OnDestroyed", c.InvokeOnDestroyed);
         c.SceneObject.RemoveComponentInternal(c);
     }
