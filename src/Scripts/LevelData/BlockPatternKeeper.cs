@@ -40,21 +40,7 @@ public class BlockPatternKeeper
         if (!isInitialized) RefreshSubLists();
         if (!patternSublistForRingCount.TryGetValue(ringCount, out var list) || list.Count == 0) return null;
         var pattern = Chaos.RandomItem(list);
-        colorIndexBank.Clear();
-        for (int i = 0; i < ColorToBeUsedCount; i++) colorIndexBank.Add(i);
-        tempDicI_I.Clear();
-        var chars = new char[pattern.Length];
-        for (int i = 0; i < pattern.Length; i++)
-        {
-            int key = pattern[i] - 65;
-            if (!tempDicI_I.TryGetValue(key, out int local))
-            {
-                local = Chaos.DepleteRandomly(colorIndexBank);
-                tempDicI_I[key] = local;
-            }
-            chars[i] = (char)(48 + local);
-        }
-        return new string(chars);
+        return PatternObj.ApplyLetters(pattern, ColorToBeUsedCount, colorIndexBank, tempDicI_I);
     }
 
     /// <summary>

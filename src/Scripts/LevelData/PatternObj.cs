@@ -14,20 +14,26 @@ public class PatternObj
     public Dictionary<int, int> tempDicI_I = new();
 
     /// <summary>The pattern as local colour digits ('0' + index), each letter a distinct random colour.</summary>
-    public string GetAppliedPattern(int colorCount)
+    public string GetAppliedPattern(int colorCount) => ApplyLetters(pattern, colorCount, colorIndexBank, tempDicI_I);
+
+    /// <summary>
+    /// Turns a letter pattern into local colour digits, each letter a distinct random colour of <paramref name="colorCount"/>,
+    /// using the caller's work buffers.
+    /// </summary>
+    public static string ApplyLetters(string pattern, int colorCount, List<int> colorIndexBank, Dictionary<int, int> letterToColor)
     {
         colorIndexBank.Clear();
         for (int i = 0; i < colorCount; i++) colorIndexBank.Add(i);
-        tempDicI_I.Clear();
+        letterToColor.Clear();
         var chars = new char[pattern.Length];
         for (int i = 0; i < pattern.Length; i++)
         {
             int key = pattern[i] - 65;
-            if (!tempDicI_I.TryGetValue(key, out int local))
+            if (!letterToColor.TryGetValue(key, out int local))
             {
                 // An exhausted bank gives 0: the level has fewer colours than the pattern has letters.
                 local = Chaos.DepleteRandomly(colorIndexBank);
-                tempDicI_I[key] = local;
+                letterToColor[key] = local;
             }
             chars[i] = (char)(48 + local);
         }
