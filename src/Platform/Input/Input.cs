@@ -65,10 +65,14 @@ public sealed class InputState
 
 /// <summary>
 /// Scripted pointer input: a list of timed steps (press, move, release) on unscaled time.
-/// Used by tests, demos and the --script flag.
+/// Used by tests, demos and the --script flag. Positions are pixels of a <see cref="ReferenceWidth"/> x
+/// <see cref="ReferenceHeight"/> screen and are scaled to the real screen, so one script plays the same in a small window.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    public const int ReferenceWidth = 1080;
+    public const int ReferenceHeight = 1920;
+
     public enum Kind { Move, Press, Release, KeyDown, KeyUp, Type }
     public readonly record struct Step(double At, Kind What, Vector2 Position, int Button = 0, Key Key = Key.None, string Text = "");
 
@@ -95,9 +99,11 @@ public sealed class ScriptedInput : IInputSource
     public void Fill(InputFrame frame, Runtime rt)
     {
         var now = rt.Time.UnscaledTimeD;
+        var scale = new Vector2(rt.Screen.Width / (float)ReferenceWidth, rt.Screen.Height / (float)ReferenceHeight);
         while (next < steps.Count && steps[next].At <= now + 1e-9)
         {
             var s = steps[next++];
+            s = s with { Position = s.Position * scale };
             switch (s.What)
             {
                 case Kind.Move: frame.Pointer = s.Position; break;
