@@ -28,7 +28,7 @@ public sealed class CommandLine
           --seed N               seed of the random generator
           --screenshot FILE      save a screenshot (window only)
           --at SECONDS           when to take the screenshot (default 1)
-          --script FILE          scripted pointer input ("time press|move|release x y" per line)
+          --script FILE          scripted pointer input ("time press|move|release x y" per line, pixels of 1080x1920)
           --scene N|test:NAME    start in scene N (or a named test scene) instead of scene 0
           --level N              start at level N
           --help                 this text
