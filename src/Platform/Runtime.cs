@@ -78,7 +78,7 @@ public sealed class Runtime : IDisposable
     public int MainThreadId { get; }
     public bool IsPaused { get; private set; }
     public bool HasFocus { get; private set; } = true;
-    /// <summary>Set by anything that pauses game time from outside (a full-screen advert); the frame loop skips game time while set.</summary>
+    /// <summary>Set by <see cref="RequestQuit"/>; the window and headless loops stop at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Services and subsystems hang their per-runtime singletons here.</summary>

@@ -119,7 +119,7 @@ public sealed class LifecycleManager
         else DoDisable(c);
     }
 
-    internal void HierarchyActivationChanged(SceneObject root, bool nowActive) => Sync(root);
+    internal void HierarchyActivationChanged(SceneObject root) => Sync(root);
 
     internal void RecheckActivation(SceneObject o) => Sync(o);
 

@@ -71,7 +71,7 @@ public sealed class SceneObject
         if (IsDestroyed || activeSelf == value) return;
         var before = ActiveInHierarchy;
         activeSelf = value;
-        if (before != ActiveInHierarchy) Runtime.Lifecycle.HierarchyActivationChanged(this, ActiveInHierarchy);
+        if (before != ActiveInHierarchy) Runtime.Lifecycle.HierarchyActivationChanged(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T), () => new T());

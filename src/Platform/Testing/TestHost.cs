@@ -59,7 +59,7 @@ public sealed class TestHost : IDisposable
     public TestHost Restart(DateTime? wallClock = null)
     {
         Runtime.Settings.Save();
-        return new TestHost(Clock.FramesPerSecond, DataFolder, persistent: true, wallClockStart: wallClock ?? WallClock.UtcNow) { };
+        return new TestHost(Clock.FramesPerSecond, DataFolder, persistent: true, wallClockStart: wallClock ?? WallClock.UtcNow);
     }
 
     /// <summary>Builds objects into a fresh scene (registered as <paramref name="buildIndex"/>) and wakes them together.</summary>
