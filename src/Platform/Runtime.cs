@@ -23,22 +23,31 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One running game: scenes, objects, time, input, settings, resources, logging, random and the frame loop.
-/// The loop is the same headless and in the window: input; fixed steps (physics-step callbacks, then the physics world);
-/// start callbacks; per-frame callbacks; routines; late-frame callbacks; then deferred destruction and scene loads.
+/// The frame is the list of stages that <see cref="Tick"/> spells out; runtime systems add their work to a stage.
+/// There is no process-wide runtime: code reaches its own through <see cref="Current"/>, set for the flow that runs it.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
     private static readonly AsyncLocal<Runtime?> current = new();
-    private static Runtime? global;
     private long objectIds;
     private double fixedAccumulator;
     private readonly List<Action> endOfFrame = new();
     private readonly Queue<Action> mainThreadQueue = new();
     private readonly object queueGate = new();
+    private readonly Dictionary<Type, object> services = new();
+    private readonly Dictionary<Type, IRuntimeSystem> systemsByType = new();
+    private readonly List<IRuntimeSystem>[] systemsByStage;
+    private readonly IRuntimeSystem[][] stageScratch;
+    private readonly bool[] stageDirty;
+    private long systemsAdded;
+    private readonly Dictionary<IRuntimeSystem, long> systemSequence = new();
+    private readonly Action readInput, fixedStep, update, resumeRoutines, lateUpdate, destroy, endFrame;
 
     /// <summary>The runtime of this flow of execution (each test has its own; the game has one).</summary>
-    public static Runtime Current => current.Value ?? global ?? throw new InvalidOperationException("No runtime is running.");
-    public static Runtime? CurrentOrNull => current.Value ?? global;
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException(
+        "No runtime in this flow of execution: create one, or call MakeCurrent on the runtime this code belongs to.");
+    /// <summary>The runtime of this flow, or null when there is none.</summary>
+    public static Runtime? CurrentOrNull => current.Value;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -58,6 +67,20 @@ public sealed class Runtime : IDisposable
         Settings = new SettingsStore(Options.DataFolder, Logger);
         Resources = new ResourceStore(Options.ContentRoot ?? ResourceStore.LocateContentRoot(), Logger);
         MainThreadId = Environment.CurrentManagedThreadId;
+
+        int stages = Enum.GetValues<FrameStage>().Length;
+        systemsByStage = new List<IRuntimeSystem>[stages];
+        stageScratch = new IRuntimeSystem[stages][];
+        stageDirty = new bool[stages];
+        for (int i = 0; i < stages; i++) { systemsByStage[i] = new(); stageScratch[i] = []; }
+
+        readInput = () => { Input.BeginFrame(this); DrainPosted(); };
+        fixedStep = () => { Lifecycle.RunPhysicsStep(); Physics?.Step(Time.FixedDeltaTime); };
+        update = () => { Lifecycle.RunStarts(); Lifecycle.RunFrame(); };
+        resumeRoutines = Routines.ResumeAll;
+        lateUpdate = Lifecycle.RunLateFrame;
+        destroy = Lifecycle.ProcessDestroys;
+        endFrame = () => { RunEndOfFrameActions(); Scenes.EndOfFrame(); Lifecycle.ProcessDestroys(); };
     }
 
     public RuntimeOptions Options { get; }
@@ -81,20 +104,95 @@ public sealed class Runtime : IDisposable
     /// <summary>Set by <see cref="RequestQuit"/>; the window and headless loops stop at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Services and subsystems hang their per-runtime singletons here.</summary>
-    public Dictionary<Type, object> Services { get; } = new();
-    public T? GetService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    public void SetService<T>(T service) where T : class => Services[typeof(T)] = service;
+    /// <summary>Bumped by every change of any transform's local pose or parent, so physics queries know when to look again.</summary>
+    internal long TransformChanges;
+
+    // ---- services: the runtime's singletons of the platform and the game ----
+
+    /// <summary>The runtime's <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
+    public T GetOrAdd<T>(Func<Runtime, T> make) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make(this);
+        // the maker may itself have registered the service (a constructor that installs itself)
+        if (services.TryGetValue(typeof(T), out s)) return (T)s;
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The runtime's <typeparamref name="T"/>, made with its parameterless constructor on first use.</summary>
+    public T GetOrAdd<T>() where T : class, new() => GetOrAdd(static _ => new T());
+
+    /// <summary>The services by type. Prefer <see cref="GetOrAdd{T}(Func{Runtime, T})"/> and <see cref="RemoveService{T}"/>.</summary>
+    public IDictionary<Type, object> Services => services;
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>Sets (or replaces) the runtime's <typeparamref name="T"/>.</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    /// <summary>Removes the runtime's <typeparamref name="T"/> if it is <paramref name="service"/> (any when null).</summary>
+    public bool RemoveService<T>(T? service = null) where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var s) || service != null && !ReferenceEquals(s, service)) return false;
+        return services.Remove(typeof(T));
+    }
+
+    // ---- runtime systems: per-frame work that is not a component ----
+
+    /// <summary>
+    /// Adds a system to its stage. There is one system of a type per runtime: adding another of the same type
+    /// replaces the first (a service installed again starts over).
+    /// </summary>
+    public T AddSystem<T>(T system) where T : class, IRuntimeSystem
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var old))
+        {
+            if (ReferenceEquals(old, system)) return system;
+            RemoveFromStage(old);
+        }
+        systemsByType[typeof(T)] = system;
+        systemSequence[system] = ++systemsAdded;
+        var stage = (int)system.Stage;
+        systemsByStage[stage].Add(system);
+        stageDirty[stage] = true;
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IRuntimeSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public bool RemoveSystem<T>() where T : class, IRuntimeSystem
+    {
+        if (!systemsByType.Remove(typeof(T), out var s)) return false;
+        RemoveFromStage(s);
+        return true;
+    }
+
+    /// <summary>The systems of a stage in the order they run.</summary>
+    public IReadOnlyList<IRuntimeSystem> SystemsOf(FrameStage stage) => Systems(stage);
+
+    private void RemoveFromStage(IRuntimeSystem s)
+    {
+        var stage = (int)s.Stage;
+        systemsByStage[stage].Remove(s);
+        systemSequence.Remove(s);
+        stageDirty[stage] = true;
+    }
+
+    private IRuntimeSystem[] Systems(FrameStage stage)
+    {
+        var i = (int)stage;
+        if (stageDirty[i])
+        {
+            stageDirty[i] = false;
+            var list = systemsByStage[i];
+            list.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : systemSequence[a].CompareTo(systemSequence[b]));
+            stageScratch[i] = list.ToArray();
+        }
+        return stageScratch[i];
+    }
 
     public event Action<SceneObject>? ObjectDestroyed;
-    /// <summary>Raised after the late-frame callbacks of every frame, before destruction (drawing hooks, recorders).</summary>
-    public event Action? FrameEnded;
-    /// <summary>Raised after input is read and the fixed steps ran, before the first-frame and per-frame callbacks
-    /// (the interface dispatches pointer events here, so every per-frame callback sees this frame's presses).</summary>
-    public event Action? UpdateStarting;
 
-    /// <summary>Makes this runtime the current one for this flow of execution (and the process fallback).</summary>
-    public void MakeCurrent() { current.Value = this; global = this; }
+    /// <summary>Makes this runtime the current one for this flow of execution.</summary>
+    public void MakeCurrent() => current.Value = this;
 
     internal long NextObjectId() => ++objectIds;
     internal void RaiseObjectDestroyed(SceneObject o) => ObjectDestroyed?.Invoke(o);
@@ -105,53 +203,63 @@ public sealed class Runtime : IDisposable
     /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
     public void Post(Action a) { lock (queueGate) mainThreadQueue.Enqueue(a); }
 
-    /// <summary>Runs one frame with the time the clock gives.</summary>
+    /// <summary>Runs one frame with the time the clock gives. This is the whole order of a frame.</summary>
     public void Tick()
     {
         MakeCurrent();
         Time.BeginFrame();
-        Input.BeginFrame(this);
-        DrainPosted();
+        RunStage(FrameStage.Input, readInput);            // pointer and keys, then work posted from other threads
+        RunFixedSteps();                                  // each step: physics-step callbacks, physics world, contacts
+        RunStage(FrameStage.UpdateStart, null);           // the interface's layout and pointer events
+        RunStage(FrameStage.Update, update);              // first-frame callbacks, then per-frame callbacks
+        RunStage(FrameStage.Routines, resumeRoutines);
+        RunStage(FrameStage.LateUpdate, lateUpdate);
+        RunStage(FrameStage.FrameEnd, null);              // tweens, the interface's final layout
+        RunStage(FrameStage.Destruction, destroy);        // objects destroyed during the frame
+        RunStage(FrameStage.EndOfFrame, endFrame);        // end-of-frame actions, scene loads, what they destroyed
+    }
 
-        var dt = Time.FrameDeltaTime;
+    private void RunFixedSteps()
+    {
         var fixedDt = Time.FixedDeltaTime;
-        if (fixedDt > 0)
+        if (!(fixedDt > 0)) return;
+        fixedAccumulator += Time.FrameDeltaTime;
+        while (fixedAccumulator + 1e-7 >= fixedDt)
         {
-            fixedAccumulator += dt;
-            while (fixedAccumulator + 1e-7 >= fixedDt)
-            {
-                fixedAccumulator -= fixedDt;
-                Time.FixedTimeD += fixedDt;
-                Time.InFixedStep = true;
-                try
-                {
-                    Lifecycle.RunPhysicsStep();
-                    try { Physics?.Step(fixedDt); }
-                    catch (Exception ex) { Logger.Exception(ex, "Physics step"); }
-                }
-                finally { Time.InFixedStep = false; }
-            }
+            fixedAccumulator -= fixedDt;
+            Time.FixedTimeD += fixedDt;
+            Time.InFixedStep = true;
+            try { RunStage(FrameStage.FixedStep, fixedStep); }
+            finally { Time.InFixedStep = false; }
         }
+    }
 
-        if (UpdateStarting != null)
+    /// <summary>Runs the stage's own work, then its systems; whatever throws is logged with the stage and the frame goes on.</summary>
+    private void RunStage(FrameStage stage, Action? work)
+    {
+        if (work != null)
         {
-            try { UpdateStarting(); } catch (Exception ex) { Logger.Exception(ex, "Update start"); }
+            try { work(); }
+            catch (Exception ex) { Logger.Exception(ex, StageName(stage)); }
         }
-        Lifecycle.RunStarts();
-        Lifecycle.RunFrame();
-        Routines.ResumeAll();
-        Lifecycle.RunLateFrame();
-        FrameEnded?.Invoke();
+        foreach (var s in Systems(stage))
+        {
+            try { s.Run(); }
+            catch (Exception ex) { Logger.Exception(ex, StageName(stage) + ", " + s.GetType().Name); }
+        }
+    }
 
-        Lifecycle.ProcessDestroys();
+    private static readonly string[] stageNames = Enum.GetNames<FrameStage>().Select(n => n + " stage").ToArray();
+    private static string StageName(FrameStage s) => stageNames[(int)s];
+
+    private void RunEndOfFrameActions()
+    {
         var actions = endOfFrame.ToArray();
         endOfFrame.Clear();
         foreach (var a in actions)
         {
             try { a(); } catch (Exception ex) { Logger.Exception(ex, "End of frame"); }
         }
-        Scenes.EndOfFrame();
-        Lifecycle.ProcessDestroys();
     }
 
     private void DrainPosted()
@@ -185,6 +293,5 @@ public sealed class Runtime : IDisposable
     {
         try { if (Settings.IsDirty) Settings.Save(); } catch (IOException ex) { Logger.Warning("Settings could not be saved at exit: " + ex.Message); }
         if (current.Value == this) current.Value = null;
-        if (global == this) global = null;
     }
 }

@@ -10,15 +10,7 @@ namespace KORV;
 public static class RunStatics
 {
     /// <summary>The holder of type <typeparamref name="THolder"/> of the current runtime, made on first use.</summary>
-    public static THolder Get<THolder>() where THolder : class, new()
-    {
-        var rt = Runtime.Current;
-        var found = rt.GetService<THolder>();
-        if (found != null) return found;
-        var made = new THolder();
-        rt.SetService(made);
-        return made;
-    }
+    public static THolder Get<THolder>() where THolder : class, new() => Runtime.Current.GetOrAdd<THolder>();
 
     /// <summary>The holder if the current runtime has one (none without a runtime).</summary>
     public static THolder? Peek<THolder>() where THolder : class => Runtime.CurrentOrNull?.GetService<THolder>();

@@ -26,17 +26,11 @@ public static class Vibration
         var s = S;
         if (s.initialized) return;
         s.initialized = true;
-        s.vibrator = Runtime.Current.GetService<IVibrationBridge>() ?? InstallDesktop();
+        s.vibrator = Runtime.Current.GetOrAdd<IVibrationBridge>(static _ => new DesktopVibrationBridge());
         if (s.vibrator.SdkInt < 26) return;
         s.defaultAmplitude = s.vibrator.DefaultAmplitude;
     }
 
-    private static IVibrationBridge InstallDesktop()
-    {
-        var b = new DesktopVibrationBridge();
-        Runtime.Current.SetService<IVibrationBridge>(b);
-        return b;
-    }
 
     public static int getSDKInt() => Vibrator.SdkInt;
     public static bool isAndroid() => S.vibrator?.IsAndroid ?? false;

@@ -5,7 +5,7 @@ namespace Tessoly.Platform.Services;
 /// that caused them: an item scheduled in frame N runs in frame N+1 at the earliest, and not before its real-time
 /// due moment. Items due in the same frame run in the order they were scheduled. Safe to schedule from any thread.
 /// </summary>
-public sealed class ServiceScheduler
+public sealed class ServiceScheduler : IRuntimeSystem
 {
     private readonly Runtime runtime;
     private readonly object gate = new();
@@ -18,10 +18,13 @@ public sealed class ServiceScheduler
     public ServiceScheduler(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.FrameEnded += () => runtime.Post(Pump);
-        // The frame after installation pumps too, not only frames that follow a finished one.
-        runtime.Post(Pump);
+        // A scheduler installed again (a new hub) replaces the one before it.
+        runtime.AddSystem(this);
     }
+
+    /// <summary>Pumps at the start of every frame, after input and the work posted from other threads.</summary>
+    public FrameStage Stage => FrameStage.Input;
+    void IRuntimeSystem.Run() => Pump();
 
     /// <summary>Real seconds since start-up, the time base of every scripted delay.</summary>
     public double Now => runtime.Time.UnscaledTimeD;

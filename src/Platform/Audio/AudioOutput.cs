@@ -61,12 +61,7 @@ public sealed class AudioSystem
         output = new SilentAudioOutput(() => runtime.Time.RealtimeSinceStartup);
     }
 
-    public static AudioSystem Of(Runtime runtime)
-    {
-        var a = runtime.GetService<AudioSystem>();
-        if (a == null) { a = new AudioSystem(runtime); runtime.SetService(a); }
-        return a;
-    }
+    public static AudioSystem Of(Runtime runtime) => runtime.GetOrAdd(static r => new AudioSystem(r));
 
     public IAudioOutput Output { get => output; set => output = value ?? new SilentAudioOutput(() => runtime.Time.RealtimeSinceStartup); }
     public float MasterVolume { get; set; } = 1f;

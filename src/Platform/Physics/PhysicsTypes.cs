@@ -42,7 +42,8 @@ public sealed class PhysicsMaterial
     public string Name = "Default";
     public float Friction = 0.6f;
     public float Bounce;
-    public static PhysicsMaterial Default { get; } = new();
+    /// <summary>A fresh default material: one shared instance could be changed by one game under another.</summary>
+    public static PhysicsMaterial Default => new();
     public override string ToString() => $"PhysicsMaterial({Name}, friction {Friction}, bounce {Bounce})";
 }
 

@@ -732,10 +732,10 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     internal void SyncForQuery()
     {
         SyncStructure();
-        var changes = Transform.Changes;
+        var changes = rt.TransformChanges;
         if (poseSyncChanges == changes) return;
         SyncPoses();
-        poseSyncChanges = Transform.Changes;
+        poseSyncChanges = rt.TransformChanges;
     }
 
     private Func<BackendShape, bool> Filter(int layerMask, TriggerQuery triggers)

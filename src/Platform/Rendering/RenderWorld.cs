@@ -10,12 +10,7 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
 
-    public static RenderWorld Of(Runtime runtime)
-    {
-        var w = runtime.GetService<RenderWorld>();
-        if (w == null) { w = new RenderWorld(); runtime.SetService(w); }
-        return w;
-    }
+    public static RenderWorld Of(Runtime runtime) => runtime.GetOrAdd<RenderWorld>();
 
     /// <summary>Visible renderers in the order they were enabled.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;

@@ -18,7 +18,7 @@ public sealed class NotCopiedAttribute : Attribute { }
 public sealed class Instantiator
 {
     private readonly Runtime rt;
-    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     internal Dictionary<object, object> LastMap { get; private set; } = new(ReferenceEqualityComparer.Instance);
 
     internal Instantiator(Runtime rt) { this.rt = rt; }
@@ -81,19 +81,13 @@ public sealed class Instantiator
         return copy;
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    private static FieldInfo[] FieldsOf(Type t) => fieldCache.GetOrAdd(t, static t =>
     {
-        lock (fieldCache)
-        {
-            if (fieldCache.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
-                list.AddRange(ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            f = list.ToArray();
-            fieldCache[t] = f;
-            return f;
-        }
-    }
+        var list = new List<FieldInfo>();
+        for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
+            list.AddRange(ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return list.ToArray();
+    });
 
     private static readonly HashSet<string> componentBookkeeping = new() { "owner" };
 

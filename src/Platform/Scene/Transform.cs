@@ -17,8 +17,8 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
-    /// <summary>Bumped by every change of any local pose or parent, so physics queries know when to look again.</summary>
-    internal static long Changes;
+    /// <summary>Counts the change on the runtime, so its physics queries know when to look again.</summary>
+    private void Changed() => SceneObject.Runtime.TransformChanges++;
 
     public SceneObject SceneObject { get; }
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
@@ -28,10 +28,10 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changes++; } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changes++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Changes++; } }
-    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set { localRotation = MathUtil.FromEuler(value); Changes++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
+    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set { localRotation = MathUtil.FromEuler(value); Changed(); } }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
@@ -43,7 +43,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
-        set { localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal); Changes++; }
+        set { localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal); Changed(); }
     }
 
     public Quaternion Rotation
@@ -105,7 +105,7 @@ public sealed class Transform
         var oldScene = SceneObject.Scene;
         if (parent != null) parent.children.Remove(this); else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;
-        Changes++;
+        Changed();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -120,7 +120,7 @@ public sealed class Transform
             Position = wp; Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(ws.X, ps.X), Safe(ws.Y, ps.Y), Safe(ws.Z, ps.Z));
-            Changes++;
+            Changed();
         }
         SceneObject.OnParentChanged();
     }
@@ -154,7 +154,7 @@ public sealed class Transform
     internal void CopyLocalPose(Transform from)
     {
         localPosition = from.localPosition; localRotation = from.localRotation; localScale = from.localScale;
-        Changes++;
+        Changed();
     }
 
     public override string ToString() => $"Transform({Name})";

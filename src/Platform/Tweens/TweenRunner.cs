@@ -4,25 +4,19 @@ namespace Tessoly.Platform.Tweens;
 /// Moves every tween of a runtime once per frame, after the late-frame callbacks, on game time or real time.
 /// A tween whose target (a scene object, transform or component) is destroyed is dropped without completing.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner : IRuntimeSystem
 {
     private readonly Runtime rt;
     private readonly List<Tween> tweens = new();
     private readonly List<Tween> scratch = new();
     private Predicate<Tween>? finished;
 
-    private TweenRunner(Runtime rt)
-    {
-        this.rt = rt;
-        rt.FrameEnded += Tick;
-    }
+    private TweenRunner(Runtime rt) { this.rt = rt; }
 
-    public static TweenRunner Of(Runtime rt)
-    {
-        var r = rt.GetService<TweenRunner>();
-        if (r == null) { r = new TweenRunner(rt); rt.SetService(r); }
-        return r;
-    }
+    public static TweenRunner Of(Runtime rt) => rt.GetOrAdd(static r => r.AddSystem(new TweenRunner(r)));
+
+    public FrameStage Stage => FrameStage.FrameEnd;
+    void IRuntimeSystem.Run() => Tick();
 
     /// <summary>Random draws of shakes; apart from the game's generator so effects never change game outcomes.</summary>
     internal Random ShakeRandom { get; } = new(7919);

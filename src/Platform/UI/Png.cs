@@ -131,15 +131,15 @@ public static class Png
         s.Write(len);
     }
 
-    private static uint[]? crcTable;
+    private static readonly uint[] crcTable = Enumerable.Range(0, 256).Select(n =>
+    {
+        uint c = (uint)n;
+        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        return c;
+    }).ToArray();
+
     private static uint Crc(byte[] a, byte[] b)
     {
-        crcTable ??= Enumerable.Range(0, 256).Select(n =>
-        {
-            uint c = (uint)n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            return c;
-        }).ToArray();
         uint crc = 0xFFFFFFFFu;
         foreach (var x in a) crc = crcTable[(crc ^ x) & 0xFF] ^ (crc >> 8);
         foreach (var x in b) crc = crcTable[(crc ^ x) & 0xFF] ^ (crc >> 8);

@@ -120,7 +120,9 @@ public sealed class RectTransform : Component
         return c;
     }
 
-    public void GetWorldCorners(Vector3[] corners)
+    public void GetWorldCorners(Vector3[] corners) => GetWorldCorners(corners.AsSpan());
+
+    public void GetWorldCorners(Span<Vector3> corners)
     {
         Sync();
         var r = Rect;

@@ -24,12 +24,7 @@ public static class Sprites
 
     private sealed class Store { public readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal); }
 
-    private static Store Of(Runtime rt)
-    {
-        var s = rt.GetService<Store>();
-        if (s == null) { s = new Store(); rt.SetService(s); }
-        return s;
-    }
+    private static Store Of(Runtime rt) => rt.GetOrAdd<Store>();
 
     /// <summary>A built-in sprite by name (made on first use), or a PNG under the content folder by relative path.</summary>
     public static Sprite? Get(string name) => Get(Runtime.Current, name);

@@ -9,7 +9,7 @@ public readonly record struct UiDrawItem(Graphic Graphic, Canvas SortingCanvas, 
 /// The interface of one runtime: the enabled canvases, their draw order, layout passes and pointer hit tests.
 /// Created on first use; its event system dispatches pointer events at the start of every frame's update.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : IRuntimeSystem
 {
     private readonly Runtime rt;
     private readonly List<Canvas> canvases = new();
@@ -21,15 +21,25 @@ public sealed class UiSystem
         this.rt = rt;
         Events = new UiEventSystem(rt, this);
         MainCameraProvider = () => RenderWorld.Of(rt).MainCamera;
-        rt.UpdateStarting += () => { RunLayout(); Events.Process(); };
-        rt.FrameEnded += RunLayout;
     }
 
-    public static UiSystem Of(Runtime rt)
+    public static UiSystem Of(Runtime rt) => rt.GetOrAdd(static r =>
     {
-        var s = rt.GetService<UiSystem>();
-        if (s == null) { s = new UiSystem(rt); rt.SetService(s); }
-        return s;
+        var ui = r.AddSystem(new UiSystem(r));
+        r.AddSystem(new FinalLayout(ui));
+        return ui;
+    });
+
+    /// <summary>At the start of the update: lay out, then dispatch pointer events, so every per-frame callback sees this frame's presses.</summary>
+    public FrameStage Stage => FrameStage.UpdateStart;
+    void IRuntimeSystem.Run() { RunLayout(); Events.Process(); }
+
+    /// <summary>Lays out again after the tweens of the frame moved elements, so the frame is drawn as it ends.</summary>
+    private sealed class FinalLayout(UiSystem ui) : IRuntimeSystem
+    {
+        public FrameStage Stage => FrameStage.FrameEnd;
+        public int Order => 100;
+        public void Run() => ui.RunLayout();
     }
 
     public static UiSystem Current => Of(Runtime.Current);
@@ -80,7 +90,6 @@ public sealed class UiSystem
     private readonly List<Canvas> rootsScratch = new();
     private readonly List<UiDrawItem> drawScratch = new();
     private readonly List<UiRaycastHit> hitScratch = new();
-    private static readonly Vector3[] cornerScratch = new Vector3[4];
 
     /// <summary>Sorting canvases in draw order: world-space ones first, then screen-space, each by sorting order and then by when they were enabled.</summary>
     public List<Canvas> SortingRoots()
@@ -139,7 +148,7 @@ public sealed class UiSystem
     /// <summary>The screen rectangle around an element's corners.</summary>
     public static UiRect ScreenRect(RectTransform rect, IScreenCamera? cam)
     {
-        var corners = cornerScratch;
+        Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var w in corners)
