@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,14 +7,21 @@ namespace Tessoly.Platform;
 
 /// <summary>
 /// Persistent ints, floats and strings by case-sensitive key, kept in one JSON file in the data folder.
-/// Saving writes a temporary file and then replaces the old one, so an interrupted save leaves the previous file intact.
-/// A damaged file is moved aside with a warning and the store starts empty.
+/// Saving writes a temporary file of its own, flushes it to disk and then replaces the old one, under a lock on the
+/// folder, so an interrupted save or a second game saving into the same folder leaves either the old or the new file.
+/// A damaged file costs only its damaged entries: the rest is kept, a copy of the file is put aside, and one warning
+/// says what was skipped. No failure to read or write the file stops the game; each is a warning and the game goes on
+/// with the values it has.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    public const string LockFileName = FileName + ".lock";
+    private const string TempSuffix = ".tmp";
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Logger log;
+    /// <summary>The file exists but could not be read: saving over it would destroy what may still be in it.</summary>
+    private bool keepUnreadableFile;
 
     public SettingsStore(string? folder, Logger log)
     {
@@ -29,6 +37,8 @@ public sealed class SettingsStore
     public int SaveCount { get; private set; }
     /// <summary>Test hook: runs after the temporary file is written, before it replaces the old file.</summary>
     public Action? BeforeReplaceForTests { get; set; }
+    /// <summary>How long a save waits for another process that is saving into the same folder.</summary>
+    public TimeSpan LockWait { get; set; } = TimeSpan.FromSeconds(2);
 
     public IEnumerable<string> Keys => values.Keys;
 
@@ -44,10 +54,52 @@ public sealed class SettingsStore
     public float GetFloat(string key, float defaultValue = 0) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void Save()
+    /// <summary>Writes every value to the file. Returns false (with a warning, the values still unsaved) when it cannot.</summary>
+    public bool Save()
     {
         SaveCount++;
-        if (FilePath == null) { IsDirty = false; return; }
+        if (FilePath == null) { IsDirty = false; return true; }
+        if (keepUnreadableFile)
+        {
+            log.Warning($"Settings not saved: {FilePath} could not be read at start and is left as it is.");
+            return false;
+        }
+        string? tmp = null;
+        try
+        {
+            Directory.CreateDirectory(Folder!);
+            using var folderLock = AcquireLock();
+            if (folderLock == null)
+            {
+                log.Warning($"Settings not saved: another game is saving into {Folder} and did not finish within {LockWait.TotalSeconds:0.#} s.");
+                return false;
+            }
+            RemoveStaleTemporaryFiles();
+            tmp = FilePath + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(Serialise()));
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplaceForTests?.Invoke();
+            File.Move(tmp, FilePath, overwrite: true);
+            tmp = null;
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            log.Warning($"Settings not saved to {FilePath}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            if (tmp != null) try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private string Serialise()
+    {
         var root = new JsonObject();
         foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
@@ -59,38 +111,116 @@ public sealed class SettingsStore
                 _ => null
             };
         }
-        Directory.CreateDirectory(Folder!);
-        var tmp = FilePath + ".tmp";
-        File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        BeforeReplaceForTests?.Invoke();
-        File.Move(tmp, FilePath, overwrite: true);
-        IsDirty = false;
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>An exclusive lock on the folder's lock file, waiting up to <see cref="LockWait"/>; null when another process keeps it.</summary>
+    private FileStream? AcquireLock()
+    {
+        var path = Path.Combine(Folder!, LockFileName);
+        var until = DateTime.UtcNow + LockWait;
+        while (true)
+        {
+            try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) when (DateTime.UtcNow < until) { Thread.Sleep(5); }
+            catch (IOException) when (File.Exists(path)) { return null; }
+        }
+    }
+
+    /// <summary>Temporary files left by a save that was killed half-way; only called under the folder lock, so none is in use.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        foreach (var stale in Directory.EnumerateFiles(Folder!, FileName + ".*" + TempSuffix))
+            try { File.Delete(stale); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("settings root is not an object");
-            foreach (var (k, v) in node)
-            {
-                if (v is not JsonObject o) throw new FormatException($"value of '{k}' is not an object");
-                if (o["i"] is JsonValue iv) values[k] = iv.GetValue<int>();
-                else if (o["f"] is JsonValue fv) values[k] = float.Parse(fv.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                else if (o["s"] is JsonValue sv) values[k] = sv.GetValue<string>();
-                else throw new FormatException($"value of '{k}' has no type");
-            }
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            values.Clear();
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
-            log.Warning($"Settings file was damaged ({ex.Message}); moved to {Path.GetFileName(aside)} and starting from defaults.");
+            keepUnreadableFile = true;
+            log.Warning($"Settings file {path} could not be read ({ex.Message}); starting from defaults and leaving the file as it is.");
+            return;
+        }
+        var problems = new List<string>();
+        Read(bytes, problems);
+        if (problems.Count == 0) return;
+        log.Warning($"Settings file was damaged ({string.Join("; ", problems)}); kept {values.Count} good value{(values.Count == 1 ? "" : "s")}, {KeepCopy(path)}.");
+        // The next save writes the good values back; until then the file keeps its damage.
+        IsDirty = true;
+    }
+
+    /// <summary>Reads entries until the end or the first damage that makes the rest unreadable; bad entries are skipped.</summary>
+    private void Read(byte[] bytes, List<string> problems)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            if (!reader.Read()) { problems.Add("the file is empty"); return; }
+            if (reader.TokenType != JsonTokenType.StartObject) { problems.Add("it does not hold an object"); return; }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                using var entry = JsonDocument.ParseValue(ref reader);
+                if (!seen.Add(key)) problems.Add($"'{key}' is given twice, the last one is kept");
+                var why = ReadEntry(key, entry.RootElement);
+                if (why != null) { values.Remove(key); problems.Add($"'{key}' skipped: {why}"); }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) problems.Add("it ends before its last entry");
+        }
+        catch (JsonException ex)
+        {
+            problems.Add($"unreadable from byte {reader.BytesConsumed}: {FirstSentence(ex.Message)}");
         }
     }
+
+    /// <summary>Stores one entry; returns why it is not a value, or null.</summary>
+    private string? ReadEntry(string key, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return "not an object";
+        int fields = 0;
+        foreach (var _ in e.EnumerateObject()) fields++;
+        if (fields != 1) return "needs exactly one of \"i\", \"f\" or \"s\"";
+        if (e.TryGetProperty("i", out var i))
+            return i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var iv) ? Keep(key, iv) : "\"i\" is not a whole number";
+        if (e.TryGetProperty("f", out var f))
+            return f.ValueKind == JsonValueKind.String && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var fv) ? Keep(key, fv)
+                : f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out fv) && float.IsFinite(fv) ? Keep(key, fv)
+                : "\"f\" is not a number";
+        if (e.TryGetProperty("s", out var s))
+            return s.ValueKind == JsonValueKind.String ? Keep(key, s.GetString()!) : "\"s\" is not a string";
+        return "needs exactly one of \"i\", \"f\" or \"s\"";
+    }
+
+    private string? Keep(string key, object value) { values[key] = value; return null; }
+
+    /// <summary>Copies the damaged file aside (never over an earlier copy); says where, or why it could not.</summary>
+    private string KeepCopy(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Copy(path, aside);
+            return "a copy of the file is kept as " + Path.GetFileName(aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return "no copy of it could be kept (" + ex.Message + ")";
+        }
+    }
+
+    private static string FirstSentence(string m) { var i = m.IndexOf(" Path:", StringComparison.Ordinal); return i > 0 ? m[..i] : m; }
 }
 
 /// <summary>Static access to the current runtime's settings store.</summary>
