@@ -14,24 +14,27 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAt { get; private set; } = 1;
     public string? ScriptPath { get; private set; }
+    /// <summary>A scene's build index or name, as given; <see cref="Scenes.SceneRegistry.Find"/> resolves it.</summary>
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
     public bool Help { get; private set; }
 
-    public const string Usage = """
+    /// <summary>The help text, with the scenes that can be started by number or name.</summary>
+    public static string Usage(IEnumerable<(int index, string name)> scenes) => $"""
         Usage: tessoly [flags]
           --headless             run without a window (simulated 60 frames per second)
           --seconds N            stop after N seconds
           --frames N             stop after N frames
           --data-dir DIR         folder for saved progress and logs of service calls
           --scenario FILE        scripted outcomes of the simulated outside services
-          --seed N               seed of the random generator
-          --screenshot FILE      save a screenshot (window only)
+          --seed N               seed of the random generator (a whole number)
+          --screenshot FILE      save a screenshot, .png (window only)
           --at SECONDS           when to take the screenshot (default 1)
           --script FILE          scripted pointer input ("time press|move|release x y" per line, pixels of 1080x1920)
-          --scene N|test:NAME    start in scene N (or a named test scene) instead of scene 0
-          --level N              start at level N
+          --scene N|NAME         start in scene N, or the scene of that name (any case), instead of scene 0
           --help                 this text
+        Scenes:
+        {string.Join("\n", scenes.OrderBy(s => s.index).Select(s => $"  {s.index,4}  {s.name}"))}
         """;
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a one-line message on a bad one.</summary>
@@ -41,25 +44,48 @@ public sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"flag {a} needs a value");
-            double Num() { var v = Next(); return double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 ? d : throw new ArgumentException($"flag {a} needs a number, got '{v}'"); }
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"flag {a} needs a value");
+                var v = args[++i];
+                if (v.StartsWith("--", StringComparison.Ordinal) || v == "-h") throw new ArgumentException($"flag {a} needs a value, got the flag '{v}'");
+                return v;
+            }
+            string Path()
+            {
+                var v = Next();
+                return string.IsNullOrWhiteSpace(v) ? throw new ArgumentException($"flag {a} needs a path, got an empty value") : v;
+            }
+            double Seconds()
+            {
+                var v = Next();
+                return double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d >= 0
+                    ? d : throw new ArgumentException($"flag {a} needs a finite number of seconds, 0 or more, got '{v}'");
+            }
+            long Whole(long min, long max)
+            {
+                var v = Next();
+                return long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+                    ? n : throw new ArgumentException($"flag {a} needs a whole number from {min} to {max}, got '{v}'");
+            }
             switch (a)
             {
                 case "--headless": c.Headless = true; break;
-                case "--seconds": c.Seconds = Num(); break;
-                case "--frames": c.Frames = (long)Num(); break;
-                case "--data-dir": c.DataDir = Next(); break;
-                case "--scenario": c.Scenario = Next(); break;
-                case "--seed": c.Seed = (int)Num(); break;
-                case "--screenshot": c.ScreenshotPath = Next(); break;
-                case "--at": c.ScreenshotAt = Num(); break;
-                case "--script": c.ScriptPath = Next(); break;
-                case "--scene": c.Scene = Next(); break;
-                case "--level": c.Level = (int)Num(); break;
+                case "--seconds": c.Seconds = Seconds(); break;
+                case "--frames": c.Frames = Whole(0, long.MaxValue); break;
+                case "--data-dir": c.DataDir = Path(); break;
+                case "--scenario": c.Scenario = Path(); break;
+                case "--seed": c.Seed = (int)Whole(int.MinValue, int.MaxValue); break;
+                case "--screenshot": c.ScreenshotPath = Path(); break;
+                case "--at": c.ScreenshotAt = Seconds(); break;
+                case "--script": c.ScriptPath = Path(); break;
+                case "--scene": c.Scene = Next().Trim(); break;
+                case "--level": c.Level = (int)Whole(1, int.MaxValue); break;
                 case "--help": case "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown flag '{a}' (see --help)");
             }
         }
+        if (c.Headless && c.ScreenshotPath != null) throw new ArgumentException("--screenshot needs the window: leave out --headless");
         return c;
     }
 }

@@ -11,7 +11,13 @@ catch (ArgumentException ex)
     Console.Error.WriteLine("tessoly: " + ex.Message);
     return 2;
 }
-if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+if (cl.Help)
+{
+    using var listing = new Runtime(new RuntimeOptions { LogToConsole = false });
+    SceneRegistry.RegisterAll(listing);
+    Console.WriteLine(CommandLine.Usage(SceneRegistry.Listed(listing.Scenes)));
+    return 0;
+}
 
 if (!cl.Headless && !WindowHost.DisplayAvailable())
 {
@@ -19,8 +25,18 @@ if (!cl.Headless && !WindowHost.DisplayAvailable())
     return WindowHost.NoDisplayExitCode;
 }
 
-var dataDir = cl.DataDir ?? DefaultDataFolder();
-Directory.CreateDirectory(dataDir);
+string dataDir;
+if (cl.DataDir != null)
+{
+    try { dataDir = Path.GetFullPath(cl.DataDir); Directory.CreateDirectory(dataDir); }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"tessoly: --data-dir '{cl.DataDir}' cannot be used as a folder: {ex.Message}");
+        return 2;
+    }
+}
+else if (DefaultDataFolder() is { } found) dataDir = found;
+else return 1;
 var runtime = new Runtime(new RuntimeOptions
 {
     DataFolder = dataDir,
@@ -60,12 +76,12 @@ using (runtime)
     int startScene = 0;
     if (cl.Scene != null)
     {
-        startScene = int.TryParse(cl.Scene, out var n) ? n : runtime.Scenes.IndexOfName(cl.Scene);
-        if (!runtime.Scenes.IsRegistered(startScene))
+        if (SceneRegistry.Find(runtime.Scenes, cl.Scene, out var why) is not { } found)
         {
-            Console.Error.WriteLine($"tessoly: no scene '{cl.Scene}'");
+            Console.Error.WriteLine("tessoly: " + why);
             return 2;
         }
+        startScene = found;
     }
     runtime.Scenes.LoadNow(startScene);
 
@@ -90,9 +106,29 @@ using (runtime)
     });
 }
 
-static string DefaultDataFolder()
+// The user's data folder, made if this account has none yet; the shared temporary folder only when that fails.
+static string? DefaultDataFolder()
 {
-    var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-    if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "tessoly-data");
-    return Path.Combine(baseDir, "Tessoly");
+    string? reason;
+    try
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) reason = "this account has no user data folder";
+        else
+        {
+            var dir = Path.Combine(baseDir, "Tessoly");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { reason = ex.Message; }
+    var fallback = Path.Combine(Path.GetTempPath(), "tessoly-data", Environment.UserName, "Tessoly");
+    try { Directory.CreateDirectory(fallback); }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"tessoly: no folder for saved progress: cannot make the user data folder ({reason}) nor {fallback} ({ex.Message}); use --data-dir");
+        return null;
+    }
+    Console.Error.WriteLine($"tessoly: warning: cannot make the user data folder ({reason}); progress goes to {fallback}");
+    return fallback;
 }

@@ -23,4 +23,33 @@ public static class SceneRegistry
         s.Register(53, AdvertDemoScene.Name, AdvertDemoScene.Build);
         s.Register(54, PaintingKitScene.Name, PaintingKitScene.Build);
     }
+
+    /// <summary>
+    /// The scene a command line names: a build index, or a registered name in any case (an exact-case name wins
+    /// over others that differ only in case). Null, with a one-line reason listing the scenes, when none matches.
+    /// </summary>
+    public static int? Find(SceneManager scenes, string text, out string error)
+    {
+        error = "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var index))
+        {
+            if (scenes.IsRegistered(index)) return index;
+            error = $"no scene {index}; scenes are {List(scenes)}";
+            return null;
+        }
+        var exact = scenes.Registered.Where(kv => kv.Value.name == text).Select(kv => kv.Key).ToList();
+        if (exact.Count == 1) return exact[0];
+        var matches = scenes.Registered.Where(kv => string.Equals(kv.Value.name, text, StringComparison.OrdinalIgnoreCase)).Select(kv => kv.Key).ToList();
+        if (matches.Count == 1) return matches[0];
+        error = matches.Count == 0
+            ? $"no scene '{text}'; scenes are {List(scenes)}"
+            : $"scene name '{text}' fits scenes {string.Join(", ", matches.Order())}: give its number";
+        return null;
+    }
+
+    /// <summary>Every registered scene, by build index.</summary>
+    public static IEnumerable<(int index, string name)> Listed(SceneManager scenes)
+        => scenes.Registered.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value.name));
+
+    private static string List(SceneManager scenes) => string.Join(", ", Listed(scenes).Select(s => $"{s.index} {s.name}"));
 }

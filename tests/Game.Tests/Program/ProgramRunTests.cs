@@ -35,11 +35,46 @@ public class ProgramRunTests
     [InlineData("--bogus")]
     [InlineData("--seconds")]
     [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "1e400")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--scene", "nosuchscene")]
+    [InlineData("--headless", "--data-dir", "/proc/tessoly/impossible")]
     public void ABadFlagGivesOneLineAndExitCode2(params string[] args)
     {
         var (code, _, err) = GameProcess.Run(null, args);
         Assert.Equal(2, code);
         Assert.Single(err.Trim().Split('\n'));
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFileGivesOneLineAndExitCode2()
+    {
+        var file = Path.GetTempFileName();
+        var (code, _, err) = GameProcess.Run(null, "--headless", "--frames", "1", "--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", Assert.Single(err.Trim().Split('\n')));
+    }
+
+    [Fact]
+    public void AFreshAccountGetsItsOwnDataFolder()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "tessoly-home-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(home, "not-yet", "share");
+        var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data, ["HOME"] = home }, "--headless", "--frames", "30");
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("warning", err);
+        Assert.True(Directory.Exists(Path.Combine(data, "Tessoly")));
+    }
+
+    [Fact]
+    public void AScenePicksByNameInAnyCase()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        var (code, _, err) = GameProcess.Run(null, "--headless", "--frames", "5", "--scene", "boardsandboxfull", "--data-dir", data);
+        Assert.True(code == 0, err);
     }
 
     [Fact]
@@ -47,8 +82,10 @@ public class ProgramRunTests
     {
         var (code, stdout, _) = GameProcess.Run(null, "--help");
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--data-dir", "--seed", "--scenario", "--screenshot", "--script", "--scene", "--level" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--frames", "--data-dir", "--seed", "--scenario", "--screenshot", "--script", "--scene" })
             Assert.Contains(flag, stdout);
+        foreach (var scene in new[] { "Startup", "Game", "BoardSandboxFull", "RingDemo" }) Assert.Contains(scene, stdout);
+        Assert.DoesNotContain("test:", stdout);
     }
 
     [Fact]
