@@ -70,9 +70,12 @@ public sealed class ServiceHub : IDisposable
     public static ServiceScenario DefaultScenario(Runtime runtime)
     {
         var path = runtime.Resources.ContentPath(ScenarioFileName);
-        if (path == null || !File.Exists(path)) return new ServiceScenario();
-        try { return ServiceScenario.Load(path); }
-        catch (ScenarioException ex)
+        try
+        {
+            if (path == null || !File.Exists(path)) return new ServiceScenario();
+            return ServiceScenario.Load(path);
+        }
+        catch (Exception ex)
         {
             runtime.Logger.Error("Service scenario ignored, using defaults: " + ex.Message);
             return new ServiceScenario();

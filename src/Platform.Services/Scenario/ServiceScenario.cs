@@ -1,12 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tessoly.Platform.Services;
 
 /// <summary>
 /// The scripted outcomes of the simulated outside services: which adverts fill and with what revenue, how shows
 /// go, what the remote configuration serves, the attribution answer, the country answer and the device. Read from
-/// "content/services.json" or a file named with --scenario; every field may be left out and takes its default.
+/// "content/services.json" or a file named with --scenario; every field may be left out, or given as null, and
+/// takes its default.
 /// </summary>
 public sealed class ServiceScenario
 {
@@ -26,35 +28,59 @@ public sealed class ServiceScenario
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false), new LoadOutcomeConverter(), new ShowOutcomeConverter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { NullMeansNotGiven } },
     };
+
+    /// <summary>A field written as null keeps its default, as if it were left out (every nullable field defaults to null).</summary>
+    private static void NullMeansNotGiven(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var property in type.Properties)
+        {
+            if (property.Set is not { } set || property.PropertyType.IsValueType && Nullable.GetUnderlyingType(property.PropertyType) == null) continue;
+            property.Set = (owner, value) => { if (value != null) set(owner, value); };
+        }
+    }
 
     /// <summary>Parses scenario text; <paramref name="source"/> names the file in error messages.</summary>
     public static ServiceScenario Parse(string json, string source = "scenario")
     {
-        ServiceScenario? s;
-        try { s = JsonSerializer.Deserialize<ServiceScenario>(json, JsonOptions); }
+        try
+        {
+            var s = JsonSerializer.Deserialize<ServiceScenario>(json, JsonOptions) ?? throw new ScenarioException($"{source}: the file holds no scenario object");
+            s.Validate(source);
+            return s;
+        }
         catch (JsonException ex)
         {
             var where = string.IsNullOrEmpty(ex.Path) ? "" : " at " + ex.Path;
             throw new ScenarioException($"{source}{where}: {FirstLine(ex.Message)}");
         }
-        if (s == null) throw new ScenarioException($"{source}: the file holds no scenario object");
-        s.Validate(source);
-        return s;
+        catch (Exception ex) when (ex is not ScenarioException)
+        {
+            // Whatever else goes wrong in reading is still a fault of this file, told in one line.
+            throw new ScenarioException($"{source}: {FirstLine(ex.Message)}");
+        }
     }
 
     public static ServiceScenario Load(string path)
     {
         string text;
         try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScenarioException($"{path}: cannot be read: {ex.Message}");
         }
         return Parse(text, path);
     }
 
-    private static string FirstLine(string m) { var i = m.IndexOf(" Path:", StringComparison.Ordinal); return i > 0 ? m[..i] : m; }
+    private static string FirstLine(string m)
+    {
+        var i = m.IndexOf(" Path:", StringComparison.Ordinal);
+        if (i > 0) m = m[..i];
+        var n = m.IndexOfAny(['\r', '\n']);
+        return n > 0 ? m[..n] : m;
+    }
 
     private void Validate(string source)
     {
@@ -62,8 +88,9 @@ public sealed class ServiceScenario
         void Delay(double v, string field) => Check(v >= 0 && double.IsFinite(v), field, "must be a number of seconds, 0 or more");
 
         Delay(Mediation.InitDelaySeconds, "mediation.initDelaySeconds");
-        Check(Mediation.InterstitialSeconds > 0, "mediation.interstitialSeconds", "must be more than 0");
-        Check(Mediation.RewardedSeconds > 0, "mediation.rewardedSeconds", "must be more than 0");
+        Check(Mediation.InterstitialSeconds > 0 && double.IsFinite(Mediation.InterstitialSeconds), "mediation.interstitialSeconds", "must be a number of seconds, more than 0");
+        Check(Mediation.RewardedSeconds > 0 && double.IsFinite(Mediation.RewardedSeconds), "mediation.rewardedSeconds", "must be a number of seconds, more than 0");
+        Check(Mediation.CountryCode == "" || CountryRegion.TryCreate(Mediation.CountryCode, out _), "mediation.countryCode", "must be a two-letter ISO 3166 country code, or empty");
         Delay(Mediation.BannerRefreshSeconds, "mediation.bannerRefreshSeconds");
         Mediation.Default.Validate("mediation.default", Check, Delay);
         foreach (var (unit, script) in Mediation.Units)
@@ -76,9 +103,16 @@ public sealed class ServiceScenario
             Check(HeaderBidding.Bids[i] != null && double.IsFinite(HeaderBidding.Bids[i].Price) && HeaderBidding.Bids[i].Price >= 0, $"headerBidding.bids[{i}].price", "must be a price of 0 or more");
         Delay(RemoteConfig.Fetch.DelaySeconds, "remoteConfig.fetch.delaySeconds");
         Delay(RemoteConfig.Fetch.ThrottledSeconds, "remoteConfig.fetch.throttledSeconds");
-        for (int i = 0; i < Messaging.Messages.Count; i++) Delay(Messaging.Messages[i].AtSeconds, $"messaging.messages[{i}].atSeconds");
+        Delay(Messaging.TokenDelaySeconds, "messaging.tokenDelaySeconds");
+        for (int i = 0; i < Messaging.Messages.Count; i++)
+        {
+            Check(Messaging.Messages[i] != null, $"messaging.messages[{i}]", "must be a message");
+            Delay(Messaging.Messages[i].AtSeconds, $"messaging.messages[{i}].atSeconds");
+        }
+        Delay(Social.InitDelaySeconds, "social.initDelaySeconds");
         Check(Country.TimeoutSeconds > 0 && double.IsFinite(Country.TimeoutSeconds), "country.timeoutSeconds", "must be more than 0");
         Delay(Country.DelaySeconds, "country.delaySeconds");
+        Check(Country.Answer == null || CountryRegion.TryCreate(Country.Answer, out _), "country.answer", "must be a two-letter ISO 3166 country code");
         Check(Country.Status is >= 100 and <= 599, "country.status", "must be an HTTP status from 100 to 599");
         Check(Country.Endpoint == null || Uri.TryCreate(Country.Endpoint, UriKind.Absolute, out var u) && (u.Scheme == "http" || u.Scheme == "https") || Country.Endpoint == "",
             "country.endpoint", "must be an http or https address, or empty");
