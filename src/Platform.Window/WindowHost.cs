@@ -29,6 +29,8 @@ public static class WindowHost
 {
     /// <summary>Exit code when no display is available.</summary>
     public const int NoDisplayExitCode = 3;
+    /// <summary>Exit code when the screenshot asked for on the command line could not be saved.</summary>
+    public const int ScreenshotFailedExitCode = 1;
 
     /// <summary>The windowing library ends the process if it cannot reach a display, so look first.</summary>
     public static bool DisplayAvailable()
@@ -74,6 +76,7 @@ public static class WindowHost
         var previousOutput = audioSystem.Output;
         if (audio != null) audioSystem.Output = audio;
         var input = new WindowInput { Override = runtime.Input.Source };
+        string? shotFailure = null;
         runtime.Input.Source = input;
         try
         {
@@ -97,7 +100,7 @@ public static class WindowHost
                 audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;
                 string? shotPath = !shot && options.ScreenshotPath != null && t >= options.ScreenshotAt ? options.ScreenshotPath : null;
-                DrawFrame(runtime, scene, options.Draw3D, shotPath);
+                shotFailure ??= DrawFrame(runtime, scene, options.Draw3D, shotPath);
                 shot |= shotPath != null;
                 var now = Raylib.GetTime();
                 options.OnFrameDrawn?.Invoke(now - last);
@@ -105,7 +108,7 @@ public static class WindowHost
                 if (options.StopAfterSeconds is { } s && t >= s) break;
                 if (options.StopAfterFrames is { } f && runtime.Time.FrameCount >= f) break;
             }
-            if (!shot && options.ScreenshotPath != null) DrawFrame(runtime, scene, options.Draw3D, options.ScreenshotPath);
+            if (!shot && options.ScreenshotPath != null) shotFailure ??= DrawFrame(runtime, scene, options.Draw3D, options.ScreenshotPath);
         }
         finally
         {
@@ -117,10 +120,13 @@ public static class WindowHost
             Scene = null;
             Raylib.CloseWindow();
         }
-        return 0;
+        if (shotFailure == null) return 0;
+        Console.Error.WriteLine("Screenshot not saved: " + shotFailure);
+        return ScreenshotFailedExitCode;
     }
 
-    private static void DrawFrame(Runtime runtime, SceneRenderer scene, bool draw3D, string? screenshotPath)
+    /// <summary>Draws one frame, saving it when a path is given; returns why the screenshot failed, or null.</summary>
+    private static string? DrawFrame(Runtime runtime, SceneRenderer scene, bool draw3D, string? screenshotPath)
     {
         if (draw3D) scene.DrawTextureCameras(runtime);
         Raylib.BeginDrawing();
@@ -134,24 +140,40 @@ public static class WindowHost
         {
             try { pass.Draw(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass " + pass.GetType().Name); }
         }
+        string? failure = null;
         if (screenshotPath != null)
         {
             // read the finished frame before it is presented: after the swap the back buffer's content is undefined
             Rlgl.DrawRenderBatchActive();
-            SaveScreenshot(screenshotPath);
+            try { SaveScreenshot(screenshotPath); }
+            catch (IOException ex) { failure = ex.Message; }
         }
         Raylib.EndDrawing();
+        return failure;
     }
 
-    /// <summary>Saves the current frame by full path (the library's own call ignores folders).</summary>
+    /// <summary>Picture formats a screenshot can be saved in, by file extension.</summary>
+    public static readonly IReadOnlyList<string> ScreenshotFormats = [".png", ".bmp", ".qoi", ".jpg"];
+
+    /// <summary>
+    /// Saves the current frame by full path (the library's own call ignores folders). Throws <see cref="IOException"/>
+    /// saying why when nothing was written.
+    /// </summary>
     public static void SaveScreenshot(string path)
     {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException) { throw new IOException($"'{path}' is not a file path: {ex.Message}", ex); }
+        if (Directory.Exists(full)) throw new IOException($"{full} is a folder, not a picture file");
+        var ext = Path.GetExtension(full).ToLowerInvariant();
+        if (!ScreenshotFormats.Contains(ext))
+            throw new IOException($"{full}: cannot save a picture as '{ext}' (use {string.Join(", ", ScreenshotFormats)})");
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (UnauthorizedAccessException ex) { throw new IOException(ex.Message, ex); }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            Raylib.ExportImage(image, full);
+            if (!Raylib.ExportImage(image, full) || !File.Exists(full)) throw new IOException($"{full} could not be written");
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -118,28 +118,38 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
-    /// <summary>Reads a script file: one step a line, "time kind x y [button]" (kinds: move, press, release), '#' for comments.</summary>
+    /// <summary>
+    /// Reads a script file: one step a line, "time kind x y [button]" (kinds: move, press, release; buttons 0 primary,
+    /// 1 secondary, 2 middle), '#' for comments. Times are seconds from the start, 0 or more; positions are finite
+    /// pixels of the reference screen. Anything else is a <see cref="FormatException"/> naming the line.
+    /// </summary>
     public static ScriptedInput Parse(string text)
     {
         var s = new ScriptedInput();
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        const System.Globalization.NumberStyles number = System.Globalization.NumberStyles.Float;
         int lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
             var line = raw.Split('#')[0].Trim();
             if (line.Length == 0) continue;
+            FormatException Bad(string why) => new($"script line {lineNo}: {why}, in '{line}'");
             var p = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            var ci = System.Globalization.CultureInfo.InvariantCulture;
-            if (p.Length < 4 || !double.TryParse(p[0], System.Globalization.NumberStyles.Float, ci, out var at)
-                || !float.TryParse(p[2], System.Globalization.NumberStyles.Float, ci, out var x)
-                || !float.TryParse(p[3], System.Globalization.NumberStyles.Float, ci, out var y))
-                throw new FormatException($"script line {lineNo}: expected 'time kind x y', got '{line}'");
+            if (p.Length < 4) throw Bad("expected 'time kind x y [button]'");
+            if (p.Length > 5) throw Bad($"unexpected '{p[5]}' after the step");
+            if (!double.TryParse(p[0], number, ci, out var at) || !double.IsFinite(at) || at < 0)
+                throw Bad($"the time '{p[0]}' is not a number of seconds, 0 or more");
             var kind = p[1].ToLowerInvariant() switch
             {
                 "move" => Kind.Move, "press" => Kind.Press, "release" => Kind.Release,
-                _ => throw new FormatException($"script line {lineNo}: unknown kind '{p[1]}'")
+                _ => throw Bad($"unknown kind '{p[1]}' (move, press or release)")
             };
-            int button = p.Length > 4 && int.TryParse(p[4], out var b) && b is >= 0 and < 3 ? b : 0;
+            if (!float.TryParse(p[2], number, ci, out var x) || !float.IsFinite(x)) throw Bad($"x '{p[2]}' is not a finite number");
+            if (!float.TryParse(p[3], number, ci, out var y) || !float.IsFinite(y)) throw Bad($"y '{p[3]}' is not a finite number");
+            int button = 0;
+            if (p.Length == 5 && (!int.TryParse(p[4], System.Globalization.NumberStyles.None, ci, out button) || button > 2))
+                throw Bad($"unknown button '{p[4]}' (0, 1 or 2)");
             s.Add(new Step(at, kind, new Vector2(x, y), button));
         }
         return s;

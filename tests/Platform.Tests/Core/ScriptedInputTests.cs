@@ -24,9 +24,27 @@ public class ScriptedInputTests
     [InlineData("0.1 press 1")]
     [InlineData("soon press 1 2")]
     [InlineData("0.1 tap 1 2")]
+    [InlineData("0.1 press NaN 2")]
+    [InlineData("0.1 press 1 Infinity")]
+    [InlineData("0.1 move 1e40 2")]
+    [InlineData("NaN press 1 2")]
+    [InlineData("Infinity press 1 2")]
+    [InlineData("-0.5 press 1 2")]
+    [InlineData("0.1 press 1 2 0 extra")]
+    [InlineData("0.1 press 1 2 3")]
+    [InlineData("0.1 press 1 2 left")]
+    [InlineData("0.1 press 1 2 -1")]
     public void AMalformedLineIsRejectedWithItsLineNumber(string line)
     {
-        var ex = Assert.Throws<FormatException>(() => ScriptedInput.Parse("# header\n" + line));
-        Assert.Contains("line 2", ex.Message);
+        var ex = Assert.Throws<FormatException>(() => ScriptedInput.Parse("# header\n0 move 5 5 # fine\n" + line));
+        Assert.StartsWith("script line 3:", ex.Message);
+    }
+
+    [Fact]
+    public void AGoodLineKeepsItsButton()
+    {
+        var s = ScriptedInput.Parse("0 press 1 2 1\n0.5 release 1.5e2 2");
+        Assert.Equal(1, s.Steps[0].Button);
+        Assert.Equal(new Vector2(150, 2), s.Steps[1].Position);
     }
 }

@@ -1,0 +1,23 @@
+using Tessoly.Platform.Window;
+using Tessoly.Tests.Program;
+
+namespace Tessoly.Tests.Window;
+
+/// <summary>A screenshot asked for on the command line that cannot be written is a failure of the run, not a silent success.</summary>
+public class ScreenshotFailureTests
+{
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("shot.gif", "cannot save a picture as '.gif'")]
+    public void AScreenshotThatCannotBeSavedSaysWhyAndExitsWith1(string name, string says)
+    {
+        if (!WindowHost.DisplayAvailable()) return; // CI runs this under a virtual display
+        var dir = Path.Combine(Path.GetTempPath(), "tessoly-badshot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        var (code, _, err) = GameProcess.Run(null, "--scene", "RingDemo", "--seconds", "1", "--at", "0.5",
+            "--screenshot", Path.Combine(dir, name), "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(WindowHost.ScreenshotFailedExitCode, code);
+        Assert.Contains(err.Split('\n'), l => l.StartsWith("Screenshot not saved:") && l.Contains(says));
+        Assert.False(File.Exists(Path.Combine(dir, name)));
+    }
+}
