@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Tessoly.Platform;
+
+/// <summary>Joints: kept with their bodies, built in the backend, their drives applied before each step.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void Add(Joint joint)
+    {
+        if (joint.Entry is { Registered: true }) return;
+        var e = new JointEntry(joint);
+        joint.Entry = e;
+        joints.Add(e);
+    }
+
+    internal void Remove(Joint joint)
+    {
+        var e = joint.Entry;
+        if (e == null || !e.Registered) return;
+        e.Registered = false;
+        joint.Entry = null;
+        DropJoint(e);
+        joints.Remove(e);
+    }
+
+    private void DropJoint(JointEntry j)
+    {
+        j.Handle?.Destroy();
+        j.Handle = null;
+        j.Dirty = true;
+        if (j.A != null && j.B != null) RebuildJointFilter();
+        j.A = j.B = null;
+    }
+
+    private void RebuildJointFilter()
+    {
+        var before = jointNoCollide.ToArray();
+        jointNoCollide.Clear();
+        foreach (var j in joints)
+            if (j.Handle != null && j.A != null && j.B != null && !j.Joint.EnableCollision) jointNoCollide.Add(Key(j.A.Id, j.B.Id));
+        if (before.Length == jointNoCollide.Count && before.All(jointNoCollide.Contains)) return;
+        foreach (var c in colliders) if (c.Shape != null && c.Body != null) backend.Refilter(c.Shape);
+    }
+
+    private void BuildJoint(JointEntry j)
+    {
+        j.Handle?.Destroy();
+        j.Handle = null;
+        j.Dirty = false;
+        var joint = j.Joint;
+        var own = joint.OwnBody?.Entry;
+        var connected = joint.ConnectedBody;
+        if (own == null) { j.Dirty = true; return; }
+        BodyEntry? other = null;
+        if (connected != null)
+        {
+            other = connected.Entry;
+            if (other == null || other == own) { j.Dirty = true; return; }
+        }
+        var ownT = own.Body.Transform;
+        var worldA = ownT.TransformPoint(joint.Anchor);
+        Vector3 worldB;
+        if (joint.AutoConfigureConnectedAnchor)
+        {
+            worldB = worldA;
+            joint.SetResolvedConnectedAnchor(other != null ? other.Body.Transform.InverseTransformPoint(worldA) : worldA);
+        }
+        else worldB = other != null ? other.Body.Transform.TransformPoint(joint.ConnectedAnchor) : joint.ConnectedAnchor;
+
+        var frame = FrameFromAxis(ownT.TransformDirection(joint.Axis), ownT);
+        var desc = new JointDesc
+        {
+            BodyA = EnsureBody(own), BodyB = other != null ? EnsureBody(other) : null,
+            WorldAnchorA = worldA, WorldAnchorB = worldB, WorldFrame = frame, EnableCollision = joint.EnableCollision,
+        };
+        joint.Fill(ref desc);
+        j.A = own; j.B = other;
+        j.LocalAnchorA = joint.Anchor;
+        j.LocalAnchorB = other != null ? other.Body.Transform.InverseTransformPoint(worldB) : worldB;
+        j.Frame = Quaternion.Concatenate(frame, Quaternion.Inverse(ownT.Rotation));
+        j.RestRelative = Relative(own, other);
+        j.Handle = backend.CreateJoint(desc);
+        RebuildJointFilter();
+    }
+
+    private static Quaternion Relative(BodyEntry a, BodyEntry? b)
+    {
+        var qa = a.Handle?.Rotation ?? a.Body.Transform.Rotation;
+        var qb = b == null ? Quaternion.Identity : b.Handle?.Rotation ?? b.Body.Transform.Rotation;
+        return Quaternion.Concatenate(qb, Quaternion.Inverse(qa));
+    }
+
+    private static Quaternion FrameFromAxis(Vector3 axis, Transform t)
+    {
+        var x = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
+        var up = t.Up;
+        if (MathF.Abs(Vector3.Dot(up, x)) > 0.99f) up = t.Forward;
+        if (MathF.Abs(Vector3.Dot(up, x)) > 0.99f) up = Vector3.UnitY;
+        var z = Vector3.Normalize(Vector3.Cross(x, up));
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Spring drives of six-axis joints, as forces on the unlocked axes (kept stable for the step length).</summary>
+    private void ApplyDrives(float dt)
+    {
+        foreach (var j in joints)
+        {
+            if (j.Handle == null || j.A?.Handle == null || j.Joint is not ConfigurableJoint cj) continue;
+            if (cj.PositionSpring <= 0 && cj.PositionDamper <= 0 && cj.RotationSpring <= 0 && cj.RotationDamper <= 0) continue;
+            var ha = j.A.Handle; var hb = j.B?.Handle;
+            var ma = j.A.Body.IsKinematic ? float.PositiveInfinity : ha.Mass;
+            var mb = hb == null || j.B!.Body.IsKinematic ? float.PositiveInfinity : hb.Mass;
+            float mEff = float.IsInfinity(ma) ? mb : float.IsInfinity(mb) ? ma : ma * mb / (ma + mb);
+            if (float.IsInfinity(mEff)) continue;
+            // explicit springs blow up past these; clamp so a stiff setting stays a stiff but calm joint
+            float kMax = 0.5f * mEff / (dt * dt), cMax = 0.5f * mEff / dt;
+            var frame = Quaternion.Concatenate(j.Frame, ha.Rotation);
+            var pa = ha.Position + Vector3.Transform(j.LocalAnchorA * j.A.Body.Transform.LossyScale, ha.Rotation);
+            var pb = hb != null ? hb.Position + Vector3.Transform(j.LocalAnchorB * j.B!.Body.Transform.LossyScale, hb.Rotation) : j.LocalAnchorB;
+            if (cj.PositionSpring > 0 || cj.PositionDamper > 0)
+            {
+                var k = Math.Min(cj.PositionSpring, kMax); var c = Math.Min(cj.PositionDamper, cMax);
+                var err = pb - pa;
+                var rel = (hb?.PointVelocity(pb) ?? Vector3.Zero) - ha.PointVelocity(pa);
+                var f = Project(k * err + c * rel, frame, cj.XMotion, cj.YMotion, cj.ZMotion);
+                if (f != Vector3.Zero)
+                {
+                    ha.AddForceAtPosition(f, pa, ForceMode.Force);
+                    hb?.AddForceAtPosition(-f, pb, ForceMode.Force);
+                }
+            }
+            if (cj.RotationSpring > 0 || cj.RotationDamper > 0)
+            {
+                var k = Math.Min(cj.RotationSpring, kMax); var c = Math.Min(cj.RotationDamper, cMax);
+                var qb = hb?.Rotation ?? Quaternion.Identity;
+                var current = Quaternion.Concatenate(qb, Quaternion.Inverse(ha.Rotation));
+                var errQ = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(j.RestRelative), current));
+                var errV = AngularVelocityTo(Quaternion.Identity, errQ, 1f);
+                var worldErr = Vector3.Transform(errV, ha.Rotation);
+                var relW = (hb?.AngularVelocity ?? Vector3.Zero) - ha.AngularVelocity;
+                var torque = Project(k * worldErr + c * relW, frame, cj.AngularXMotion, cj.AngularYMotion, cj.AngularZMotion);
+                if (torque != Vector3.Zero)
+                {
+                    ha.AddTorque(torque, ForceMode.Force);
+                    hb?.AddTorque(-torque, ForceMode.Force);
+                }
+            }
+        }
+    }
+
+    private static Vector3 Project(Vector3 v, Quaternion frame, JointMotion x, JointMotion y, JointMotion z)
+    {
+        var local = Vector3.Transform(v, Quaternion.Inverse(frame));
+        if (x == JointMotion.Locked) local.X = 0;
+        if (y == JointMotion.Locked) local.Y = 0;
+        if (z == JointMotion.Locked) local.Z = 0;
+        return Vector3.Transform(local, frame);
+    }
+}
