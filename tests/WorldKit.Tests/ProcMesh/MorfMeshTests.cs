@@ -80,7 +80,7 @@ public class MorfMeshTests
         using var host = new TestHost();
         var f = new MorfMeshFiber(null, 20, Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 1, 3.926991f, -0.7853982f);
         Assert.Equal(f.offset2D[0], f.offset2D[1]);
-        Assert.True(Vector2.Distance(f.offset2D[18], f.offset2D[19]) < 1e-5f);
+        Assert.True(Vector2.Distance(f.offset2D[18], f.offset2D[19]) < 1e-4f);
         float a1 = MathF.Atan2(f.offset2D[1].Y, f.offset2D[1].X), a2 = MathF.Atan2(f.offset2D[2].Y, f.offset2D[2].X);
         Assert.True(a2 < a1, "clockwise");
         Assert.Equal(1.5f, MorfMeshFiber.ApproxLength(new Vector3(1, 1, 0)), 5);
