@@ -4,6 +4,19 @@
 /// </summary>
 public class LevelContent
 {
+    private sealed class SharedSlot { public LevelContent? value; }
+
+    /// <summary>
+    /// The level data of the running game, loaded from the content folder on first use and then kept: the loading
+    /// scene's remote configuration adjusts it, and the game scene plays the same objects. Throws
+    /// <see cref="ContentException"/> when the content is faulty (and loads again on the next call).
+    /// </summary>
+    public static LevelContent Shared(Tessoly.Platform.Runtime runtime)
+    {
+        var slot = runtime.GetOrAdd<SharedSlot>();
+        return slot.value ??= LevelContentLoader.Load(runtime.Resources.ContentRoot);
+    }
+
     public Dictionary<string, RollColorBank_SO> ColorBanks { get; } = new(StringComparer.Ordinal);
     public RollColorBank_SO DefaultColorBank { get; set; } = new();
     public Dictionary<string, PatternBank_SO> PatternBanks { get; } = new(StringComparer.Ordinal);
