@@ -159,6 +159,7 @@ public sealed class AdMediation : SimulatedService
         u.ShowCount++;
         var script = Scenario.Mediation.For(u.AdUnitIdentifier);
         var outcome = script.Shows[Math.Min(u.ShowOutcomeIndex++, script.Shows.Count - 1)];
+        if (outcome.NeverAnswers) return;
         if (outcome.DisplayFails)
         {
             var error = new AdErrorInfo(AdErrorCode.AdDisplayFailed, "The advert could not be displayed.", -1, "Renderer failure", null);

@@ -7,6 +7,8 @@ public sealed class ShowOutcome
     public bool DisplayFails { get; set; }
     /// <summary>A rewarded advert grants its reward (ignored for interstitials).</summary>
     public bool Reward { get; set; } = true;
+    /// <summary>The service takes the show and then never answers: nothing displays, and no display, failure or hide callback comes.</summary>
+    public bool NeverAnswers { get; set; }
     /// <summary>The simulated user taps the advert once while it shows.</summary>
     public bool Clicked { get; set; }
 }

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 
 namespace Tessoly.Platform.Services;
 
-/// <summary>Reads a show outcome as an object or as the short text "show", "display fails", "no reward" or "click".</summary>
+/// <summary>Reads a show outcome as an object or as the short text "show", "display fails", "no reward", "click" or "no answer".</summary>
 internal sealed class ShowOutcomeConverter : JsonConverter<ShowOutcome>
 {
     public override ShowOutcome? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -18,7 +18,8 @@ internal sealed class ShowOutcomeConverter : JsonConverter<ShowOutcome>
                 "display fails" => new ShowOutcome { DisplayFails = true },
                 "no reward" => new ShowOutcome { Reward = false },
                 "click" => new ShowOutcome { Clicked = true },
-                _ => throw new JsonException($"'{text}' is not a show outcome (write \"show\", \"display fails\", \"no reward\" or \"click\", or an object)"),
+                "no answer" => new ShowOutcome { NeverAnswers = true },
+                _ => throw new JsonException($"'{text}' is not a show outcome (write \"show\", \"display fails\", \"no reward\", \"click\" or \"no answer\", or an object)"),
             };
         }
         var plain = new JsonSerializerOptions(options);
