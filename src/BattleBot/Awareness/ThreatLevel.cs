@@ -1,0 +1,9 @@
+namespace KORV.BattleBot;
+
+public enum ThreatLevel
+{
+    Low = 1,
+    Medium = 2,
+    High = 3,
+    Critical = 4,
+}

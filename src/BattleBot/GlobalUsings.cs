@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using KORV;
+global using Tessoly.Platform;
+global using Color = Tessoly.Platform.Color;

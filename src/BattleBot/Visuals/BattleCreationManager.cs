@@ -1,0 +1,39 @@
+namespace KORV.BattleBot;
+
+/// <summary>The scene's provider of pooled battle effects.</summary>
+public class BattleCreationManager : Component
+{
+    private sealed class Slot { public BattleCreationManager? value; }
+
+    public static BattleCreationManager? Instance
+    {
+        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
+        private set => RunStatics.Get<Slot>().value = value;
+    }
+
+    public TemplateRef<BlastRadiusVisualizer> blastIndicator = new();
+    public TemplateObjectRef bloodParticle = new();
+    public TemplateObjectRef groundDropUI = new();
+    public TemplateObjectRef popCashFab = new();
+    public SceneObject? laserBeamParticle;
+    public SceneObject? laserHit;
+
+    protected override void OnWake() => Instance = this;
+
+    public BlastRadiusVisualizer? ShowBlastIndicator(Vector3 position, float blastDelay, float radius, float initialRadius, float scalingTime)
+    {
+        if (blastIndicator.Reference == null) return null;
+        var o = blastDelay >= 0
+            ? blastIndicator.Pool_InstantiateWithLifetime(position, Quaternion.Identity, blastDelay, null, Transform)
+            : blastIndicator.Pool_Instantiate(position, Quaternion.Identity, Transform);
+        var vis = o.GetComponent<BlastRadiusVisualizer>();
+        if (vis != null) vis.StartRoutine(vis.BlastRoutine(blastDelay, radius, initialRadius, scalingTime));
+        return vis;
+    }
+
+    public void ShowBloodParticle(Vector3 position)
+    {
+        if (bloodParticle.Reference == null) return;
+        bloodParticle.Pool_InstantiateWithLifetime(position, Quaternion.Identity, 1f);
+    }
+}
