@@ -11,7 +11,39 @@ public sealed class Animator : Component
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> triggerCounts = new(StringComparer.Ordinal);
 
-    public AnimatorController? Controller { get; set; }
+    private readonly List<float> layerWeights = new() { 1f };
+    private AnimatorController? controller;
+    private bool controllerSet;
+
+    /// <summary>The controller now in charge. The first one given is remembered as the object's own (see <see cref="RestoreController"/>).</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            if (!controllerSet) { OriginalController = value; controllerSet = true; }
+            controller = value;
+        }
+    }
+
+    /// <summary>The controller the animator was first given, before any swap.</summary>
+    public AnimatorController? OriginalController { get; private set; }
+
+    /// <summary>Puts back the controller the animator was first given, after an ability or weapon swapped it.</summary>
+    public void RestoreController() => controller = OriginalController;
+
+    /// <summary>Layers the animator blends; layer 0 (the base) always exists with weight 1.</summary>
+    public int LayerCount => layerWeights.Count;
+
+    public float GetLayerWeight(int index) => index >= 0 && index < layerWeights.Count ? layerWeights[index] : 0f;
+
+    /// <summary>Sets a layer's weight (clamped to 0..1), adding layers up to that index as needed.</summary>
+    public void SetLayerWeight(int index, float weight)
+    {
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        while (layerWeights.Count <= index) layerWeights.Add(0f);
+        layerWeights[index] = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 1f);
+    }
     public string CurrentState { get; private set; } = "";
     /// <summary>Multiplies the frame time handed to the controller.</summary>
     public float Speed { get; set; } = 1f;
