@@ -7,7 +7,8 @@ namespace Tessoly.Platform.Services;
 /// <summary>
 /// The IP-to-country lookup: a real HTTP GET of Endpoint + "/country/" with a time-out. The answer counts only when,
 /// trimmed, it is exactly two ASCII letters; anything else, an error status, a refused connection or the time-out
-/// gives no answer, and the game never waits longer than the time-out. An empty endpoint gives no answer at once.
+/// gives no answer, and the game never waits longer than the time-out. No frame waits: the result is delivered on the
+/// main thread in the first frame after it arrives. An empty endpoint gives no answer at once.
 /// </summary>
 public sealed class CountryLookup : SimulatedService, IDisposable
 {
@@ -57,10 +58,9 @@ public sealed class CountryLookup : SimulatedService, IDisposable
         }
         if (timeout <= TimeSpan.Zero) timeout = TimeSpan.FromSeconds(5);
         var watch = Stopwatch.StartNew();
-        var running = Run(request, uri, timeout, watch);
-        // On the manual clock frames take no real time, so a headless run would race the network: there the next
-        // frame waits for the answer (never longer than the time-out), as if the network were instant.
-        if (Runtime.Time.Clock is ManualClock) Scheduler.Schedule(() => running.Wait(timeout + TimeSpan.FromSeconds(1)));
+        // The answer (or the time-out, in real time) comes back through the main-thread queue; no frame waits for it,
+        // on the real clock or the manual one.
+        _ = Run(request, uri, timeout, watch);
         return request;
     }
 

@@ -26,26 +26,24 @@ public sealed class RemoteConfigService : SimulatedService
 
     /// <summary>
     /// Checks the service's dependencies. The task completes on a worker thread, and a continuation added with
-    /// ContinueWith runs on a worker thread as well, not on the main thread. When the service is available the next
-    /// frame waits (up to a second) for that continuation to hand in the defaults, so what follows happens at the same
-    /// frame in every run however busy the machine is.
+    /// ContinueWith runs on a worker thread as well, not on the main thread. Nothing waits for it: whatever it starts
+    /// comes back through the main-thread queue in some later frame, as a real service's answer would.
     /// </summary>
     public Task<DependencyStatus> CheckDependenciesAsync()
     {
         RecordCall("checkDependencies");
         var status = Scenario.RemoteConfig.DependencyStatus;
-        var task = Task.Run(() =>
+        return Task.Run(() =>
         {
             Hub.Journal.Callback(JournalName, "dependencyCheckCompleted", new JsonObject { ["status"] = status.ToString() });
             return status;
         });
-        if (status == DependencyStatus.Available) Scheduler.Schedule(() => WaitForDefaults(TimeSpan.FromSeconds(1)));
-        return task;
     }
 
     /// <summary>
-    /// Blocks until defaults have been handed in and the caller has added its continuation to that task (tests step
-    /// frames faster than a worker thread runs). A caller that adds none is waited for at most a second more.
+    /// Blocks the calling thread until defaults have been handed in and the caller has added its continuation to that
+    /// task. For tests that want to step frames only once the worker thread has done its part; the services never
+    /// call it on the main thread.
     /// </summary>
     public bool WaitForDefaults(TimeSpan timeout)
     {

@@ -21,9 +21,7 @@ public class RemoteConfigTests
                   rc.ActivateAsync().ContinueOnMainThread(a => activated = a.Result);
               }));
         });
-        f.Host.Step();
-        // The check's frame already waited for the worker thread to hand in the defaults.
-        Assert.True(rc.HasDefaults);
+        Assert.True(rc.WaitForDefaults(TimeSpan.FromSeconds(5)));
         Assert.True(f.Host.RunUntil(() => activated != null, 5));
         Assert.NotEqual(mainThread, checkThread);
         Assert.Equal(mainThread, fetchThread);

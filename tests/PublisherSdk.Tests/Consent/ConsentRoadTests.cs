@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tavrin.CMP;
 using Tavrin.TavrSDK;
 using Tavrin.TavrSDK.Internal;
@@ -21,7 +22,7 @@ public class ConsentRoadTests
 
         public Start0(TestHost? host = null) { Host = host ?? new TestHost(); }
 
-        public void Build(string? countryAnswer = "DE", double serverDelay = 0, string consentToken = "consnt", bool realScreens = false)
+        public void Build(string? countryAnswer = "DE", double serverDelay = 0, string consentToken = "consnt", bool realScreens = false, string? settingsText = null)
         {
             var scenario = new ServiceScenario();
             scenario.Device.Region = "US";
@@ -32,7 +33,8 @@ public class ConsentRoadTests
                 Hub.Country.Endpoint = Server.Endpoint;
                 Hub.Country.Timeout = TimeSpan.FromSeconds(serverDelay > 0 ? 0.5 : 3);
             }
-            Host.Runtime.Resources.RegisterAsset(TavrSDKSettings.SETTING_RESOURCES_PATH, new TavrSDKSettings { attributionConsentToken = consentToken });
+            if (settingsText != null) Host.Runtime.Resources.RegisterText(TavrSDKSettings.SETTING_RESOURCES_PATH, settingsText);
+            else Host.Runtime.Resources.RegisterAsset(TavrSDKSettings.SETTING_RESOURCES_PATH, new TavrSDKSettings { attributionConsentToken = consentToken });
             if (realScreens) ConsentViewTemplates.Register(Host.Runtime);
             else Host.Runtime.Resources.RegisterTemplate(CMP.GDPRViewResource, () => SceneObject.CreateTemplate("ConsentScreen"));
             Host.Runtime.Scenes.Register(1, "Loading", _ => new SceneObject("Scene1"));
@@ -165,15 +167,76 @@ public class ConsentRoadTests
         finally { Directory.Delete(folder, true); }
     }
 
-    [Fact]
-    public void A_damaged_record_is_set_aside_and_the_user_is_asked_again()
+    /// <summary>A record of a user who was asked, with one part of it spoilt.</summary>
+    private static string AskedRecord(Start0 s, Action<JsonObject> spoil)
+    {
+        s.Host.Runtime.MakeCurrent();
+        var node = JsonSerializer.SerializeToNode(new TCData { IsAlreadyAsked = true }, SavingSystemOptions)!.AsObject();
+        spoil(node);
+        return node.ToJsonString();
+    }
+
+    private static readonly JsonSerializerOptions SavingSystemOptions = new() { IncludeFields = true };
+
+    public static TheoryData<string> DamagedRecords => new()
+    {
+        "truncated", "purposes null", "purposes missing", "vendor table null", "legitimate-interest row null", "legitimate-interest entries null",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_record_is_set_aside_with_one_line_and_the_user_is_asked_again(string damage)
     {
         using var s = new Start0();
-        File.WriteAllText(s.RecordPath, "{ \"IsAlreadyAsked\": true, \"purposes\": ");
+        var text = damage == "truncated" ? "{ \"IsAlreadyAsked\": true, \"purposes\": " : AskedRecord(s, r =>
+        {
+            switch (damage)
+            {
+                case "purposes null": r["purposes"] = null; break;
+                case "purposes missing": r.Remove("purposes"); break;
+                case "vendor table null": r["vendors"]!["consents"] = null; break;
+                case "legitimate-interest row null": r["legitimateInterests"]!["consents"]![3] = null; break;
+                case "legitimate-interest entries null": r["legitimateInterests"]!["consents"]![0]!["legitimateInterests"] = null; break;
+            }
+        });
+        File.WriteAllText(s.RecordPath, text);
         s.Build(countryAnswer: "DE");
-        Assert.True(File.Exists(s.RecordPath + ".corrupt"));
-        Assert.Contains(s.Host.Logs, l => l.Level == LogLevel.Warning && l.Plain.Contains(".corrupt"));
+        Assert.Equal(text, File.ReadAllText(s.RecordPath + ".corrupt"));
+        Assert.Single(s.Host.Logs, l => l.Level >= LogLevel.Warning && l.Plain.Contains(".corrupt"));
+        Assert.False(CMP.TCData.IsAlreadyAsked);
         Assert.True(s.Host.StepUntil(() => s.Screen != null));
         Assert.False(s.Starter.Enabled);
+
+        // Asked again, the answer is written and kept.
+        CMP.CMP_Completed();
+        Assert.Equal(8, s.WrittenKeys().Count);
+        Assert.True(SavingSystem<TCData>.LoadJsonData().IsAlreadyAsked);
+    }
+
+    [Fact]
+    public void A_completion_that_cannot_write_the_keys_does_not_mark_the_user_asked()
+    {
+        using var s = new Start0();
+        s.Build(countryAnswer: "DE");
+        Assert.True(s.Host.StepUntil(() => s.Screen != null));
+        CMP.TCData.purposes = null!;             // a table lost in memory: the key texts cannot be built
+        Assert.ThrowsAny<Exception>(CMP.CMP_Completed);
+        Assert.False(CMP.TCData.IsAlreadyAsked);
+        Assert.False(File.Exists(s.RecordPath) && SavingSystem<TCData>.LoadJsonData().IsAlreadyAsked);
+        Assert.False(s.Starter.Enabled);
+    }
+
+    [Theory]
+    [InlineData("\"Mediation\": true,", "\"Mediation\": true", LogLevel.Error)]        // does not parse
+    [InlineData("\"attributionConsentToken\"", "\"attributionConsentTokn\"", LogLevel.Warning)] // unknown field
+    public void A_typo_in_the_sdk_settings_still_asks_for_consent(string find, string replace, LogLevel level)
+    {
+        var committed = File.ReadAllText(Path.Combine(ResourceStore.LocateContentRoot(), "TavrSDK/Settings.json"));
+        using var s = new Start0();
+        s.Build(countryAnswer: "DE", settingsText: committed.Replace(find, replace));
+        Assert.True(s.Host.StepUntil(() => s.Screen != null));
+        Assert.False(s.Starter.Enabled);
+        Assert.Contains(s.Host.Logs, l => l.Level == level && l.Plain.Contains("TavrSDK/Settings.json"));
+        Assert.DoesNotContain(s.Host.Logs, l => l.Level == LogLevel.Error && level != LogLevel.Error);
     }
 }

@@ -23,8 +23,9 @@ public class RemoteConfigTests
             CloudServicesManager.OnRemoteConfigValuesWillNeverArrive += () => NeverArrives++;
             Host.Build(_ => Manager = new SceneObject("TavrSDK").AddComponent<CloudServicesManager>());
             Host.Step();
-            // The dependency check continues on a worker thread; give it real time until the defaults are handed back.
-            if (waitForDefaults) Assert.True(StepUntil(() => Hub.Journal.Entries.Any(e => e.Operation == "setDefaultsCompleted")));
+            // The dependency check continues on a worker thread and no frame waits for it: the test does, so the steps
+            // below see the defaults' completion and the fetch in the same frames in every run.
+            if (waitForDefaults) Assert.True(Hub.RemoteConfig.WaitForDefaults(TimeSpan.FromSeconds(5)));
             Host.Advance(2);
         }
 

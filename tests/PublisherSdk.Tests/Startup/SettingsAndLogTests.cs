@@ -30,21 +30,39 @@ public class SettingsAndLogTests
     }
 
     [Fact]
-    public void Local_override_fills_secrets_and_bad_fields_are_named()
+    public void Local_override_fills_secrets_and_a_broken_override_is_ignored()
     {
         var log = new Logger { WriteToConsole = false };
         var baseText = File.ReadAllText(ContentFile("TavrSDK/Settings.json"));
         var s = TavrSDKSettings.Parse(baseText, "{ \"mediationSdkKey\": \"k-123456789\", \"noSuchField\": 1 }", log);
-        Assert.Equal("k-123456789", s!.mediationSdkKey);
+        Assert.Equal("k-123456789", s.mediationSdkKey);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("noSuchField"));
 
-        var broken = TavrSDKSettings.Parse(baseText.Replace("\"Mediation\": true", "\"Mediation\": \"yes\""), null, log);
-        Assert.Null(broken);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Mediation"));
-
         var damagedOverride = TavrSDKSettings.Parse(baseText, "{ oops", log);
-        Assert.NotNull(damagedOverride);
-        Assert.Equal("", damagedOverride!.mediationSdkKey);
+        Assert.Equal("", damagedOverride.mediationSdkKey);
+        Assert.Equal("consnt", damagedOverride.attributionConsentToken);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Settings.local.json") && l.Message.Contains("line 1"));
+    }
+
+    // A slip in the settings file costs only what it touches: consent and adverts stay on with the shipped values.
+    [Theory]
+    [InlineData("\"Mediation\": true,", "\"Mediation\": true", LogLevel.Error, 1, "does not parse at line 22, position 3")]
+    [InlineData("\"Mediation\": true", "\"Mediation\": \"yes\"", LogLevel.Error, 1, "bad value for 'Mediation'")]
+    [InlineData("\"Mediation\": true", "\"Mediatoin\": true", LogLevel.Warning, 2, "'Mediatoin' is not a settings field")]
+    [InlineData("\"mediationBannerAndroidAdUnit\": \"tessoly-banner-medium\"", "\"bannerUnit\": \"x\"", LogLevel.Warning, 1, "'monetizationSegmentation[1].bannerUnit' is not a settings field")]
+    public void A_typo_in_the_settings_file_is_named_once_and_leaves_consent_and_adverts_on(string find, string replace, LogLevel level, int lines, string fragment)
+    {
+        var log = new Logger { WriteToConsole = false };
+        var baseText = File.ReadAllText(ContentFile("TavrSDK/Settings.json"));
+        Assert.Contains(find, baseText);
+        var s = TavrSDKSettings.Parse(baseText.Replace(find, replace), null, log);
+        Assert.True(s.Mediation);
+        Assert.Equal("consnt", s.attributionConsentToken);
+        Assert.Equal(3, s.monetizationSegmentation.Length);
+        var said = log.Lines.Where(l => l.Level >= LogLevel.Warning).ToList();
+        Assert.Equal(lines, said.Count);
+        Assert.All(said, l => Assert.Equal(level, l.Level));
+        Assert.Contains(said, l => l.Message.Contains("TavrSDK/Settings.json") && l.Message.Contains(fragment));
     }
 
     [Fact]

@@ -192,11 +192,13 @@ public sealed partial class CMP
     public static void CMP_Completed()
     {
         TCData.eventStatus = nameof(EventStatus.useractioncomplete);
+        // The keys first: the record says "asked" only once the advert networks can read the answer, so a failure
+        // on the way leaves the user to be asked again rather than never.
+        UpdateConsents();
         TCData.IsAlreadyAsked = true;
+        SaveTCData();
         EnableStarter();
         RaiseEvent(2);
-        SaveTCData();
-        UpdateConsents();
         Log.Info("CMP: consent was given and saved");
     }
 }

@@ -50,6 +50,12 @@ public sealed class LearnMorePageController : Component
         if (descriptionText != null) descriptionText.Text = text;
     }
 
+    /// <summary>Shows the stored state of the page's toggle now, for a page shown again while it was still up.</summary>
+    public void RefreshToggle()
+    {
+        if (toogleController != null && toogleController.SceneObject.ActiveInHierarchy) toogleController.SetStartView();
+    }
+
     public void BackButton()
     {
         GDPRView ??= GetComponentInParent<GDPRView>(includeInactive: true);

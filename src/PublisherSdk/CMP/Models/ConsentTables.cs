@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tavrin.CMP;
 
 // Each table maps an id to its consent; a Dictionary keeps insertion order as long as entries are only
@@ -6,25 +8,25 @@ namespace Tavrin.CMP;
 [Serializable]
 public sealed class Purposes
 {
-    public Dictionary<int, bool> consents = Enumerable.Range(1, 11).ToDictionary(i => i, _ => false);
+    [JsonRequired] public Dictionary<int, bool> consents = Enumerable.Range(1, 11).ToDictionary(i => i, _ => false);
 }
 
 [Serializable]
 public sealed class SpecialPurposes
 {
-    public Dictionary<int, bool> consents = new() { [1] = false, [2] = false, [3] = false };
+    [JsonRequired] public Dictionary<int, bool> consents = new() { [1] = false, [2] = false, [3] = false };
 }
 
 [Serializable]
 public sealed class Features
 {
-    public Dictionary<int, bool> consents = new() { [1] = false, [2] = false, [3] = false };
+    [JsonRequired] public Dictionary<int, bool> consents = new() { [1] = false, [2] = false, [3] = false };
 }
 
 [Serializable]
 public sealed class SpecialFeatures
 {
-    public Dictionary<int, bool> consents = new() { [1] = false, [2] = false };
+    [JsonRequired] public Dictionary<int, bool> consents = new() { [1] = false, [2] = false };
 }
 
 [Serializable]
@@ -33,7 +35,7 @@ public sealed class Vendors
     /// <summary>The partners' vendor ids in the order of <see cref="ConsentIDs"/>, without 458 (not a listed vendor).</summary>
     public static readonly int[] DefaultIds = { 597, 755, 1301, 89, 793, 3234, 2878, 262, 667, 736, 2898, 986, 333, 82, 512, 628, 1216, 867, 31, 807, 909 };
 
-    public Dictionary<int, bool> consents = DefaultIds.ToDictionary(i => i, _ => false);
+    [JsonRequired] public Dictionary<int, bool> consents = DefaultIds.ToDictionary(i => i, _ => false);
 }
 
 [Serializable]
@@ -75,7 +77,7 @@ public sealed class LegitimateInterests
 
     public const string PublisherRowName = "Tavrin";
 
-    public List<VendorLegitimateInterests> consents = DefaultRows();
+    [JsonRequired] public List<VendorLegitimateInterests> consents = DefaultRows();
 
     private static List<VendorLegitimateInterests> DefaultRows()
     {

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Tavrin.TavrSDK.Internal;
 using Tessoly.Platform;
 
 namespace Tavrin.CMP;
@@ -17,8 +19,12 @@ public sealed class CMPSettings
     public string productName = "Tessoly";
     public int cmpId;
     public string tcString = "";
-    /// <summary>Base address of the IP-to-country service; empty falls back to the device region at once.</summary>
+    /// <summary>
+    /// Base address of the IP-to-country service. Empty asks the country service the services layer runs (its address
+    /// and time-out come from the service scenario); the device region decides only when that has none or gives no answer.
+    /// </summary>
     public string countryLookupEndpoint = "";
+    /// <summary>Time-out of a lookup at <see cref="countryLookupEndpoint"/> when that is set.</summary>
     public double countryLookupTimeoutSeconds = 5;
     public string termsUrl = "";
     public string privacyPolicyUrl = "";
@@ -33,7 +39,7 @@ public sealed class CMPSettings
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>The settings of the running game (loaded once), or built-in empty values when the file is missing or bad.</summary>
+    /// <summary>The settings of the running game (loaded once), or built-in empty values when the file is missing.</summary>
     public static CMPSettings Load()
     {
         var rt = Runtime.CurrentOrNull;
@@ -45,17 +51,25 @@ public sealed class CMPSettings
         return loaded;
     }
 
+    /// <summary>
+    /// The settings in the text, null when there is none. Faults in the text cost only what they touch: a text that
+    /// does not parse gives the shipped settings, an unknown field is ignored, a bad value keeps its shipped value.
+    /// </summary>
     public static CMPSettings? Parse(string? text, Logger log)
     {
         if (text == null) { log.Error($"Consent settings resource '{RESOURCE_PATH}' is missing."); return null; }
-        try
+        const string file = RESOURCE_PATH + ".json";
+        var shippedText = SettingsFile.Shipped(file);
+        JsonObject? shipped = null;
+        if (shippedText != null)
         {
-            return JsonSerializer.Deserialize<CMPSettings>(text, options) ?? throw new JsonException("the document is null");
+            try { shipped = JsonNode.Parse(shippedText) as JsonObject; }
+            catch (JsonException) { shipped = null; }
         }
-        catch (JsonException ex)
-        {
-            log.Error($"Consent settings file '{RESOURCE_PATH}.json' has a bad field '{ex.Path}': {ex.Message}");
-            return null;
-        }
+        var fields = SettingsFile.ParseObject(text, file, log, "The shipped consent settings are used.")
+            ?? shipped?.DeepClone().AsObject() ?? new JsonObject();
+        SettingsFile.DropUnknownFields(fields, typeof(CMPSettings), file, log);
+        SettingsFile.FillMissingFields(fields, shipped, file, log);
+        return SettingsFile.Deserialize<CMPSettings>(fields, shipped, options, file, log);
     }
 }

@@ -4,7 +4,8 @@ using Tessoly.Platform;
 /// <summary>
 /// Saves one object of type T as indented JSON in the data folder, under T's full type name with no extension.
 /// Writes go to a temporary file that then replaces the old one, so an interrupted save keeps the previous file.
-/// A file that does not parse is moved aside with the suffix ".corrupt" and a fresh T is returned.
+/// A file that does not parse, or that parses into a record missing a part it needs (<see cref="Tavrin.CMP.ISavedRecord"/>),
+/// is moved aside with the suffix ".corrupt" and a fresh T is returned.
 /// </summary>
 public sealed class SavingSystem<T> where T : class, new()
 {
@@ -54,17 +55,26 @@ public sealed class SavingSystem<T> where T : class, new()
             return new T();
         }
         Log.Info("Loaded: " + text);
+        T? loaded;
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
+            loaded = JsonSerializer.Deserialize<T>(text, Options);
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
-            var aside = path + ".corrupt";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { Log.Warning($"Could not move {fileName} aside: {moveEx.Message}"); }
-            Log.Warning($"Saved {fileName} is damaged ({ex.Message}); moved to {Path.GetFileName(aside)} and starting from defaults.");
-            return new T();
+            return SetAside(path, ex.Message);
         }
+        if (loaded == null) return new T();
+        if (loaded is Tavrin.CMP.ISavedRecord record && record.Damage() is { } damage) return SetAside(path, damage);
+        return loaded;
+    }
+
+    private static T SetAside(string path, string why)
+    {
+        var aside = path + ".corrupt";
+        try { File.Move(path, aside, overwrite: true); }
+        catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { Log.Warning($"Could not move {fileName} aside: {moveEx.Message}"); }
+        Log.Warning($"Saved {fileName} is damaged ({why}); moved to {Path.GetFileName(aside)} and starting from defaults.");
+        return new T();
     }
 }

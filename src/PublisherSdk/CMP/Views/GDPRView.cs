@@ -35,6 +35,7 @@ public sealed class GDPRView : Component
     public int previousPageIndex { get; set; }
 
     private bool linksSubscribed;
+    private readonly List<Routine> slides = new();
 
     /// <summary>The learn-more link ids: which text, which toggle type, and whether the page shows its toggle.</summary>
     private static readonly Dictionary<string, (Func<LearnMorePageController, string> text, ToogleType type, bool toggle)> learnMoreLinks = new()
@@ -128,6 +129,7 @@ public sealed class GDPRView : Component
 
     public void SetStartPage(int index)
     {
+        StopSlides();
         foreach (var p in pages) p.SceneObject.SetActive(false);
         if (index < 0 || index >= pages.Length) { Log.Warning($"Consent screen has no page {index}."); return; }
         var page = pages[index];
@@ -139,13 +141,29 @@ public sealed class GDPRView : Component
     public void EnablePage(int pageToDisableIndex, int pageToEnableIndex, bool isLeft)
     {
         if (pageToDisableIndex < 0 || pageToDisableIndex >= pages.Length || pageToEnableIndex < 0 || pageToEnableIndex >= pages.Length) return;
+        // A newer change supersedes every slide still running: an earlier slide-out left to finish would hide the page
+        // this change brings back (partners, then the close cross within the slide), leaving the screen without a page.
+        // Pages the earlier slides were moving, and that this change does not move, are put away.
+        StopSlides();
+        for (int i = 0; i < pages.Length; i++)
+            if (i != pageToDisableIndex && i != pageToEnableIndex) pages[i].SceneObject.SetActive(false);
         var outgoing = pages[pageToDisableIndex];
         var incoming = pages[pageToEnableIndex];
         var side = isLeft ? -PageOffset : PageOffset;
-        StartRoutine(MoveToPosition(0, side, outgoing, () => outgoing.SceneObject.SetActive(false)));
-        StartRoutine(MoveToPosition(-side, 0, incoming, null));
+        // A page that is still up (its slide-out was just superseded) is not enabled again, so its toggles would not
+        // re-read the record by themselves.
+        bool incomingWasUp = incoming.SceneObject.ActiveSelf;
+        if (outgoing != incoming) slides.Add(StartRoutine(MoveToPosition(0, side, outgoing, () => outgoing.SceneObject.SetActive(false))));
+        slides.Add(StartRoutine(MoveToPosition(-side, 0, incoming, null)));
         currentPageIndex = pageToEnableIndex;
         previousPageIndex = pageToDisableIndex;
+        if (incomingWasUp && learnMorePage != null && learnMorePage.SceneObject == incoming.SceneObject) learnMorePage.RefreshToggle();
+    }
+
+    private void StopSlides()
+    {
+        foreach (var r in slides) StopRoutine(r);
+        slides.Clear();
     }
 
     public IEnumerator MoveToPosition(float fromPositionX, float toPositionX, RectTransform rectToMove, Action? OnComplete)

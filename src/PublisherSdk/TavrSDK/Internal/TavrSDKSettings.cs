@@ -80,8 +80,9 @@ public sealed class TavrSDKSettings
     };
 
     /// <summary>
-    /// The settings asset, or null when the resource is missing or does not parse (logged as an error naming the file
-    /// and field). The first load reads the files; later loads return the same asset.
+    /// The settings asset, or null when the resource is missing (an error line). A file that does not parse gives the
+    /// shipped settings, so consent and adverts keep running; see <see cref="Parse"/>. The first load reads the files;
+    /// later loads return the same asset.
     /// </summary>
     public static TavrSDKSettings? Load()
     {
@@ -96,54 +97,38 @@ public sealed class TavrSDKSettings
             return null;
         }
         var settings = Parse(text, rt.Resources.LoadText(LOCAL_OVERRIDE_PATH), rt.Logger);
-        if (settings != null) rt.Resources.RegisterAsset(SETTING_RESOURCES_PATH, settings);
+        rt.Resources.RegisterAsset(SETTING_RESOURCES_PATH, settings);
         return settings;
     }
 
-    /// <summary>Reads the committed settings text and lays the local override's fields over it.</summary>
-    public static TavrSDKSettings? Parse(string text, string? localOverride, Logger log)
+    /// <summary>
+    /// Reads the committed settings text and lays the local override's fields over it. A text that does not parse is
+    /// one error line with its position, and the shipped settings stand in for it; an unknown field is a warning and
+    /// is ignored; a value of the wrong type is an error and that field keeps its shipped value.
+    /// </summary>
+    public static TavrSDKSettings Parse(string text, string? localOverride, Logger log)
     {
-        JsonObject merged;
-        try
+        const string file = SETTING_RESOURCES_PATH + ".json";
+        const string overrideFile = LOCAL_OVERRIDE_PATH + ".json";
+        var shipped = ShippedFields();
+        var merged = SettingsFile.ParseObject(text, file, log, "The shipped settings are used.")
+            ?? shipped?.DeepClone().AsObject() ?? new JsonObject();
+        SettingsFile.DropUnknownFields(merged, typeof(TavrSDKSettings), file, log);
+        SettingsFile.FillMissingFields(merged, shipped, file, log);
+        if (localOverride != null
+            && SettingsFile.ParseObject(localOverride, overrideFile, log, "It is ignored; the committed values (secrets empty) are used.") is { } over)
         {
-            merged = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                ?? throw new JsonException("the document is not an object");
+            SettingsFile.DropUnknownFields(over, typeof(TavrSDKSettings), overrideFile, log);
+            foreach (var (name, value) in over.ToArray()) merged[name] = value?.DeepClone();
         }
-        catch (JsonException ex)
-        {
-            log.Error($"SDK settings file '{SETTING_RESOURCES_PATH}.json' does not parse: {ex.Message}");
-            return null;
-        }
-        if (localOverride != null)
-        {
-            try
-            {
-                var over = JsonNode.Parse(localOverride, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                    ?? throw new JsonException("the document is not an object");
-                foreach (var (name, value) in over.ToArray())
-                {
-                    if (!merged.ContainsKey(name))
-                    {
-                        log.Warning($"SDK settings override '{LOCAL_OVERRIDE_PATH}.json': field '{name}' is not a settings field; ignored.");
-                        continue;
-                    }
-                    merged[name] = value?.DeepClone();
-                }
-            }
-            catch (JsonException ex)
-            {
-                // A broken override must not stop the game: the committed values (secrets empty) still start it.
-                log.Error($"SDK settings override '{LOCAL_OVERRIDE_PATH}.json' does not parse and is ignored: {ex.Message}");
-            }
-        }
-        try
-        {
-            return merged.Deserialize<TavrSDKSettings>(JsonOptions) ?? throw new JsonException("the document is null");
-        }
-        catch (JsonException ex)
-        {
-            log.Error($"SDK settings file '{SETTING_RESOURCES_PATH}.json' has a bad field '{ex.Path}': {ex.Message}");
-            return null;
-        }
+        return SettingsFile.Deserialize<TavrSDKSettings>(merged, shipped, JsonOptions, file, log);
+    }
+
+    private static JsonObject? ShippedFields()
+    {
+        var text = SettingsFile.Shipped(SETTING_RESOURCES_PATH + ".json");
+        if (text == null) return null;
+        try { return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject; }
+        catch (JsonException) { return null; }
     }
 }

@@ -142,11 +142,14 @@ public sealed class AdvertisementManager : Component
            && (Mediation.IsRewardedReady(s.monetizationSegmentation[1].mediationRewardedVideoAndroidAdUnit)
                || Mediation.IsRewardedReady(s.monetizationSegmentation[2].mediationRewardedVideoAndroidAdUnit));
 
-    /// <summary>64 random decimal digits: the user id the mediation service gets, new in every run.</summary>
+    /// <summary>
+    /// 64 random decimal digits: the user id the mediation service gets, new in every run. Drawn from the system's
+    /// own random source, not the game's: a seeded run must not repeat the id, nor have its game draws shifted by it.
+    /// </summary>
     public string GenerateUserID()
     {
         var sb = new StringBuilder(64);
-        for (int i = 0; i < 64; i++) sb.Append((char)('0' + Runtime.Random.Range(0, 10)));
+        for (int i = 0; i < 64; i++) sb.Append((char)('0' + System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 10)));
         return sb.ToString();
     }
 
@@ -207,7 +210,8 @@ public sealed class AdvertisementManager : Component
                 if (tier!.interstitialAdUnitId == unit)
                 {
                     IsCanShowInterstital = true;
-                    if (tier.ShowInterstitial(OnStartAdEvent, OnFinishAdEvent, OnFailedAdEvent, OnFinishRewardedVideoWithSuccessEvent, "Unknown")) slots[pick] = null;
+                    // The request's own name: the tier counts it as a rewarded video, and reports a failure as one.
+                    if (tier.ShowInterstitial(OnStartAdEvent, OnFinishAdEvent, OnFailedAdEvent, OnFinishRewardedVideoWithSuccessEvent, videoName)) slots[pick] = null;
                     SegmenationAdType = "Interstitial";
                     served = true;
                     break;

@@ -61,7 +61,7 @@ public sealed class IntroAnimationController : Component
         }
     }
 
-    /// <summary>Moves a rectangle to its target with a doubled smoothstep, landing exactly on the target.</summary>
+    /// <summary>Moves a rectangle to its target with a doubled smoothstep, landing exactly on the target (at once for a duration of 0 or less).</summary>
     public IEnumerator MoveCard(RectTransform rect, Vector2 target, float duration)
     {
         var start = rect.AnchoredPosition;
@@ -74,6 +74,8 @@ public sealed class IntroAnimationController : Component
             rect.AnchoredPosition = start + (target - start) * e;
             yield return null;
         }
+        // A duration of zero or less skips the loop: the card lands at once.
+        rect.AnchoredPosition = target;
     }
 
     public IEnumerator UnFadeLogoColor(Image image)
@@ -86,6 +88,7 @@ public sealed class IntroAnimationController : Component
             image.Alpha = Math.Clamp(elapsed / logoAppearenceDuration, 0f, 1f);
             yield return null;
         }
+        image.Alpha = 1; // a fade of no length shows the logo at once
         eyeBlink?.SetActive(true);
         yield return new WaitSeconds(0.5f);
     }
