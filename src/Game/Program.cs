@@ -48,6 +48,14 @@ var runtime = new Runtime(new RuntimeOptions
 });
 using (runtime)
 {
+    // The shipped level content is checked whole before anything plays; the level flow reads it from the runtime.
+    try { runtime.SetService(LevelContentLoader.Load(runtime.Resources.ContentRoot)); }
+    catch (ContentException ex)
+    {
+        var more = ex.Errors.Count > 1 ? $" (and {ex.Errors.Count - 1} more; tools/LevelCheck lists them all)" : "";
+        Console.Error.WriteLine("tessoly: damaged content: " + ex.Errors[0].ReplaceLineEndings(" ") + more);
+        return 2;
+    }
     try
     {
         var serviceOptions = new ServiceHubOptions { Windowed = !cl.Headless };

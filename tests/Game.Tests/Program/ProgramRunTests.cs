@@ -77,6 +77,34 @@ public class ProgramRunTests
         Assert.True(code == 0, err);
     }
 
+    [Theory]
+    [InlineData("banks/colors.json", "missing")]
+    [InlineData("levels/catalogue.json", "half")]
+    public void DamagedShippedContentStopsTheStartWithOneLineNamingTheFile(string file, string damage)
+    {
+        var content = CopyOfContent();
+        var path = Path.Combine(content, file);
+        if (damage == "missing") File.Delete(path);
+        else File.WriteAllText(path, File.ReadAllText(path)[..(int)(new FileInfo(path).Length / 2)]);
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", data);
+        Assert.Equal(2, code);
+        Assert.Contains(file, Assert.Single(err.Trim().Split('\n')));
+    }
+
+    private static string CopyOfContent()
+    {
+        var from = Tessoly.Platform.ResourceStore.LocateContentRoot();
+        var to = Path.Combine(Path.GetTempPath(), "tessoly-content-" + Guid.NewGuid().ToString("N"));
+        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        return to;
+    }
+
     [Fact]
     public void HelpListsTheFlags()
     {
