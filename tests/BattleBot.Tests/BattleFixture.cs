@@ -24,11 +24,21 @@ public sealed class BattleFixture : IDisposable
     public TeamController Red { get; private set; } = null!;
     public TeamController Grey { get; private set; } = null!;
 
-    public BattleFixture(WalkableArea? ground = null)
+    public BattleFixture(WalkableArea? ground = null, bool popTexts = false)
     {
         Host = new TestHost();
         Host.Build(_ =>
         {
+            if (popTexts)
+            {
+                // floating numbers need the pop canvas and a camera to place them
+                KorvUiResources.RegisterDefaults(Runtime);
+                var cam = new SceneObject("camera");
+                cam.Transform.Position = new Vector3(0, 10, -10);
+                cam.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, -1, 1), Vector3.UnitY);
+                cam.AddComponent<Camera>();
+                cam.AddComponent<CamKeep>();
+            }
             BattleLayers.Setup(Runtime);
             NavSurface.Of(Runtime).Add(ground ?? WalkableArea.Rectangle(Vector3.Zero, new Vector2(200, 200)));
             States = new SceneObject("states").AddComponent<BattleUIStateManager>();
@@ -53,6 +63,10 @@ public sealed class BattleFixture : IDisposable
         t.teamID = id;
         return t;
     }
+
+    /// <summary>A stat-upgrade scheme answering fixed bonuses, put on a unit after it joined.</summary>
+    public static void SetBonuses(BattleUnit u, params (StatType stat, float bonus)[] bonuses) =>
+        u.upgradeCon!.UseScheme(new FixedBonusScheme(bonuses.ToDictionary(b => b.stat, b => b.bonus)));
 
     public void ExpectError(string fragment) => expectedErrors.Add(fragment);
 
@@ -119,4 +133,10 @@ public sealed class BattleFixture : IDisposable
         }
         finally { Host.Dispose(); }
     }
+}
+
+/// <summary>Bonuses fixed by a test instead of grown with rank.</summary>
+public sealed class FixedBonusScheme(Dictionary<StatType, float> bonuses) : StatUpgradeScheme
+{
+    public override float GetStatFractionBonus(StatType stat) => bonuses.GetValueOrDefault(stat);
 }

@@ -97,7 +97,7 @@ public class BattleUnit_HealthController : BattleUnit_BaseSchemeController
 
         var team = unit.TeamCon;
         var critColor = team?.damageCritColor ?? new Color(1, 0, 0, 1);
-        if (lastPtextimer == null || lastPtextimer.IsTimeOut)
+        if (lastPtextimer == null || lastPtextimer.IsTimeOut || !lastPtext.IsAlive())
         {
             damageCounter = damage;
             var s = isCrit ? 1f : 0.7f;

@@ -43,6 +43,14 @@ public abstract class BattleUnit_BaseSchemeController : Component
         IsInitialzed = true;
     }
 
+    /// <summary>Puts a given scheme in place of the current one (tests and tools; the editor string is the normal way).</summary>
+    internal void UseScheme(BUScheme_Base scheme)
+    {
+        if (_baseScheme != null && !_baseScheme.isDestroyed) _baseScheme.OnDestroy();
+        _baseScheme = scheme;
+        scheme.OnCreate(unit);
+    }
+
     protected override void OnDestroyed()
     {
         if (_baseScheme != null && !_baseScheme.isDestroyed) _baseScheme.OnDestroy();
