@@ -32,6 +32,7 @@ public sealed class CommandLine
           --at SECONDS           when to take the screenshot (default 1)
           --script FILE          scripted pointer input ("time press|move|release x y" per line, pixels of 1080x1920)
           --scene N|NAME         start in scene N, or the scene of that name (any case), instead of scene 0
+          --level N              start the game scene (2) at level N (1 or more)
           --help                 this text
         Scenes:
         {string.Join("\n", scenes.OrderBy(s => s.index).Select(s => $"  {s.index,4}  {s.name}"))}

@@ -82,6 +82,11 @@ using (runtime)
         }
     }
     int startScene = 0;
+    if (cl.Level is int level)
+    {
+        runtime.SetService(new GameSceneOptions { StartLevel = level });
+        startScene = 2;
+    }
     if (cl.Scene != null)
     {
         if (SceneRegistry.Find(runtime.Scenes, cl.Scene, out var why) is not { } found)

@@ -12,8 +12,7 @@ public static class SceneRegistry
         s.Register(0, "Startup", Scene0Startup.Build);
         // One line per scene below.
         s.Register(1, LoadingScene.Name, LoadingScene.Build);
-        // The game scene is the board, played with the pointer, until the level flow stands on it.
-        s.Register(2, "Game", BoardSandboxScene.Build);
+        s.Register(2, GameScene.Name, GameScene.Build);
         s.Register(3, BoardSandboxScene.Name, BoardSandboxScene.Build);
         s.Register(4, BoardSandboxScene.FullName, BoardSandboxScene.BuildFull);
         s.Register(10, RingDemoScene.Name, RingDemoScene.Build);

@@ -18,8 +18,17 @@ public class ObstaclesManager : Component
 
     public List<Popstacle> allBreakbles = new();
     public float shockTravelSpeed = 10;
+    /// <summary>Height of the level's obstacle set, from the layout preset.</summary>
+    public float obstaclSetYOffset;
 
     protected override void OnWake() => instance = this;
+
+    /// <summary>At success every obstacle left breaks.</summary>
+    public void PopAllInSuccess()
+    {
+        foreach (var p in allBreakbles.ToArray())
+            if (p != null && !p.IsDestroyed) p.TakeDamage(1000);
+    }
 
     public void DamageAdjacentObstacleColorPops(float radius, Vector3 position)
     {

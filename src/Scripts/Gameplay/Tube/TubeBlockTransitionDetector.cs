@@ -146,16 +146,31 @@ public class TubeBlockTransitionDetector : Component
         onComplete?.Invoke();
     }
 
+    /// <summary>
+    /// Pops every ring of the block, one after another. A block already gone is left alone; one busy passing rings
+    /// pops once it is idle, so no ring in flight is lost.
+    /// </summary>
     public void PopAllLayersGradually()
     {
-        block?.shield?.TakeDamage(100);
-        isBusy = true;
-        if (block == null || block.isDisposed) Log.Error("Trying to pop disposed block");
-        if (!SceneObject.ActiveInHierarchy)
+        if (block == null || block.isDisposed) return;
+        if (isBusy)
         {
-            block?.Dispose();
+            StartRoutine(PopAllWhenIdle());
             return;
         }
-        StartRoutine(PopSequence(block?.TubeCount ?? 0, onBusinessOver));
+        block.shield?.TakeDamage(100);
+        isBusy = true;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            block.Dispose();
+            return;
+        }
+        StartRoutine(PopSequence(block.TubeCount, onBusinessOver));
+    }
+
+    private IEnumerator PopAllWhenIdle()
+    {
+        while (block != null && !block.isDisposed && isBusy) yield return null;
+        PopAllLayersGradually();
     }
 }

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using KORV;
+using Tessoly.Platform;
+using Tessoly.Platform.UI;
+
+/// <summary>
+/// The top zone of the box: a block that stays in it for a second starts a four-second countdown on the HUD with a red
+/// overlay; when it runs out the level is lost for lack of space. The countdown stands still outside Game.
+/// </summary>
+public class SensorController_OutOfSpace : SensorCon<TubeBlock>
+{
+    private sealed class Slot { public SensorController_OutOfSpace? value; }
+
+    public static SensorController_OutOfSpace? instance
+    {
+        get => RunStatics.Peek<Slot>()?.value;
+        set => RunStatics.Get<Slot>().value = value;
+    }
+
+    public Image? redImage;
+    public AnimationScripted_Looping_LocalSpace? redAnim;
+    /// <summary>x: seconds in the zone before the countdown; y: length of the countdown.</summary>
+    public Vector2 maxTimeLimit = new(1, 4);
+    public Routine? outOfSpaceRoutine;
+    public int routineID;
+
+    protected override void OnWake()
+    {
+        instance = this;
+        GameStateManager<UIState>.Instance?.stateAccess.AddStateEntryCallback(UIState.ReadyUp, ResetSensor);
+    }
+
+    public override void OnAddNew(TubeBlock owner)
+    {
+        owner.onDispose += OnRemove;
+        base.OnAddNew(owner);
+    }
+
+    public override void OnRemove(TubeBlock owner)
+    {
+        owner.onDispose -= OnRemove;
+        base.OnRemove(owner);
+    }
+
+    public override void BeginTrigger()
+    {
+        if (outOfSpaceRoutine != null) return;
+        routineID++;
+        outOfSpaceRoutine = StartRoutine(CountDown());
+    }
+
+    public override void RelieveTrigger()
+    {
+        if (outOfSpaceRoutine == null) return;
+        LevelScreensLink.Get().resetSpaceOutCountdown?.Invoke();
+        RedAnimStop();
+        StopRoutine(outOfSpaceRoutine);
+        outOfSpaceRoutine = null;
+    }
+
+    public void ResetSensor()
+    {
+        foreach (var b in blocksInSensor.Keys) b.onDispose -= OnRemove;
+        Reset();
+        RedAnimStop();
+        StopAllRoutines();
+        outOfSpaceRoutine = null;
+    }
+
+    public void RedAnimStart()
+    {
+        SetRedAlpha(0);
+        redAnim?.StartAnim();
+    }
+
+    public void RedAnimStop()
+    {
+        SetRedAlpha(0);
+        redAnim?.StopAnim();
+    }
+
+    private void SetRedAlpha(float a)
+    {
+        if (redImage != null) redImage.Color = redImage.Color.WithAlpha(a);
+    }
+
+    private IEnumerator CountDown()
+    {
+        var time = Runtime.Time;
+        yield return GameWait.Seconds(maxTimeLimit.X);
+        double start = time.GameTimeD;
+        var link = LevelScreensLink.Get();
+        while (time.GameTimeD < start + maxTimeLimit.Y)
+        {
+            int left = (int)Math.Floor(Math.Clamp(maxTimeLimit.Y - (time.GameTimeD - start), 0, maxTimeLimit.Y));
+            link.showSpaceOutCountdown?.Invoke(left);
+            if (!UIStateManager_Base.inGame)
+            {
+                start += time.DeltaTime;
+                if (redAnim != null && redAnim.isRunning) redAnim.StopAnim();
+            }
+            else if (redAnim != null && !redAnim.isRunning) RedAnimStart();
+            yield return null;
+        }
+        link.resetSpaceOutCountdown?.Invoke();
+        RedAnimStop();
+        outOfSpaceRoutine = null;
+        LevelResultDeterminer.instance?.OutOfSpaceConfirm();
+    }
+}
