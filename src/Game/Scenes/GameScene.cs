@@ -24,11 +24,11 @@ public static class GameScene
 
     // The box: inside x within +-BoxHalfWidth, floor top at FloorY, walls up to WallTop; blocks are held at DropY and
     // the separator marks the line above which the box counts as full.
-    public const float BoxHalfWidth = 5.8f, FloorY = -8.2f, WallTop = 6.6f, SeparatorY = 5.2f, DropY = 7.5f;
+    public const float BoxHalfWidth = 5.8f, FloorY = -8.2f, WallTop = 6.0f, SeparatorY = 4.8f, DropY = 7.1f;
     public const float WarnZoneHeight = 1.8f;
 
     /// <summary>Where the next block waits, out of the main camera's view, for the preview camera.</summary>
-    public static readonly Vector3 PreviewSpot = new(30, 30, 0);
+    public static readonly Vector3 PreviewSpot = new(4.2f, 24, 0);
 
     public const int SensorLayer = 11;
 
@@ -128,8 +128,8 @@ public static class GameScene
     private static (Transform box, Transform separator) Box()
     {
         var root = new SceneObject("Game box");
-        var mat = new Material("Box", ShaderKind.Lit) { Color = Color.FromBytes(70, 82, 112) };
-        var rim = new Material("Box rim", ShaderKind.Unlit) { Color = Color.FromBytes(104, 118, 158) };
+        var mat = new Material("Box", ShaderKind.Lit) { Color = Color.FromBytes(50, 58, 86) };
+        var rim = new Material("Box rim", ShaderKind.Unlit) { Color = Color.FromBytes(112, 128, 176) };
         var sky = new Material("Above the box", ShaderKind.Unlit) { Color = Color.FromBytes(27, 32, 48) };
         SceneObject Part(string name, Vector3 centre, Vector3 size, Material m, bool solid)
         {
@@ -194,10 +194,11 @@ public static class GameScene
         texCam.cam = previewCam;
         texCam.resolution = new Vector2(256, 256);
 
+        // the drop position slides along the drop line in its parent's frame (local y and z stay 0)
         var dropObj = new SceneObject("RollingObjInstantiator");
+        dropObj.Transform.Position = new Vector3(0, DropY, 0);
         var drop = new SceneObject("Drop position");
         drop.Transform.SetParent(dropObj.Transform, false);
-        drop.Transform.Position = new Vector3(0, DropY, 0);
         var marker = new SceneObject("Drop marker");
         marker.Transform.SetParent(drop.Transform, false);
         float markerLength = DropY - FloorY;

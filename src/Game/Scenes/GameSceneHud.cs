@@ -145,7 +145,7 @@ public sealed class GameSceneHud : Component
         var hud = canvasObj.AddComponent<GameSceneHud>();
 
         // top bar: level number on the left, objectives in the middle, the next block on the right
-        var bar = UiKit.Child<Image>(canvasObj, "Top bar", new Vector2(1040, 190), new Vector2(0, 0));
+        var bar = UiKit.Child<Image>(canvasObj, "Top bar", new Vector2(1040, 164), new Vector2(0, 0));
         bar.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
         bar.RectTransform.AnchoredPosition = new Vector2(0, -16);
@@ -154,13 +154,13 @@ public sealed class GameSceneHud : Component
         bar.Color = PanelColor;
         bar.RaycastTarget = false;
 
-        var level = UiKit.Child<Label>(bar.SceneObject, "Level", new Vector2(300, 80), new Vector2(-345, 38));
+        var level = UiKit.Child<Label>(bar.SceneObject, "Level", new Vector2(300, 70), new Vector2(-345, 30));
         level.FontSize = 50;
         level.Color = Ink;
         level.Alignment = TextAlignment.Left;
         level.Text = "Level 1";
         hud.levelText = level;
-        var goal = UiKit.Child<Label>(bar.SceneObject, "Goal", new Vector2(300, 50), new Vector2(-345, -36));
+        var goal = UiKit.Child<Label>(bar.SceneObject, "Goal", new Vector2(300, 44), new Vector2(-345, -34));
         goal.FontSize = 32;
         goal.Color = new Color(0.65f, 0.69f, 0.8f);
         goal.Alignment = TextAlignment.Left;
@@ -172,15 +172,15 @@ public sealed class GameSceneHud : Component
         row.ChildForceExpandWidth = false;
         hud.objectiveRow = row;
 
-        var next = UiKit.Child<Image>(bar.SceneObject, "Next", new Vector2(160, 160), new Vector2(420, 0));
+        var next = UiKit.Child<Image>(bar.SceneObject, "Next", new Vector2(140, 140), new Vector2(430, 0));
         next.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         next.Type = ImageType.Sliced;
         next.Color = new Color(0.2f, 0.23f, 0.34f);
         next.RaycastTarget = false;
-        var picture = UiKit.Child<RawImage>(next.SceneObject, "Picture", new Vector2(140, 140), new Vector2(0, -6));
+        var picture = UiKit.Child<RawImage>(next.SceneObject, "Picture", new Vector2(120, 120), new Vector2(0, -8));
         picture.RaycastTarget = false;
         hud.nextPicture = picture;
-        var nextLabel = UiKit.Child<Label>(next.SceneObject, "Label", new Vector2(150, 36), new Vector2(0, 62));
+        var nextLabel = UiKit.Child<Label>(next.SceneObject, "Label", new Vector2(130, 30), new Vector2(0, 54));
         nextLabel.FontSize = 26;
         nextLabel.Color = new Color(0.65f, 0.69f, 0.8f);
         nextLabel.Text = "NEXT";

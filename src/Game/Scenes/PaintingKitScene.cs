@@ -165,7 +165,7 @@ public static class PaintingKitScene
         Step("Show second hint", s => { var x = s.AddComponent<TutProg_ObjectActiveness>(); x.targets.Add(hintMore); x.active = true; });
         Step("Read that", s => s.AddComponent<TutProg_Wait>().waitFixedTime = 4);
         Step("Hide second hint", s => { var x = s.AddComponent<TutProg_ObjectActiveness>(); x.targets.Add(hintMore); x.active = false; });
-        root.AddComponent<TutorialManager>();
+        root.AddComponent<KORV.TutorialManager>();
     }
 
     private static Label Text(SceneObject canvas, string name, string text, float size, Vector2 pos)

@@ -25,11 +25,12 @@ public partial class LevelManager
     /// <summary>The pattern bank's difficulty.</summary>
     public int rc_combination;
 
-    // Registered before the result, obstacle and HUD callbacks, which read the plan prepared here.
+    // Registered before the result, obstacle and HUD callbacks, which read the plan prepared here. The level-order
+    // setting is made on its first read (the first preparation at the latest), so a default set after the component
+    // was added still counts.
     protected override void OnWake()
     {
         instance = this;
-        SetupABOrder();
         GameStateManager<UIState>.Instance?.stateAccess.AddStateEntryCallback(UIState.ReadyUp, OnLevelPrepare);
     }
 

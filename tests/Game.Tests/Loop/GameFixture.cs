@@ -1,0 +1,83 @@
+using System.Numerics;
+using KORV;
+using Tessoly.Game.Scenes;
+using Tessoly.Platform;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Tests.Loop;
+
+/// <summary>
+/// The game scene headless on the manual clock (50 frames a second), started at a level and stepped into Game.
+/// Pointer positions are given in world units and turned into screen pixels through the main camera.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(int level = 1, bool legacyControl = true, bool autoPlay = true)
+    {
+        Host = new TestHost(persistent: false);
+        Host.Runtime.MakeCurrent();
+        GlobalToggle.SetToggle(GlobalToggleType.LegacyControl, legacyControl);
+        Host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
+        Host.Build(GameScene.Build, 2);
+        Director.autoPlay = autoPlay;
+        Host.Step();
+    }
+
+    public TestHost Host { get; }
+    public RollingObjInstantiator Dropper => RollingObjInstantiator.instance!;
+    public LevelResultDeterminer Result => LevelResultDeterminer.instance!;
+    public SensorController_OutOfSpace OutOfSpace => SensorController_OutOfSpace.instance!;
+    public GameSceneDirector Director => SceneObject.FindObjectOfType<GameSceneDirector>()!;
+    public UIState State => GameStateManager<UIState>.Instance!.State;
+    public double Now => Host.GameTime;
+
+    public Vector2 Screen(float worldX, float worldY)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(new Vector3(worldX, worldY, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Legacy scheme: presses, slides by <paramref name="dx"/> world units in small steps and lets go.</summary>
+    public void DropBy(float dx)
+    {
+        var start = Screen(0, 0);
+        // 100 x pixels / screen height = world units
+        float pixels = dx * Host.Runtime.Screen.Height / 100f;
+        Host.PointerDown(start);
+        Host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            Host.PointerMove(start + new Vector2(pixels * i / 4, 0));
+            Host.Step();
+        }
+        Host.PointerUp(start + new Vector2(pixels, 0));
+        Host.Step();
+    }
+
+    /// <summary>A block placed and held where it is (physics on, no gravity, no speed), in play.</summary>
+    public TubeBlock Standing(Vector3 pos, params int[] colors)
+    {
+        Host.Runtime.MakeCurrent();
+        var b = TubeBuilder.Instance!.GetBlock(pos, TemplateType.Circle);
+        b.Init(TemplateType.Circle, colors.ToList(), 0);
+        b.SetPhysics(true);
+        b.rb!.UseGravity = false;
+        b.SceneObject.AddComponent<Pin>();
+        Dropper.activeBlocks.Add(b);
+        return b;
+    }
+
+    /// <summary>Keeps a block where it was last put, as a finger would.</summary>
+    public sealed class Pin : Component
+    {
+        protected override void OnPhysicsStep()
+        {
+            var rb = GetComponent<Body>();
+            if (rb == null) return;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}
