@@ -38,7 +38,14 @@ public static class GameScene
         PhysicsWorld.Use(rt, PhysicsBackendKind.Planar);
         BoardTemplates.SetUpLayers();
 
-        var content = LevelContentLoader.Load(rt.Resources.ContentRoot);
+        LevelContent content;
+        try { content = LevelContent.Shared(rt); }
+        catch (ContentException ex)
+        {
+            rt.Logger.Error("The game cannot start: its level data is damaged. " + ex.Message);
+            ContentFault();
+            return;
+        }
 
         // The state machine first: every other component registers its state callbacks on it when it wakes.
         new SceneObject("UIStateMan").AddComponent<UIStateMan>();
@@ -96,6 +103,19 @@ public static class GameScene
 
         var director = new SceneObject("GameSceneDirector").AddComponent<GameSceneDirector>();
         director.autoPlay = true;
+    }
+
+    /// <summary>Instead of the game, a screen that says the level data is damaged and the game needs reinstalling.</summary>
+    private static void ContentFault()
+    {
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().BackgroundColor = Color.FromBytes(36, 42, 62);
+        var canvasObj = new SceneObject("Fault canvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        var text = UiKit.Child<Label>(canvasObj, "Message", new Vector2(900, 400), Vector2.Zero);
+        text.FontSize = 54;
+        text.Color = GameSceneHud.Ink;
+        text.Text = "The game's level data is damaged.\n<size=40>Please reinstall the game.</size>";
     }
 
     /// <summary>The board layouts: standard, roomier (a little more room to aim) and tall (for high stacks).</summary>

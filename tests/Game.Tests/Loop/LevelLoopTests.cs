@@ -76,4 +76,17 @@ public class LevelLoopTests
         Assert.Equal(2, f.Dropper.MoveCounter);
         Assert.Null(f.Dropper.currentBlock);
     }
+
+    [Fact]
+    public void WithDamagedLevelDataTheGameSceneSaysSoInsteadOfCrashing()
+    {
+        var empty = Path.Combine(Path.GetTempPath(), "tessoly-nocontent-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(empty);
+        using var host = new Tessoly.Platform.Testing.TestHost(persistent: false, contentRoot: empty);
+        host.Build(GameScene.Build, 2);
+        host.Step(5);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("level data is damaged"));
+        Assert.Contains("damaged", SceneObject.Find("Message")!.GetComponent<Tessoly.Platform.UI.Label>()!.Text);
+        Assert.Null(RollingObjInstantiator.instance);
+    }
 }
