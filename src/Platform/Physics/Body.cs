@@ -66,13 +66,13 @@ public sealed class Body : Component
     public Vector3 Velocity
     {
         get => Handle?.Velocity ?? velocity;
-        set { velocity = value; if (Handle is { } h) { h.Velocity = value; h.Awake = true; } }
+        set { Finite(value, "velocity"); velocity = value; if (Handle is { } h) { h.Velocity = value; h.Awake = true; } }
     }
 
     public Vector3 AngularVelocity
     {
         get => Handle?.AngularVelocity ?? angularVelocity;
-        set { angularVelocity = value; if (Handle is { } h) { h.AngularVelocity = value; h.Awake = true; } }
+        set { Finite(value, "angular velocity"); angularVelocity = value; if (Handle is { } h) { h.AngularVelocity = value; h.Awake = true; } }
     }
 
     /// <summary>Position of the body in the simulation (the transform's after each step).</summary>
@@ -85,18 +85,21 @@ public sealed class Body : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        Finite(force, "force");
         if (isKinematic || !IsActiveAndEnabled) return;
         Ensure()?.AddForce(force, mode);
     }
 
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        Finite(force, "force"); Finite(position, "point of force");
         if (isKinematic || !IsActiveAndEnabled) return;
         Ensure()?.AddForceAtPosition(force, position, mode);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        Finite(torque, "torque");
         if (isKinematic || !IsActiveAndEnabled) return;
         Ensure()?.AddTorque(torque, mode);
     }
@@ -107,14 +110,24 @@ public sealed class Body : Component
     /// <summary>Moves a kinematic body to the position over the next step, pushing dynamic bodies in its way.</summary>
     public void MovePosition(Vector3 position)
     {
+        Finite(position, "position");
         if (Entry != null) Entry.MoveTarget = position;
         else Transform.Position = position;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
+        if (!(float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W)))
+            throw new ArgumentException($"Body '{Name}': rotation {rotation} is not finite; the body keeps its pose.", nameof(rotation));
         if (Entry != null) Entry.MoveRotation = rotation;
         else Transform.Rotation = rotation;
+    }
+
+    /// <summary>One NaN in the solver spreads to every body it touches: refuse it at the door, naming the body.</summary>
+    private void Finite(Vector3 v, string what)
+    {
+        if (!(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)))
+            throw new ArgumentException($"Body '{Name}': {what} {v} is not finite; the body is left as it was.", what);
     }
 
     private BackendBody? Ensure() => Entry == null ? null : World.EnsureBody(Entry);

@@ -95,6 +95,14 @@ public sealed partial class PhysicsWorld
             var p = t.Position; var r = t.Rotation;
             if (p != b.WrittenPosition || r != b.WrittenRotation)
             {
+                if (!IsFinitePose(p, r))
+                {
+                    // A NaN pose would reach every body this one touches: keep the simulated pose instead.
+                    rt.Logger.Error($"Body '{b.Body.Name}': position {p} / rotation {r} is not finite; it keeps {h.Position}.");
+                    t.Position = h.Position; t.Rotation = h.Rotation;
+                    b.WrittenPosition = t.Position; b.WrittenRotation = t.Rotation;
+                    continue;
+                }
                 h.SetPose(p, r);
                 h.Awake = true;
                 b.WrittenPosition = p; b.WrittenRotation = r;
@@ -116,4 +124,8 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private static bool IsFinitePose(Vector3 p, Quaternion r)
+        => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+           && float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Z) && float.IsFinite(r.W);
 }

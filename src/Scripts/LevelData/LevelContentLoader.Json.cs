@@ -68,7 +68,7 @@ public static partial class LevelContentLoader
         public string? preferedColorBank;
         public string? preferedPatternBank;
         public bool loadColorsSequentially;
-        public int ColorCount = 5;
+        public int? ColorCount;
         public List<ObjectiveJson> allObjectives = new();
         public Dictionary<string, float> ringcountProbabilities = new();
         public Dictionary<string, float> shapeProbabilities = new();

@@ -6,6 +6,11 @@ using Tessoly.Platform.UI;
 /// <summary>Obstacle sets and level plans.</summary>
 public static partial class LevelContentLoader
 {
+    /// <summary>Board layouts a plan's levelSetupIndex can pick: 0 standard, 1 roomier, 2 tall.</summary>
+    public const int LevelSetupCount = 3;
+    /// <summary>Half the size of the largest layout's box, around its centre: a preset block placed beyond it starts outside the walls.</summary>
+    public const float BoxHalfWidth = 6f, BoxHalfHeight = 9f;
+
     private static void LoadObstacleSets(Context ctx, LevelContent content)
     {
         const string file = ObstacleSetsFile;
@@ -57,17 +62,21 @@ public static partial class LevelContentLoader
     private static SpawnBlueprintPlan_SO BuildPlan(Context ctx, string file, string where, PlanJson pj, LevelContent content)
     {
         void Err(string field, string message) => ctx.Error(file, where, $"field {field}: {message}");
+        // Without its colour count nothing else about the colours can be checked; say so once.
+        int colorCount = pj.ColorCount ?? int.MaxValue;
         var plan = new SpawnBlueprintPlan_SO
         {
             name = pj.name,
             levelSetupIndex = pj.levelSetupIndex,
             loadColorsSequentially = pj.loadColorsSequentially,
-            ColorCount = pj.ColorCount,
+            ColorCount = pj.ColorCount ?? 0,
             predeterminedSpawnSequence = pj.predeterminedSpawnSequence,
             keepPrederminedBlocksSpecificToLevelNumber = pj.keepPrederminedBlocksSpecificToLevelNumber,
         };
-        if (pj.levelSetupIndex < 0) Err("levelSetupIndex", "must not be negative");
-        if (pj.ColorCount < 1) Err("ColorCount", "must be at least 1");
+        if (pj.levelSetupIndex < 0 || pj.levelSetupIndex >= LevelSetupCount)
+            Err("levelSetupIndex", $"{pj.levelSetupIndex} is not a board layout (0 standard, 1 roomier, 2 tall)");
+        if (pj.ColorCount == null) Err("ColorCount", "is missing: how many colours the level plays");
+        else if (colorCount < 1) Err("ColorCount", "must be at least 1");
         if (pj.predeterminedSpawnSequence < 0) Err("predeterminedSpawnSequence", "must not be negative");
         if (pj.preferedColorBank != null)
         {
@@ -109,8 +118,8 @@ public static partial class LevelContentLoader
             var oj = pj.allObjectives[o];
             var field = $"allObjectives[{o}]";
             if (oj.target < 1) Err(field, "target must be at least 1");
-            if (oj.type == TessolyObjectiveType.Color && (oj.typeIndex < -1 || oj.typeIndex >= pj.ColorCount))
-                Err(field, $"typeIndex {oj.typeIndex} is not -1 (any colour) or a local colour below ColorCount {pj.ColorCount}");
+            if (oj.type == TessolyObjectiveType.Color && (oj.typeIndex < -1 || oj.typeIndex >= colorCount))
+                Err(field, $"typeIndex {oj.typeIndex} is not -1 (any colour) or a local colour below ColorCount {colorCount}");
             if (oj.type == TessolyObjectiveType.Obstacle)
             {
                 if (oj.typeIndex is not (0 or -1)) Err(field, "typeIndex of an obstacle objective must be 0 or -1");
@@ -128,9 +137,11 @@ public static partial class LevelContentLoader
             int room = bj.shield ? MaxRings - 1 : MaxRings;
             if (bj.pattern.Length == 0 || bj.pattern.Length > room)
                 Err(field, $"pattern '{bj.pattern}' must have 1 to {room} rings{(bj.shield ? " with ice" : "")}");
-            if (bj.pattern.Any(c => c < '0' || c - '0' >= pj.ColorCount))
-                Err(field, $"pattern '{bj.pattern}' may only use local colours 0 to {pj.ColorCount - 1}");
+            if (bj.pattern.Any(c => c < '0' || c - '0' >= colorCount))
+                Err(field, $"pattern '{bj.pattern}' may only use local colours 0 to {colorCount - 1}");
             if (bj.pos_rotz.Length != 3 || bj.pos_rotz.Any(v => !float.IsFinite(v))) Err(field, "pos_rotz needs three numbers (x, y, rotation)");
+            else if (bj.isPositional && (Math.Abs(bj.pos_rotz[0]) > BoxHalfWidth || Math.Abs(bj.pos_rotz[1]) > BoxHalfHeight))
+                Err(field, $"pos_rotz x {bj.pos_rotz[0]}, y {bj.pos_rotz[1]} is outside the box (x within ±{BoxHalfWidth}, y within ±{BoxHalfHeight})");
             var pos = bj.pos_rotz.Length == 3 ? new Vector3(bj.pos_rotz[0], bj.pos_rotz[1], bj.pos_rotz[2]) : Vector3.Zero;
             plan.prederminedBlocks.Add(new PresetBlock { shape = bj.shape, pattern = bj.pattern, shield = bj.shield, isPositional = bj.isPositional, pos_rotz = pos });
         }

@@ -120,6 +120,9 @@ public class LevelContentTests
         { "levels/plans/intro_a.json", "unknown field", "levels/plans/intro_a.json: $.plans[1].Colorcount" },
         { "levels/plans/intro_a.json", "preset colour", "field prederminedBlocks[0]: pattern '22090' may only use local colours 0 to 2" },
         { "levels/plans/obstacle.json", "too many crates", "target 9 is more than the 1 boxes" },
+        { "levels/plans/intro_a.json", "setup index", "levels/plans/intro_a.json: plans[1] 'A02_pass_it_on': field levelSetupIndex: 3 is not a board layout" },
+        { "levels/plans/intro_a.json", "far position", "field prederminedBlocks[0]: pos_rotz x -40, y -1 is outside the box" },
+        { "levels/plans/intro_a.json", "no colour count", "levels/plans/intro_a.json: plans[1] 'A02_pass_it_on': field ColorCount: is missing" },
         { "levels/catalogue.json", "missing plan", "levels/catalogue.json: groups[0] 'intro_a' levels[4]: field plan: no plan named 'A05_nope'" },
         { "levels/catalogue.json", "missing arm", "no hard-level setup for level order C" },
         { "levels/catalogue.json", "two specials", "additionalSpecial_PatternBank: needs at least 3 entries" },
@@ -145,6 +148,9 @@ public class LevelContentTests
                 case "unknown field": Edit(root, file, n => n["plans"]![1]!["Colorcount"] = 3); break;
                 case "preset colour": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pattern"] = "22090"); break;
                 case "too many crates": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["target"] = 9); break;
+                case "setup index": Edit(root, file, n => n["plans"]![1]!["levelSetupIndex"] = 3); break;
+                case "far position": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pos_rotz"]![0] = -40); break;
+                case "no colour count": Edit(root, file, n => n["plans"]![1]!.AsObject().Remove("ColorCount")); break;
                 case "missing plan": Edit(root, file, n => n["groups"]![0]!["levels"]![4]!["plan"] = "A05_nope"); break;
                 case "missing arm": Edit(root, file, n => n["logicSetups"]!.AsArray().RemoveAt(2)); break;
                 case "two specials": Edit(root, file, n => n["additionalSpecial_PatternBank"]!.AsArray().RemoveAt(2)); break;
