@@ -21,6 +21,7 @@ public static class SceneRegistry
         s.Register(51, FrameworkDemoScene.Name, FrameworkDemoScene.Build);
         s.Register(53, AdvertDemoScene.Name, AdvertDemoScene.Build);
         s.Register(54, PaintingKitScene.Name, PaintingKitScene.Build);
+        s.Register(70, WorldScene.Name, WorldScene.Build);
     }
 
     /// <summary>
