@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using nkast.Aether.Physics2D.Dynamics;
+using Tessoly.Platform.Testing;
 using A = nkast.Aether.Physics2D.Common;
 
 namespace Tessoly.PhysicsBench;

@@ -21,10 +21,15 @@ public sealed class DirectInput : IInputSource
 /// <summary>
 /// A headless runtime on a manual clock for tests: build a scene, step exact frames, feed input, read logs.
 /// Time only moves in whole frames (default 50 per second, one fixed step of 0.02 s per frame).
+/// An error or exception log line the test did not declare with <see cref="ExpectLog"/> fails the test when the host
+/// is disposed, and so does an expected line that never came.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
     private readonly bool ownsFolder;
+    private readonly List<LogLine> errorLines = new();
+    private readonly List<string> expected = new();
+    private bool disposed;
 
     public TestHost(int framesPerSecond = 50, string? dataFolder = null, bool persistent = true, DateTime? wallClockStart = null, int seed = 12345, string? contentRoot = null)
     {
@@ -43,6 +48,28 @@ public sealed class TestHost : IDisposable
         });
         Input = new DirectInput();
         Runtime.Input.Source = Input;
+        Runtime.Logger.LineWritten += Record;
+    }
+
+    private void Record(LogLine line)
+    {
+        if (line.Level == LogLevel.Error) lock (errorLines) errorLines.Add(line);
+    }
+
+    /// <summary>
+    /// Declares that a log line containing <paramref name="text"/> (tags stripped) is part of what the test checks:
+    /// error lines with it do not fail the test, and the test fails if no line of any level holds it by the end.
+    /// </summary>
+    public void ExpectLog(string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(text);
+        lock (errorLines) expected.Add(text);
+    }
+
+    /// <summary>Error lines so far that no <see cref="ExpectLog"/> covers.</summary>
+    public IReadOnlyList<LogLine> UnexpectedErrors
+    {
+        get { lock (errorLines) return errorLines.Where(l => !expected.Any(e => l.Plain.Contains(e, StringComparison.Ordinal))).ToList(); }
     }
 
     public Runtime Runtime { get; }
@@ -100,10 +127,34 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.Dispose();
         if (ownsFolder && DataFolder != null)
         {
             try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        CheckLog();
+    }
+
+    private void CheckLog()
+    {
+        List<string> missing;
+        var unexpected = UnexpectedErrors;
+        lock (errorLines)
+            missing = expected.Where(e => !errorLines.Concat(Runtime.Logger.Lines).Any(l => l.Plain.Contains(e, StringComparison.Ordinal))).Distinct().ToList();
+        if (unexpected.Count == 0 && missing.Count == 0) return;
+        var report = new System.Text.StringBuilder();
+        foreach (var l in unexpected.Take(5))
+        {
+            report.Append("unexpected error line: ").AppendLine(l.Plain);
+            if (l.StackTrace != null) report.AppendLine(l.StackTrace);
+        }
+        if (unexpected.Count > 5) report.AppendLine($"... and {unexpected.Count - 5} more error lines");
+        foreach (var m in missing) report.Append("expected a log line with: ").AppendLine(m);
+        throw new UnexpectedLogException(report.ToString().TrimEnd());
     }
 }
+
+/// <summary>A test logged an error it did not declare, or missed a line it declared.</summary>
+public sealed class UnexpectedLogException(string message) : Exception(message);

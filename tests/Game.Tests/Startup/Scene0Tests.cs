@@ -99,6 +99,7 @@ public class Scene0Tests
     public void A_headless_start_outside_the_covered_countries_journals_the_service_start_ups()
     {
         using var run = new Run(null, null, region: "US");
+        run.Host.ExpectLog("Just woke up");
         Assert.True(run.StepUntil(() => run.Starter.Enabled));
         run.Host.Advance(6);
         Assert.True(run.Root.ActiveSelf && run.Root.KeptAcrossLoads);
@@ -122,6 +123,7 @@ public class Scene0Tests
     public void The_start_up_road_goes_through_the_loading_scene_into_the_game_scene()
     {
         using var run = new Run(null, null, region: "US");
+        run.Host.ExpectLog("Just woke up");
         var seen = new List<int>();
         run.Host.Runtime.Scenes.SceneLoaded += sc => seen.Add(sc.BuildIndex);
         Assert.True(run.StepUntil(() => run.Host.Runtime.Scenes.ActiveScene.BuildIndex == 2, realSeconds: 20));

@@ -91,6 +91,7 @@ public class FrameStageTests
         host.Runtime.AddSystem(new ProbeB(FrameStage.FrameEnd, calls, "after", o: 1));
         host.Runtime.AtEndOfFrame(() => calls.Add("end"));
 
+        host.ExpectLog("FrameEnd stage, ProbeA: InvalidOperationException: thrower failed");
         host.Step();
         host.Step();
 
@@ -136,5 +137,26 @@ public class FrameStageTests
         Assert.Same(first, a.Runtime.GetOrAdd(_ => { made++; return new List<int>(); }));
         Assert.NotSame(first, b.Runtime.GetOrAdd<List<int>>());
         Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void TheHostFailsOnAnErrorLineNobodyExpectedAndOnAnExpectedLineThatNeverCame()
+    {
+        var quiet = new TestHost();
+        quiet.Logger.Warning("only a warning");
+        quiet.Dispose();
+
+        var failing = new TestHost();
+        failing.Logger.Error("the save file is gone");
+        var ex = Assert.Throws<UnexpectedLogException>(failing.Dispose);
+        Assert.Contains("unexpected error line: the save file is gone", ex.Message);
+
+        var expecting = new TestHost();
+        expecting.ExpectLog("save file");
+        expecting.Logger.Exception(new IOException("disk full"), "Saving the save file");
+        expecting.ExpectLog("never written");
+        ex = Assert.Throws<UnexpectedLogException>(expecting.Dispose);
+        Assert.DoesNotContain("unexpected", ex.Message);
+        Assert.Contains("expected a log line with: never written", ex.Message);
     }
 }

@@ -88,6 +88,7 @@ public class LifecycleTests
     public void AnExceptionIsLoggedWithStackAndTheLoopGoesOn()
     {
         using var host = new TestHost();
+        host.ExpectLog("InvalidOperationException in Thrower.OnFrame on 't': boom");
         Recorder.Calls = new();
         host.Build(_ =>
         {

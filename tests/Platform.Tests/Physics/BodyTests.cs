@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessoly.Platform;
-using Tessoly.PhysicsBench;
 using Tessoly.Platform.Testing;
 
 namespace Tessoly.Tests.PhysicsFacade;
@@ -232,11 +231,8 @@ public class BodyTests
     [Fact]
     public void TheSameDropInTwoProcessesEndsBitIdentical()
     {
-        using var host = new TestHost(persistent: false);
-        var discs = DiscDrop.Build(host, PhysicsBackendKind.Planar, 60, seed: 11);
-        host.Step(500);
-        var here = DiscDrop.PoseHash(discs);
-        var dll = typeof(DiscDrop).Assembly.Location;
+        var here = ReplayProbe.Hash(seed: 11, steps: 500);
+        var dll = typeof(ReplayProbe).Assembly.Location;
         string Run()
         {
             var psi = new System.Diagnostics.ProcessStartInfo("dotnet", $"\"{dll}\" drop-hash 11 500") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -144,6 +144,7 @@ public class ContactTests
     public void ExceptionInACallbackIsLoggedAndTheOtherCallbacksStillRun(PhysicsBackendKind kind)
     {
         using var f = new PhysicsFixture(kind);
+        f.Host.ExpectLog("EventLog contact enter: InvalidOperationException: boom");
         f.Floor();
         var ball = f.Ball(new Vector3(0, 0.6f, 0));
         var thrower = ball.AddComponent<EventLog>();

@@ -1,18 +1,21 @@
 using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
-using Tessoly.PhysicsBench;
 
 namespace Tessoly.Tests.PhysicsFacade;
 
-/// <summary>The long pile runs share one collection, so they take one core and leave the rest of the suite alone.</summary>
-[CollectionDefinition("Long physics runs")]
-public sealed class LongPhysicsRuns { }
-
-/// <summary>A 3D pile of 200 bodies must stay finite for a minute.</summary>
-[Collection("Long physics runs")]
+/// <summary>
+/// A 3D pile of 200 bodies must stay finite while it falls, piles up and comes to rest. Every seed's pile is at rest
+/// well within 15 s (the heaviest part is the first few seconds of impacts), so 20 s of simulated time show what a
+/// minute did; the run checks that the pile did come to rest, so a pile that still churns fails rather than passes
+/// on a shorter look. Each group of seeds is a collection of its own, so the groups run side by side.
+/// </summary>
 public abstract class SpatialPileTests
 {
+    private const int Seconds = 20;
+    /// <summary>Fastest body of a pile at rest: resting contacts still jitter a little, a falling body is far faster.</summary>
+    private const float RestingSpeed = 1f;
+
     protected static IEnumerable<object[]> Range(int from) => Enumerable.Range(from, 5).Select(i => new object[] { i });
 
     protected static void RunPile(int seed)
@@ -21,7 +24,7 @@ public abstract class SpatialPileTests
         var bodies = DiscDrop.Build(host, PhysicsBackendKind.Spatial, 200, seed);
         var rng = new Random(seed);
         foreach (var b in bodies) b.Velocity = new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() - 0.5f);
-        for (int second = 0; second < 60; second++)
+        for (int second = 0; second < Seconds; second++)
         {
             host.Advance(1);
             foreach (var b in bodies)
@@ -32,35 +35,32 @@ public abstract class SpatialPileTests
             }
         }
         Assert.All(bodies, b => Assert.True(b.Transform.Position.Y > -1, $"{b.Name} fell out at {b.Transform.Position}"));
+        Assert.All(bodies, b => Assert.True(b.Velocity.Length() < RestingSpeed, $"{b.Name} still moves at {b.Velocity} after {Seconds} s"));
     }
 }
 
-[Collection("Long physics runs")]
 public class SpatialPileTestsA : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(1);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
+    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
 }
 
-[Collection("Long physics runs")]
 public class SpatialPileTestsB : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(6);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
+    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
 }
 
-[Collection("Long physics runs")]
 public class SpatialPileTestsC : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(11);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
+    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
 }
 
-[Collection("Long physics runs")]
 public class SpatialPileTestsD : SpatialPileTests
 {
     public static IEnumerable<object[]> Seeds => Range(16);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteForAMinute(int seed) => RunPile(seed);
+    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
 }
 
 public class SpatialTests

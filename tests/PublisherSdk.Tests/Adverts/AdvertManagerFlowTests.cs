@@ -11,6 +11,7 @@ public class AdvertManagerFlowTests
     public void The_interstitial_gate_opens_at_once_closes_for_the_remote_grace_time_and_stands_still_at_time_scale_zero()
     {
         using var run = new AdvertRun();
+        run.Host.ExpectLog("Just woke up");
         Assert.False(AdvertisementManager.IsCanShowInterstital);
         // No tier fills: a medium or high tier's interstitial would reopen the gate.
         run.Start("""{ "mediation": { "default": { "loads": ["no fill"] } }, "remoteConfig": { "fetch": { "delaySeconds": 3 }, "values": { "int_grace_time": 30 } } }""",

@@ -75,6 +75,7 @@ public class RemoteConfigTests
         bool activateChanges, int received, int neverArrives)
     {
         using var run = new Run();
+        run.Host.ExpectLog("Just woke up");
         run.Start(Scenario(status, reason, outcome, activateChanges), Settings());
         run.Host.Advance(10);
         Assert.Equal(received, run.Received);
@@ -111,6 +112,7 @@ public class RemoteConfigTests
     {
         using (var off = new Run())
         {
+            off.Host.ExpectLog("Just woke up");
             off.Start(Scenario(LastFetchStatus.Success), Settings(cloud: false), waitForDefaults: false);
             off.Host.Advance(5);
             Assert.Equal(0, off.Received + off.NeverArrives);
@@ -118,6 +120,8 @@ public class RemoteConfigTests
             Assert.True(off.Manager.IsDestroyed);
         }
         using var broken = new Run();
+        broken.Host.ExpectLog("Just woke up");
+        broken.Host.ExpectLog("Could not resolve all remote configuration dependencies");
         var s = Scenario(LastFetchStatus.Success);
         s.RemoteConfig.DependencyStatus = DependencyStatus.UnavailableMissing;
         broken.Start(s, Settings(), waitForDefaults: false);
@@ -131,6 +135,7 @@ public class RemoteConfigTests
     public void Default_test_keys_report_not_tested_and_the_organic_source_six_seconds_after_the_values()
     {
         using var run = new Run();
+        run.Host.ExpectLog("Just woke up");
         var s = Scenario(LastFetchStatus.Success);
         s.Attribution.Info = AttributionKind.Organic;
         run.Start(s, Settings());
@@ -147,6 +152,7 @@ public class RemoteConfigTests
     public void A_running_test_sends_one_attribution_event_with_its_parameters_in_order()
     {
         using var run = new Run();
+        run.Host.ExpectLog("Just woke up");
         var s = Scenario(LastFetchStatus.Success);
         s.Attribution.Info = AttributionKind.None;
         s.RemoteConfig.Values["test_name"] = "grace_b";
@@ -178,6 +184,7 @@ public class RemoteConfigTests
     public void Without_a_test_event_token_nothing_is_reported_after_the_values()
     {
         using var run = new Run();
+        run.Host.ExpectLog("Just woke up");
         run.Start(Scenario(LastFetchStatus.Success), Settings(testToken: ""));
         run.Host.Advance(8);
         Assert.Equal(1, run.Received);

@@ -72,6 +72,7 @@ public class SettingsAndLogTests
         try
         {
             using var host = new TestHost(persistent: false, contentRoot: empty.FullName);
+            host.ExpectLog("SDK settings resource 'TavrSDK/Settings' is missing.");
             Assert.Null(TavrSDKSettings.Load());
             Assert.True(host.LogContains("TavrSDK/Settings"));
         }
@@ -97,6 +98,7 @@ public class SettingsAndLogTests
     public void Editor_filters_by_level_while_a_player_build_writes_everything(bool editor, TavrinLogLevel level, int written)
     {
         using var host = new TestHost(persistent: false);
+        host.ExpectLog("01/01/2026 12:00:00 - Tavr SDK/T: e");
         var wasEditor = TavrinLog.IsEditor;
         try
         {

@@ -159,6 +159,8 @@ public class BlockGenerationTests
     public void Colour_count_is_raised_to_the_patterns_and_capped_at_the_bank(int colors, int bankSize, int patternColors, int played, string? error)
     {
         using var host = LevelFixtures.Host();
+        if (error != null) host.ExpectLog(error);
+        if (played < colors) host.ExpectLog("Not enough color in this color bank, reverting to default color bank");
         LevelFixtures.References(bankSize);
         var plan = LevelFixtures.Plan("p", colors);
         var pattern = new string(Enumerable.Range(0, patternColors).Select(i => (char)('A' + i)).ToArray());
@@ -175,6 +177,7 @@ public class BlockGenerationTests
     public void A_too_small_preferred_colour_bank_falls_back_to_the_default()
     {
         using var host = LevelFixtures.Host();
+        host.ExpectLog("Not enough color in this color bank, reverting to default color bank");
         var refs = LevelFixtures.References(9);
         var plan = LevelFixtures.Plan("p", 5);
         plan.preferedColorBank = LevelFixtures.ColorBank(3);

@@ -83,6 +83,7 @@ public class BoosterCatalogueTests
     public void Catalogue_queries_find_tools_by_type_and_log_a_missing_one()
     {
         using var host = LevelFixtures.Host();
+        host.ExpectLog("Tool type not found wind");
         var cat = Catalogue();
         Assert.Equal("Hammer", cat.hammerTool!.title);
         Assert.Null(cat.fanTool);

@@ -111,6 +111,7 @@ public class LevelCatalogueTests
     public void Without_a_random_pool_the_last_designed_level_is_played()
     {
         using var host = LevelFixtures.Host();
+        host.ExpectLog("No level pool may join the random rotation at index 7; replaying");
         var cat = LevelFixtures.Catalogue(LevelFixtures.Group("g", LevelType.Intro_A, 1, false, false, false));
         Assert.Equal("g2", cat.GetLevelAtIndex(7)!.name);
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Plain.Contains("replaying designed level 3"));
@@ -150,6 +151,7 @@ public class LevelCatalogueTests
     public void A_missing_arm_is_logged_and_not_hard()
     {
         using var host = LevelFixtures.Host();
+        host.ExpectLog("AB type not available C");
         var cat = new LevelControlData_SO();
         Assert.False(cat.IsLevelHardAtIndex(20, AB_LevelOrder.C));
         Assert.True(host.LogContains("AB type not available C"));
@@ -193,6 +195,7 @@ public class LevelCatalogueTests
     public void A_keep_list_without_a_bank_for_the_level_falls_back_to_its_last_entry()
     {
         using var host = LevelFixtures.Host();
+        host.ExpectLog("No valid  pattern bank");
         var cat = new LevelControlData_SO();
         cat.earlyGame_PatternBank.Add(new PatternBankKeep { startLevel = 3, bank = new PatternBank_SO { name = "first" } });
         cat.earlyGame_PatternBank.Add(new PatternBankKeep { startLevel = 9, bank = new PatternBank_SO { name = "last" } });

@@ -46,6 +46,7 @@ public class LevelContentTests
     public void Objective_icons_show_each_colour_and_the_any_colour_and_crate_goals()
     {
         using var host = LevelFixtures.Host();
+        host.ExpectLog("No objective icon 3");
         var content = LevelContentLoader.Load(LevelFixtures.RepoContent);
         var refs = new Tessoly.Platform.SceneObject("References").AddComponent<ReferenceMaster>();
         content.WireInto(refs);

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using KORV;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Tests.Core;
+
+public class FormattingTests
+{
+    public FormattingTests() { CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1500, "1.5K")]
+    [InlineData(123456, "123K")]
+    [InlineData(1e6, "1M")]
+    [InlineData(999999.99, "1000K")]
+    [InlineData(2.5e12, "2.5T")]
+    [InlineData(-1500, "-1.5K")]
+    [InlineData(12.345, "12")]
+    public void IdleFormatter_writes_short_texts(double value, string expected)
+        => Assert.Equal(expected, FormatingExtender.IdleFormatter(value));
+
+    [Fact]
+    public void IdleFormatter_beyond_the_last_suffix_prints_the_whole_number()
+    {
+        var s = FormatingExtender.IdleFormatter(1e30);
+        Assert.DoesNotContain("Oc", s);
+        Assert.StartsWith("1000000000000000", s);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1234, 1230)]
+    [InlineData(12345, 12000)]
+    [InlineData(123456, 125000)]
+    [InlineData(250000, 250000)]
+    [InlineData(450000, 440000)]
+    [InlineData(800000, 800000)]
+    public void IdleRounder_rounds_to_friendly_steps(double value, double expected)
+        => Assert.Equal(expected, FormatingExtender.IdleRounder(value), 6);
+
+    [Theory]
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(11, "11th")]
+    [InlineData(21, "21th")]
+    public void Position_strings(int v, string expected)
+    {
+        Assert.Equal(expected, FormatingExtender.ConvertToPositionString(v));
+        Assert.Equal(expected[..^2] + "<size=30>" + expected[^2..] + "</size>", FormatingExtender.ConvertToPositionStringRichSize(v, 30));
+    }
+
+    public static IEnumerable<object[]> Wrappers() => new[]
+    {
+        new object[] { (Func<string, string>)StringExtender.COrange, "FF8000" },
+        new object[] { (Func<string, string>)StringExtender.CRed, "FF0000" },
+        new object[] { (Func<string, string>)StringExtender.CGreen, "00FF00" },
+        new object[] { (Func<string, string>)StringExtender.CBlue, "0000FF" },
+        new object[] { (Func<string, string>)StringExtender.CCyan, "00FFFF" },
+        new object[] { (Func<string, string>)StringExtender.CMagenta, "FF00FF" },
+        new object[] { (Func<string, string>)StringExtender.CYellow, "FFEB04" },
+        new object[] { (Func<string, string>)StringExtender.CGrey, "808080" },
+        new object[] { (Func<string, string>)StringExtender.CLightYellow, "FFFF80" },
+        new object[] { (Func<string, string>)StringExtender.CLime, "80FF00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrappers))]
+    public void Colour_wrappers_write_six_hex_digits(Func<string, string> wrap, string digits)
+        => Assert.Equal($"<color=#{digits}>x</color>", wrap("x"));
+
+    [Fact]
+    public void Colour_channels_are_clamped_and_alpha_is_not_written()
+        => Assert.Equal("<color=#FF0080>a</color>", "a".Color(new Tessoly.Platform.Color(2f, -1f, 0.5f, 0.3f)));
+
+    [Fact]
+    public void Debug_writes_info_lines_with_the_tags()
+    {
+        using var host = new TestHost(persistent: false);
+        "plain".Debug();
+        "hex".Debug("12AB34");
+        "col".Debug(new Tessoly.Platform.Color(0, 0, 1, 1));
+        var msgs = host.Logs.Select(l => l.Message).ToList();
+        Assert.Contains("plain", msgs);
+        Assert.Contains("<color=#12AB34>hex</color>", msgs);
+        Assert.Contains("<color=#0000FF>col</color>", msgs);
+    }
+}

@@ -1,0 +1,30 @@
+using Tessoly.Platform;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Tests.PhysicsFacade;
+
+/// <summary>
+/// Run as its own process (<c>dotnet Tessoly.Platform.Tests.dll drop-hash SEED STEPS</c>): drops the planar pile and
+/// prints the hash of every final pose, so a test can compare a replay across processes.
+/// </summary>
+public static class ReplayProbe
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || args[0] != "drop-hash" || !int.TryParse(args[1], out var seed) || !int.TryParse(args[2], out var steps))
+        {
+            Console.Error.WriteLine("usage: drop-hash SEED STEPS");
+            return 2;
+        }
+        Console.WriteLine(Hash(seed, steps));
+        return 0;
+    }
+
+    public static string Hash(int seed, int steps)
+    {
+        using var host = new TestHost(persistent: false);
+        var bodies = DiscDrop.Build(host, PhysicsBackendKind.Planar, 60, seed);
+        host.Step(steps);
+        return DiscDrop.PoseHash(bodies);
+    }
+}
