@@ -68,7 +68,7 @@ public sealed class BattleFixture : IDisposable
     public static void SetBonuses(BattleUnit u, params (StatType stat, float bonus)[] bonuses) =>
         u.upgradeCon!.UseScheme(new FixedBonusScheme(bonuses.ToDictionary(b => b.stat, b => b.bonus)));
 
-    public void ExpectError(string fragment) => expectedErrors.Add(fragment);
+    public void ExpectError(string fragment) { expectedErrors.Add(fragment); Host.ExpectLog(fragment); }
 
     public float Now => Runtime.Time.GameTime;
 

@@ -63,6 +63,7 @@ public class LoadingSceneTests
                 "inter_level_end": { "enabled": true, "start_level": 10, "cool_down": 60 }, "inter_back_to_game": { "enabled": true, "start_level": 25, "inactive_interval": 120, "coins_reward": 50 },
                 "double_coins_rv": { "enabled": true, "start_level": 1 }, "revive_rv": { "enabled": true, "start_level": 1, "max_per_level": 3 }, "extra_heart_rv": { "enabled": true, "start_level": 1, "cool_down_minutes": 90 } } } }
             """);
+        run.Host.ExpectLog("Just woke up");
         var bar = SceneObject.FindObjectOfType<RemoteConfigManager>()!.loadingBar!;
         Assert.True(run.StepUntil(() => run.LoadedGameAt >= 0));
         Assert.InRange(run.LoadedGameAt, 0.6, 3);
@@ -93,6 +94,8 @@ public class LoadingSceneTests
     public void A_service_that_never_answers_holds_the_loading_screen_for_ten_seconds_and_the_game_goes_on_with_defaults(string remoteConfig)
     {
         using var run = new Run(remoteConfig);
+        run.Host.ExpectLog("Just woke up");
+        if (remoteConfig.Contains("dependencyStatus")) run.Host.ExpectLog("Could not resolve all remote configuration dependencies");
         Assert.True(run.StepUntil(() => run.LoadedGameAt >= 0 || run.Host.Now > 15));
         Assert.InRange(run.LoadedGameAt, 10, 10.5);
         Assert.True(run.Host.LogContains("Remote config did not answer within 10 s"));
@@ -106,6 +109,7 @@ public class LoadingSceneTests
     public void A_fetch_that_fails_for_good_goes_on_at_once()
     {
         using var run = new Run("""{ "fetch": { "status": "failure", "failureReason": "error", "delaySeconds": 0.5 } }""");
+        run.Host.ExpectLog("Just woke up");
         Assert.True(run.StepUntil(() => run.LoadedGameAt >= 0 || run.Host.Now > 15));
         Assert.InRange(run.LoadedGameAt, 0.5, 2);
         Assert.Equal("Defaults", run.Host.Runtime.Settings.GetString("REMOTE_ads_config"));

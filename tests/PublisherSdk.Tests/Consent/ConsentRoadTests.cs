@@ -233,6 +233,7 @@ public class ConsentRoadTests
     {
         var committed = File.ReadAllText(Path.Combine(ResourceStore.LocateContentRoot(), "TavrSDK/Settings.json"));
         using var s = new Start0();
+        s.Host.ExpectLog("TavrSDK/Settings.json");
         s.Build(countryAnswer: "DE", settingsText: committed.Replace(find, replace));
         Assert.True(s.Host.StepUntil(() => s.Screen != null));
         Assert.False(s.Starter.Enabled);

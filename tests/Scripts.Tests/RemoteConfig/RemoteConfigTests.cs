@@ -49,6 +49,9 @@ public class RemoteConfigTests
     public void A_placement_item_binds_over_its_class_defaults_and_a_bad_field_is_reported_while_the_others_still_bind()
     {
         using var host = new TestHost(persistent: false);
+        host.ExpectLog("Error at parsing: inter_after_rv_cooldown");
+        host.ExpectLog("The input string 'soon' was not in a correct format.");
+        ExpectMissingItems(host);
         var ads = Block<Remote_AdsConfig>(host, """{"inter_after_rv_cooldown":"soon","revive_rv":{"enabled":true},"double_coins_rv":{"enabled":false,"start_level":4,"colour":"red"}}""");
 
         Assert.True(ads.revive_rv.enabled);
@@ -87,12 +90,16 @@ public class RemoteConfigTests
         => Assert.ThrowsAny<Exception>(() => Remote_ConfigApplication.ParsePrimitiveType(type, text));
 
     [Theory]
-    [InlineData("{\"config\":", 8)]
-    [InlineData("[1,2]", 8)]
-    [InlineData("{\"config\":\"D\",\"gift_level_frequency\":null,\"obstacles_level\":null}", 7)]
-    public void Malformed_text_keeps_every_default_it_cannot_read_and_never_throws(string json, int badFields)
+    [InlineData("{\"config\":", 8, "Expected depth to be zero")]
+    [InlineData("[1,2]", 8, "The block is not a JSON object.")]
+    [InlineData("{\"config\":\"D\",\"gift_level_frequency\":null,\"obstacles_level\":null}", 7, "The block has no item named|The input string 'null' was not in a correct format.")]
+    public void Malformed_text_keeps_every_default_it_cannot_read_and_never_throws(string json, int badFields, string problems)
     {
         using var host = new TestHost(persistent: false);
+        // each field that fails is three error lines: the field, the problem and where it was met
+        host.ExpectLog("Error at parsing: ");
+        foreach (var problem in problems.Split('|')) host.ExpectLog(problem);
+        host.ExpectLog("   at ");
         var levels = Block<Remote_LevelConfig>(host, json);
         Assert.Equal(81, levels.obstacles_level);
         Assert.Equal(10, levels.gift_level_frequency);
@@ -124,6 +131,7 @@ public class RemoteConfigTests
     public void A_refresh_stores_the_text_when_the_service_answered_with_one_and_otherwise_why_not(bool serviceReady, string? served, string stored)
     {
         using var host = Serve(new TestHost(), null, served);
+        if (stored == AdsV1) ExpectMissingItems(host);
         var ads = new Remote_AdsConfig();
         ads.Init("ads_config");
         ads.Refresh(serviceReady);
@@ -135,12 +143,12 @@ public class RemoteConfigTests
     [Fact]
     public void The_level_block_is_taken_once_per_installation_and_the_advert_block_on_every_run_with_values()
     {
-        using var first = Serve(new TestHost(), LevelsV1, AdsV1);
+        using var first = ExpectMissingItems(Serve(new TestHost(), LevelsV1, AdsV1));
         Manager(first).TrySetDataFromRemote(true);
         Assert.Equal(LevelsV1, first.Runtime.Settings.GetString("REMOTE_level_config"));
         Assert.Equal(AdsV1, first.Runtime.Settings.GetString("REMOTE_ads_config"));
 
-        using var second = Serve(first.Restart(), LevelsV2, AdsV2);
+        using var second = ExpectMissingItems(Serve(first.Restart(), LevelsV2, AdsV2));
         var m = Manager(second);
         m.TrySetDataFromRemote(true);
         Assert.Equal(LevelsV1, second.Runtime.Settings.GetString("REMOTE_level_config"));
@@ -148,7 +156,7 @@ public class RemoteConfigTests
         Assert.Equal((7, 'B'), (m.levelConfig.gift_level_frequency, m.levelConfig.config));
         Assert.Equal(90, m.adsConfig.inter_after_rv_cooldown);
 
-        using var third = Serve(second.Restart(), null, null);
+        using var third = ExpectMissingItems(Serve(second.Restart(), null, null));
         m = Manager(third);
         m.TrySetDataFromRemote(false);
         Assert.Equal(AdsV2, third.Runtime.Settings.GetString("REMOTE_ads_config"));
@@ -168,7 +176,7 @@ public class RemoteConfigTests
         Assert.Equal("Defaults", first.Runtime.Settings.GetString("REMOTE_level_config"));
         Assert.Equal("Defaults", first.Runtime.Settings.GetString("REMOTE_ads_config"));
 
-        using var second = Serve(first.Restart(), LevelsV1, AdsV1);
+        using var second = ExpectMissingItems(Serve(first.Restart(), LevelsV1, AdsV1));
         m = Manager(second);
         m.TrySetDataFromRemote(true);
         Assert.Equal("Defaults", second.Runtime.Settings.GetString("REMOTE_level_config"));
@@ -182,6 +190,7 @@ public class RemoteConfigTests
     public void The_resolution_is_announced_once_even_when_a_listener_throws()
     {
         using var host = new TestHost(persistent: false);
+        host.ExpectLog("Remote configuration resolution: InvalidOperationException: listener");
         var m = Manager(host);
         int heard = 0;
         m.onRemoteConfigResolved += () => throw new InvalidOperationException("listener fault");
@@ -233,5 +242,14 @@ public class RemoteConfigTests
         m.levelConfig.first_20_levels_setup = 2;
         m.ApplyData();
         Assert.Equal([frozen, triple, third], catalogue.additionalSpecial_PatternBank.Select(k => k.EffectiveStartLevel));
+    }
+
+    /// <summary>The served advert texts name only some items: each one left out is reported as three error lines.</summary>
+    private static TestHost ExpectMissingItems(TestHost host)
+    {
+        host.ExpectLog("Error at parsing: ");
+        host.ExpectLog("The block has no item named");
+        host.ExpectLog("   at ");
+        return host;
     }
 }

@@ -186,6 +186,7 @@ public class DragNavigationTests
             link.camID = CamID.celebration;
         });
         using var _ = s.Host;
+        s.Host.ExpectLog("A section end was reached without a level manager; the level stays as");
         s.Mover.Transform.Position = new Vector3(0, 0, 5);
         s.Host.Step(2);
         Assert.True(HasError(s.Host, "level manager"));

@@ -116,6 +116,8 @@ public class LaneContentTests
     public void ALaneThatNeverMovesForwardIsSkippedWithAnError(float rate, float multGap, float voidLength)
     {
         using var host = new TestHost();
+        host.ExpectLog($"Lane -1 never moves forward (spawn rate {rate}, gap factor {multGap}, empty stretch {voidLength})");
+        if (multGap <= 0 || voidLength < 0) host.ExpectLog($"Lane 1 never moves forward (spawn rate 1, gap factor {multGap}, empty stretch {voidLength})");
         var d = Distributor(host, 100, 2, x =>
         {
             x.multGap = multGap;
@@ -134,12 +136,14 @@ public class LaneContentTests
     {
         using (var host = new TestHost())
         {
+            host.ExpectLog("Content distributor 'Traffic' has no items; its lanes stay empty.");
             var d = Distributor(host, 100, 3, withItem: false);
             Assert.Equal(1, Errors(host));
             Assert.Equal(0, Lane.spawnCount);
         }
         using (var host = new TestHost())
         {
+            host.ExpectLog("Lane content 'Bare' has no PathContent; it is left out.");
             var d = Distributor(host, 100, 3, x => x.items.Add(new SceneObjectChance { sceneObject = SceneObject.CreateTemplate("Bare"), chance = 1 }), withItem: false);
             Assert.Equal(1, Errors(host));
             Assert.True(HasError(host, "Bare"));

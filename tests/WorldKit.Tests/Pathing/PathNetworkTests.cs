@@ -91,6 +91,8 @@ public class PathNetworkTests
     public void ALoopMadeWithConnectIsReportedAndLeftOutInsteadOfRecursingForEver()
     {
         using var host = new TestHost();
+        host.ExpectLog("Path node 2 links back to node 0 and closes a loop; the link is");
+        host.ExpectLog("Path node 2 leads back to node 0; the route ends at node 2.");
         var pts = Straight(0, 4, 8);
         var builder = Builder(host, pts);
         builder.Connect(pts[2], pts[0]);
@@ -106,6 +108,9 @@ public class PathNetworkTests
     public void ALinkToAMissingNodeIsSkippedWithAnError()
     {
         using var host = new TestHost();
+        host.ExpectLog("Path node 0 links to node 17, which does not exist; the link is");
+        host.ExpectLog("Path node 1 links to node 42, which does not exist; the link is");
+        host.ExpectLog("Path node 0 leads to node 17, which does not exist; the route ends at");
         var pts = Straight(0, 4);
         pts[1].next.Add(42);
         pts[0].next.Insert(0, 17);
@@ -150,6 +155,7 @@ public class PathNetworkTests
     public void SmoothnessIsCappedSoASectionNeverSamplesTooFinely()
     {
         using var host = new TestHost();
+        host.ExpectLog("Path smoothness 9 would sample too finely; 2 is used.");
         var builder = Builder(host, Straight(0, 2));
         builder.smoothness = 9;
         builder.LoadNodes();

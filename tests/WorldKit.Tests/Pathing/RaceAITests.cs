@@ -96,6 +96,9 @@ public class RaceAITests
     public void ZeroTopSpeedRaceLengthStandardDistanceOrTimingTargetDoNotDivideByZero()
     {
         using var host = new TestHost();
+        host.ExpectLog("A racer's top speed must be above 0 (got 0); its speed band is (0, 0).");
+        host.ExpectLog("Race AI: the race length must be above 0 (got 0); the race fraction");
+        host.ExpectLog("Race AI: the timing target must be above 0 (got 0); the race fraction");
         var settings = Settings();
         settings.standardDistance = 0;
         var racer = new Racer { SelfTopSpeed = 0, TotalRaceLength = 0 };

@@ -79,6 +79,7 @@ public class ControllerTests
     public void SpeedControlWithoutABodyLogsAndDoesNothing()
     {
         using var host = new TestHost();
+        host.ExpectLog("Speed controller has no physics body to drive.");
         var c = new SpeedPhysics_CS { acc_time = 1, dcc_time = 1 };
         c.AddForceToSetSpeed(3, Vector3.UnitX);
         Assert.Equal(0f, c.appliedTargeetSpeed);
