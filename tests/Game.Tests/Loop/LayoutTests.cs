@@ -10,6 +10,7 @@ public class LayoutTests
     public void AnIndexOutsideThePresetsLogsAndUsesTheFirstUnlessTheChoiceIsForced()
     {
         using var f = new GameFixture(level: 4);
+        f.Host.ExpectLog("Using default setup");
         var loader = TessolyGamePlaySetupLoader.Instance!;
         loader.setups[0].dropWidth = 5.5f;
         loader.UseSetup(-1);

@@ -85,6 +85,9 @@ public class ResultAndReviveTests
     public void AReviveWaitsForABlockBusyPassingRingsAndTheRevivedLevelCanBeWonAgain()
     {
         using var f = new GameFixture(level: 4);
+        // refused switches the revive road asks for on its way (left to the level loop to judge)
+        f.Host.ExpectLog("Could not switch to state PostResult from state Game");
+        f.Host.ExpectLog("Could not switch to state ReadyUp from state Game");
         ReferenceMaster.instance!.rewardValuesPreDefined_SO.destroyedRollCountDueToRevive = 1;
         var busy = f.Standing(new Vector3(0, -6, 0), 0, 1, 2, 3);
         busy.transitionDetector!.isBusy = true;
