@@ -57,6 +57,7 @@ public class NonFiniteTests
     public void ATransformMovedToNaNIsAnErrorAndTheBodyKeepsItsPose(PhysicsBackendKind kind)
     {
         using var f = new PhysicsFixture(kind);
+        f.Host.ExpectLog("Body 'Dragged': position <NaN, 1, 0> / rotation {X:0 Y:0 Z:0 W:1} is not finite; it keeps");
         f.Floor();
         var a = f.Ball(new Vector3(0, 0.5f, 0), name: "Dragged");
         var b = f.Ball(new Vector3(1.2f, 0.5f, 0), name: "Neighbour");
