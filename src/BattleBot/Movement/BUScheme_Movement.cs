@@ -265,13 +265,7 @@ public class BUScheme_Movement : BUScheme_Base
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    protected static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
-        var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
-        if (angle <= maxDegrees || angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
-    }
+    protected static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees) => NavAgent.RotateTowards(from, to, maxDegrees);
 }
 
 /// <summary>A unit that keeps moving along a set direction instead of walking to destinations.</summary>

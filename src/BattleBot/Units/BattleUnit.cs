@@ -318,7 +318,8 @@ public class BattleUnit : Component
             BattleManager.DoShake(1, 1);
             EdgeFlashUI.Instance?.Flash();
         }
-        if (Health <= 0)
+        // a unit without health (none fights without one) is not killed by the missing value
+        if (healthCon != null && Health <= 0)
         {
             var b = w != null ? w.profile.blastForceMultiplier * (w.level * 10 + 100) / 100f : 1f;
             deathHitPoint = hitPoint;

@@ -137,7 +137,8 @@ public sealed class NavAgent : Component
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0, v.Z);
 
-    private static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
         var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;

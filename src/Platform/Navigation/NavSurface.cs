@@ -16,12 +16,7 @@ public sealed class NavSurface
     public IReadOnlyList<WalkableArea> Areas => areas;
 
     /// <summary>The surface of a runtime, made on first use.</summary>
-    public static NavSurface Of(Runtime runtime)
-    {
-        var s = runtime.GetService<NavSurface>();
-        if (s == null) { s = new NavSurface(); runtime.SetService(s); }
-        return s;
-    }
+    public static NavSurface Of(Runtime runtime) => runtime.GetOrAdd<NavSurface>();
 
     public WalkableArea Add(WalkableArea area) { areas.Add(area); return area; }
     public bool Remove(WalkableArea area) => areas.Remove(area);
