@@ -21,6 +21,8 @@ public static class SceneRegistry
         s.Register(51, FrameworkDemoScene.Name, FrameworkDemoScene.Build);
         s.Register(53, AdvertDemoScene.Name, AdvertDemoScene.Build);
         s.Register(54, PaintingKitScene.Name, PaintingKitScene.Build);
+        s.Register(55, AdPolicyDemoScene.Name, AdPolicyDemoScene.Build);
+        s.Register(56, AdsTestingScene.Name, AdsTestingScene.Build);
         s.Register(70, WorldScene.Name, WorldScene.Build);
     }
 
