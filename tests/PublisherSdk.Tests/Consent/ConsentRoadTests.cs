@@ -22,10 +22,10 @@ public class ConsentRoadTests
 
         public Start0(TestHost? host = null) { Host = host ?? new TestHost(); }
 
-        public void Build(string? countryAnswer = "DE", double serverDelay = 0, string consentToken = "consnt", bool realScreens = false, string? settingsText = null)
+        public void Build(string? countryAnswer = "DE", double serverDelay = 0, string consentToken = "consnt", bool realScreens = false, string? settingsText = null, bool shippedServices = false)
         {
-            var scenario = new ServiceScenario();
-            scenario.Device.Region = "US";
+            var scenario = shippedServices ? ServiceHub.DefaultScenario(Host.Runtime) : new ServiceScenario();
+            if (!shippedServices) scenario.Device.Region = "US";
             Hub = ServiceHub.Install(Host.Runtime, scenario);
             if (countryAnswer != null)
             {
@@ -165,6 +165,20 @@ public class ConsentRoadTests
             Assert.Null(second.Screen);
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void The_shipped_build_asks_its_country_service_on_the_first_run()
+    {
+        using var s = new Start0();
+        s.Build(countryAnswer: null, shippedServices: true);
+        Assert.Equal("", CMPSettings.Load().countryLookupEndpoint);   // the services layer's own country service
+        Assert.True(s.Host.StepUntil(() => s.Screen != null));
+        var lookup = s.Hub.Journal.Entries.Single(e => e.Service == "country" && e.Operation == "lookup");
+        Assert.StartsWith("http://127.0.0.1:", lookup.Text("url"));
+        Assert.True(s.Host.LogContains("Fetched IP's country"));
+        Assert.False(s.Host.LogContains("using system region"));
+        Assert.Equal("Germany", RegionIdentifier.region!.EnglishName);
     }
 
     /// <summary>A record of a user who was asked, with one part of it spoilt.</summary>
