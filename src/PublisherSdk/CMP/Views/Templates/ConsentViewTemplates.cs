@@ -109,7 +109,9 @@ public static class ConsentViewTemplates
             Heading(p, t["welcome.title"], 300);
             var body = Node("Body", p);
             Place(body, Vector2.Zero, Vector2.One, 56, 360, 56, 420);
-            LinkText(body, t["welcome.body"], BodySize);
+            // Centred in the space between the title and the buttons, a touch larger: the page reads as one block.
+            var text = LinkText(body, t["welcome.body"], BodySize + 4, TextAlignment.Left);
+            text.LineSpacing = 1.15f;
             view.acceptWelcomePageButton = BottomButton(p, "AcceptAll", t["welcome.acceptButton"], true, 190, 130);
             Link(BottomButton(p, "LearnMore", t["welcome.moreButton"], false, 50), view, 0, 1, true);
         }
@@ -139,7 +141,7 @@ public static class ConsentViewTemplates
             Heading(p, t["purposes.title"]);
             view.closeAdvertisingPreferencesButton = CloseCross(p, "Close");
             var master = ToggleRow(p, "AllPurposes", $"<b>{t["purposes.masterToggle"]}</b>", ToogleType.EnableAllPurposes, 110);
-            TopStrip(master.SceneObject.Transform.Parent!.SceneObject, 170, 110);
+            TopStrip(master.SceneObject.Transform.Parent!.SceneObject, 170, 110, side: 40); // in line with the list's toggles
             purposes.Add(master);
             var list = ScrollList(p, 300, 440);
             var intro = Node("Intro", list);
@@ -172,7 +174,7 @@ public static class ConsentViewTemplates
             Heading(p, t["partners.title"]);
             view.closePartnersButton = CloseCross(p, "Close");
             var master = ToggleRow(p, "AllPartners", $"<b>{t["partners.masterToggle"]}</b>", ToogleType.EnableAllPartners, 110);
-            TopStrip(master.SceneObject.Transform.Parent!.SceneObject, 170, 110);
+            TopStrip(master.SceneObject.Transform.Parent!.SceneObject, 170, 110, side: 40); // in line with the list's toggles
             var list = ScrollList(p, 300, 310);
             var intro = Node("Intro", list);
             RectTransform.Of(intro).SizeDelta = new Vector2(0, 100);
