@@ -56,7 +56,7 @@ public sealed class Routine : IWaitInstruction
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
     public bool WasStopped { get; private set; }
-    internal Routine(Component owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+    internal Routine(Component owner, IEnumerator body) { Owner = owner; owner.HasRoutines = true; Stack.Push(body); }
     public void Stop() { if (!IsDone) { IsDone = true; WasStopped = true; } }
     public bool KeepWaiting(Runtime rt) => !IsDone;
 }
@@ -86,6 +86,7 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
+        if (!owner.HasRoutines) return;
         foreach (var r in routines) if (r.Owner == owner) r.Stop();
     }
 

@@ -47,6 +47,11 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnableCalled { get; set; }
     internal bool InFrameList { get; set; }
+    /// <summary>Bit per callback list that holds this component (it may linger there, unlisted, until the next sweep).</summary>
+    internal int HeldInPhases { get; set; }
+    internal bool DestroyQueued { get; set; }
+    /// <summary>Set once a routine starts on this component, so destroying components that never ran one costs nothing.</summary>
+    internal bool HasRoutines { get; set; }
     internal bool StartQueued { get; set; }
     internal bool WakeQueued { get; set; }
     public bool IsDestroyed { get; internal set; }

@@ -12,11 +12,16 @@ public sealed class NotCopiedAttribute : Attribute { }
 /// <summary>
 /// Deep copies of scene objects. Every component is copied field by field; a reference to a scene object, transform or
 /// component inside the copied hierarchy is remapped to its copy, one outside stays as it is. Lists and arrays of such
-/// references are copied and remapped too. Plain data objects marked [Serializable] are copied deeply; delegates and
-/// events are not copied. Everything else (meshes, materials, data assets) is shared.
+/// references are copied and remapped too, and so is every other collection (sets, queues, stacks, sorted and linked
+/// ones keep their order and comparer), so no copy shares a collection with its template. Plain data objects marked
+/// [Serializable] are copied deeply; delegates and events are not copied. Everything else (meshes, materials, data
+/// assets, immutable collections) is shared. Data nested deeper than <see cref="MaxDepth"/> is refused, not shared.
 /// </summary>
 public sealed class Instantiator
 {
+    /// <summary>How deep a copy follows nested data before it gives up loudly.</summary>
+    public const int MaxDepth = 16;
+
     private readonly Runtime rt;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     internal Dictionary<object, object> LastMap { get; private set; } = new(ReferenceEqualityComparer.Instance);
@@ -45,7 +50,16 @@ public sealed class Instantiator
             }
             if (position is { } p) root.Transform.Position = p;
             if (rotation is { } r) root.Transform.Rotation = r;
-            foreach (var (from, to) in copies) CopyFields(from, to, map);
+            try
+            {
+                foreach (var (from, to) in copies) CopyFields(from, to, map);
+            }
+            catch
+            {
+                // no half-made copy is left in the scene
+                rt.Lifecycle.DestroyNow(root);
+                throw;
+            }
             foreach (var (_, to) in copies) rt.Lifecycle.RegisterCopied(to);
             LastMap = map;
             return root;
@@ -103,7 +117,12 @@ public sealed class Instantiator
             }
             if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
             if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-            f.SetValue(to, CopyValue(f.GetValue(from), map, 0));
+            try { f.SetValue(to, CopyValue(f.GetValue(from), map, 0)); }
+            catch (CopyRefusedException ex)
+            {
+                throw new InvalidOperationException(
+                    $"Cannot instantiate '{from.SceneObject.Name}': field {from.GetType().Name}.{f.Name} {ex.Message}", ex);
+            }
         }
     }
 
@@ -121,7 +140,7 @@ public sealed class Instantiator
             if (t.Namespace == "System.Numerics") return v;
             return CopyObject(v, t, map, depth, boxedStruct: true);
         }
-        if (depth > 16) return v;
+        if (depth > MaxDepth) throw new CopyRefusedException($"nests data deeper than {MaxDepth} levels ({t.Name} at the limit); a copy would share it with the template.");
         if (v is Array arr)
         {
             var et = t.GetElementType()!;
@@ -135,15 +154,54 @@ public sealed class Instantiator
             foreach (var item in (IList)v) list.Add(CopyValue(item, map, depth + 1));
             return list;
         }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>) && t.GetConstructor(Type.EmptyTypes) != null)
-        {
-            var dict = (IDictionary)Activator.CreateInstance(t)!;
-            foreach (DictionaryEntry e in (IDictionary)v) dict[CopyValue(e.Key, map, depth + 1)!] = CopyValue(e.Value, map, depth + 1);
-            return dict;
-        }
+        if (v is IEnumerable && t.Namespace is { } ns && ns.StartsWith("System.Collections", StringComparison.Ordinal))
+            return ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal) ? v : CopyCollection(v, t, map, depth);
         if (t.IsDefined(typeof(SerializableAttribute), false) && !t.IsArray && t.Assembly != typeof(object).Assembly) return CopyObject(v, t, map, depth, boxedStruct: false);
         return v; // shared: assets, meshes, materials and other services
     }
+
+    /// <summary>
+    /// A new collection of the same type and comparer holding copies of the items in the same order (a stack is
+    /// refilled bottom first, so it pops in the same order).
+    /// </summary>
+    private object CopyCollection(object v, Type t, Dictionary<object, object> map, int depth)
+    {
+        var comparer = t.GetProperty("Comparer")?.GetValue(v) ?? t.GetProperty("EqualityComparer")?.GetValue(v);
+        object? made = null;
+        if (comparer != null)
+        {
+            var ctor = t.GetConstructors().FirstOrDefault(c => c.GetParameters() is [var p] && p.ParameterType.IsInstanceOfType(comparer));
+            made = ctor?.Invoke([comparer]);
+        }
+        made ??= t.GetConstructor(Type.EmptyTypes)?.Invoke(null)
+            ?? throw new CopyRefusedException($"holds a {t.Name}, which cannot be made empty to copy into; a copy would share it with the template.");
+
+        if (v is IDictionary dict && made is IDictionary into)
+        {
+            foreach (DictionaryEntry e in dict) into[CopyValue(e.Key, map, depth + 1)!] = CopyValue(e.Value, map, depth + 1);
+            return made;
+        }
+        var items = new List<object?>();
+        foreach (var item in (IEnumerable)v) items.Add(CopyValue(item, map, depth + 1));
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Stack<>)) items.Reverse();
+        var add = AdderOf(t) ?? throw new CopyRefusedException($"holds a {t.Name}, which has no way to add items; a copy would share it with the template.");
+        foreach (var item in items) add.Invoke(made, [item]);
+        return made;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> adders = new();
+
+    private static MethodInfo? AdderOf(Type t) => adders.GetOrAdd(t, static t =>
+    {
+        foreach (var name in new[] { "Add", "Enqueue", "Push", "AddLast" })
+        {
+            var m = t.GetMethods(BindingFlags.Instance | BindingFlags.Public).FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 1);
+            if (m != null) return m;
+        }
+        return null;
+    });
+
+    private sealed class CopyRefusedException(string message) : Exception(message);
 
     private object CopyObject(object v, Type t, Dictionary<object, object> map, int depth, bool boxedStruct)
     {

@@ -15,11 +15,14 @@ public sealed class LifecycleManager
     private enum Phase { PhysicsStep, Frame, LateFrame, Focus, Pause }
     private static readonly string[] PhaseMethods = { "OnPhysicsStep", "OnFrame", "OnLateFrame", "OnFocus", "OnPause" };
 
+    // A component leaving a list is only unlisted (InFrameList false); the lists drop unlisted entries in one sweep per
+    // frame, so removing thousands of components in a frame costs one pass instead of one search each.
     private sealed class PhaseList
     {
         public readonly List<Component> Items = new();
         public readonly List<Component> Scratch = new();
         public bool Dirty;
+        public bool HasUnlisted;
     }
     private readonly PhaseList[] phases = { new(), new(), new(), new(), new() };
 
@@ -27,6 +30,7 @@ public sealed class LifecycleManager
     private long sequence;
     private readonly List<Component> startPending = new();
     private readonly List<object> destroyQueue = new();
+    private readonly HashSet<object> destroyQueued = new(ReferenceEqualityComparer.Instance);
     private readonly List<(object target, double at)> delayedDestroys = new();
     private int suspendDepth;
     private readonly List<Component> suspended = new();
@@ -47,7 +51,7 @@ public sealed class LifecycleManager
     });
 
     /// <summary>How many components take part in the per-frame callback (for benchmarks and tests).</summary>
-    public int FrameListCount => phases[(int)Phase.Frame].Items.Count;
+    public int FrameListCount => phases[(int)Phase.Frame].Items.Count(c => c.InFrameList);
 
     /// <summary>Holds back wake/enable of components created inside the scope until it ends, so a whole hierarchy wakes together.</summary>
     public IDisposable SuspendWake() { suspendDepth++; return new Resume(this); }
@@ -153,7 +157,12 @@ public sealed class LifecycleManager
         c.InFrameList = true;
         int mask = PhaseMaskOf(c.GetType());
         for (int p = 0; mask != 0; p++, mask >>= 1)
-            if ((mask & 1) != 0) { phases[p].Items.Add(c); phases[p].Dirty = true; }
+        {
+            if ((mask & 1) == 0 || (c.HeldInPhases & (1 << p)) != 0) continue; // still held from before: listed again as it is
+            c.HeldInPhases |= 1 << p;
+            phases[p].Items.Add(c);
+            phases[p].Dirty = true;
+        }
     }
 
     private void RemoveActive(Component c)
@@ -162,7 +171,25 @@ public sealed class LifecycleManager
         c.InFrameList = false;
         int mask = PhaseMaskOf(c.GetType());
         for (int p = 0; mask != 0; p++, mask >>= 1)
-            if ((mask & 1) != 0) phases[p].Items.Remove(c);
+            if ((mask & 1) != 0) phases[p].HasUnlisted = true;
+    }
+
+    /// <summary>Drops the unlisted components from every callback list, keeping the order of the rest.</summary>
+    private void Sweep()
+    {
+        for (int p = 0; p < phases.Length; p++)
+        {
+            var list = phases[p];
+            if (!list.HasUnlisted) continue;
+            list.HasUnlisted = false;
+            int bit = 1 << p;
+            list.Items.RemoveAll(c =>
+            {
+                if (c.InFrameList && !c.IsDestroyed) return false;
+                c.HeldInPhases &= ~bit;
+                return true;
+            });
+        }
     }
 
     private static int CompareOrder(Component a, Component b)
@@ -229,23 +256,29 @@ public sealed class LifecycleManager
     {
         if (delay > 0) { delayedDestroys.Add((target, rt.Time.GameTimeD + delay)); return; }
         if (target is SceneObject o) { if (o.DestroyPending) return; o.DestroyPending = true; }
-        if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+        if (destroyQueued.Add(target)) destroyQueue.Add(target);
     }
 
     internal void ProcessDestroys()
     {
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-            if (delayedDestroys[i].at <= rt.Time.GameTimeD + 1e-9) { Destroy(delayedDestroys[i].target, 0); delayedDestroys.RemoveAt(i); }
+        if (delayedDestroys.Count > 0)
+        {
+            var now = rt.Time.GameTimeD + 1e-9;
+            foreach (var (target, at) in delayedDestroys) if (at <= now) Destroy(target, 0);
+            delayedDestroys.RemoveAll(d => d.at <= now);
+        }
         while (destroyQueue.Count > 0)
         {
             var batch = destroyQueue.ToArray();
             destroyQueue.Clear();
+            destroyQueued.Clear();
             foreach (var t in batch)
             {
                 if (t is SceneObject o) DestroyNow(o);
                 else if (t is Component c) DestroyNow(c);
             }
         }
+        Sweep();
     }
 
     internal void DestroyNow(SceneObject o)

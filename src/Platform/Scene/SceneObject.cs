@@ -39,6 +39,8 @@ public sealed class SceneObject
     internal static SceneObject CreateBare(string name, Runtime runtime, bool template) => new(name, runtime, template);
 
     public Runtime Runtime { get; }
+    /// <summary>The scene whose root list holds this object (none while it has a parent).</summary>
+    internal Scene? RootOf { get; set; }
     public long Id { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -4,16 +4,33 @@ namespace Tessoly.Platform;
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
+    // Destroyed roots are dropped on the next read of the list (see Transform's children).
+    private bool rootsUnlinked;
+    private List<SceneObject> Roots
+    {
+        get
+        {
+            if (rootsUnlinked) { rootsUnlinked = false; roots.RemoveAll(o => o.RootOf != this); }
+            return roots;
+        }
+    }
     internal Scene(int buildIndex, string name, bool keep = false) { BuildIndex = buildIndex; Name = name; IsKeepScene = keep; }
     public int BuildIndex { get; }
     public string Name { get; }
     public bool IsKeepScene { get; }
     public bool IsLoaded { get; internal set; } = true;
-    public IReadOnlyList<SceneObject> RootObjects => roots;
-    internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); o.SetSceneRootOnly(this); foreach (var d in o.SelfAndDescendants(true)) d.SetSceneRootOnly(this); }
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
-    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
-    internal void SetRootIndex(SceneObject o, int i) { roots.Remove(o); roots.Insert(Math.Clamp(i, 0, roots.Count), o); }
+    public IReadOnlyList<SceneObject> RootObjects => Roots;
+    internal void AddRoot(SceneObject o)
+    {
+        if (o.RootOf != this) { if (o.RootOf != null) o.RootOf.RemoveRoot(o); Roots.Add(o); o.RootOf = this; }
+        o.SetSceneRootOnly(this);
+        foreach (var d in o.SelfAndDescendants(true)) d.SetSceneRootOnly(this);
+    }
+    internal void RemoveRoot(SceneObject o) { if (o.RootOf != this) return; Roots.Remove(o); o.RootOf = null; }
+    /// <summary>Takes a destroyed root out of the scene at once; the list lets go of it on its next read.</summary>
+    internal void UnlinkRoot(SceneObject o) { if (o.RootOf != this) return; o.RootOf = null; rootsUnlinked = true; }
+    internal int RootIndex(SceneObject o) => Roots.IndexOf(o);
+    internal void SetRootIndex(SceneObject o, int i) { var r = Roots; r.Remove(o); r.Insert(Math.Clamp(i, 0, r.Count), o); }
     public override string ToString() => $"Scene({BuildIndex}:{Name})";
 }
 

@@ -14,6 +14,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private readonly List<Transform> children = new();
+    // Destroyed children are only unlinked (their parent cleared) and dropped from the list on its next read, so
+    // destroying many children of one parent in a frame costs one pass instead of one search and shift each.
+    private bool childrenUnlinked;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -24,9 +27,22 @@ public sealed class Transform
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public Transform? Parent => parent;
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => Kids;
+    public int ChildCount => Kids.Count;
+    public Transform GetChild(int index) => Kids[index];
+
+    private List<Transform> Kids
+    {
+        get
+        {
+            if (childrenUnlinked)
+            {
+                childrenUnlinked = false;
+                children.RemoveAll(c => c.parent != this);
+            }
+            return children;
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
@@ -83,12 +99,12 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(dir, worldUp);
     }
 
-    public int GetSiblingIndex() => parent == null ? SceneObject.Scene?.RootIndex(SceneObject) ?? 0 : parent.children.IndexOf(this);
+    public int GetSiblingIndex() => parent == null ? SceneObject.Scene?.RootIndex(SceneObject) ?? 0 : parent.Kids.IndexOf(this);
     public void SetSiblingIndex(int index)
     {
         if (parent == null) { SceneObject.Scene?.SetRootIndex(SceneObject, index); return; }
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.Kids.Remove(this);
+        parent.Kids.Insert(Math.Clamp(index, 0, parent.Kids.Count), this);
     }
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -103,12 +119,12 @@ public sealed class Transform
         Vector3 wp = default, ws = default; Quaternion wr = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         var oldScene = SceneObject.Scene;
-        if (parent != null) parent.children.Remove(this); else oldScene?.RemoveRoot(SceneObject);
+        if (parent != null) parent.Kids.Remove(this); else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;
         Changed();
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            newParent.Kids.Add(this);
             SceneObject.MoveToScene(newParent.SceneObject.Scene, newParent.SceneObject.IsTemplate);
         }
         else
@@ -134,21 +150,21 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             if (cur == null) return null;
-            cur = cur.children.FirstOrDefault(c => c.Name == part);
+            cur = cur.Kids.FirstOrDefault(c => c.Name == part);
         }
         return cur;
     }
 
     internal void DetachForDestroy()
     {
-        if (parent != null) { parent.children.Remove(this); parent = null; }
-        else SceneObject.Scene?.RemoveRoot(SceneObject);
+        if (parent != null) { parent.childrenUnlinked = true; parent = null; }
+        else SceneObject.Scene?.UnlinkRoot(SceneObject);
     }
 
     internal void AttachCopy(Transform? newParent)
     {
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.Kids.Add(this);
     }
 
     internal void CopyLocalPose(Transform from)

@@ -89,3 +89,74 @@ public class InstantiateTests
         Assert.Equal(x, e.X, 2); Assert.Equal(y, e.Y, 2); Assert.Equal(z, e.Z, 2);
     }
 }
+
+public class CollectionHolder : Component
+{
+    public HashSet<string> Tags = new(StringComparer.OrdinalIgnoreCase);
+    public Queue<int> Pending = new();
+    public Stack<string> Undo = new();
+    public SortedSet<int> Ranks = new(Comparer<int>.Create((a, b) => b.CompareTo(a)));
+    public Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase);
+    public LinkedList<Transform> Route = new();
+    public HashSet<Transform> Marked = new();
+}
+
+[Serializable]
+public class Link { public Link? Next; }
+
+public class DeepHolder : Component { public Link? Chain; }
+
+public class InstantiatedCollectionTests
+{
+    [Fact]
+    public void CopiesOwnEveryCollectionWithItsOrderComparerAndRemappedReferences()
+    {
+        using var host = new TestHost();
+        host.Build(_ => { });
+        var outside = new SceneObject("outside");
+        var tpl = SceneObject.CreateTemplate("tpl");
+        var child = SceneObject.CreateTemplate("child");
+        child.Transform.SetParent(tpl.Transform, false);
+        var h = tpl.AddComponent<CollectionHolder>();
+        h.Tags.Add("Red"); h.Pending.Enqueue(1); h.Pending.Enqueue(2); h.Undo.Push("a"); h.Undo.Push("b");
+        h.Ranks.UnionWith([1, 3, 2]); h.Counts["Hit"] = 1;
+        h.Route.AddLast(child.Transform); h.Route.AddLast(outside.Transform); h.Marked.Add(child.Transform);
+
+        var a = SceneObject.Instantiate(tpl).GetComponent<CollectionHolder>()!;
+        var b = SceneObject.Instantiate(tpl).GetComponent<CollectionHolder>()!;
+        a.Tags.Add("blue"); a.Pending.Enqueue(3); a.Undo.Pop(); a.Ranks.Add(9); a.Counts["hit"] = 5; a.Route.Clear(); a.Marked.Clear();
+
+        Assert.Equal(new[] { "Red" }, h.Tags);
+        Assert.Equal(new[] { "Red" }, b.Tags);
+        Assert.True(b.Tags.Contains("RED"), "the comparer travels with the set");
+        Assert.Equal(new[] { 1, 2 }, h.Pending);
+        Assert.Equal(new[] { 1, 2 }, b.Pending);
+        Assert.Equal(new[] { "b", "a" }, b.Undo); // pops in the template's order
+        Assert.Equal(new[] { 3, 2, 1 }, b.Ranks);
+        Assert.Equal(new[] { 3, 2, 1 }, h.Ranks);
+        Assert.Equal(1, h.Counts["hit"]);
+        Assert.Equal(1, b.Counts["HIT"]);
+        var bChild = b.SceneObject.Transform.GetChild(0);
+        Assert.Equal(new[] { bChild, outside.Transform }, b.Route);
+        Assert.Equal(new[] { child.Transform, outside.Transform }, h.Route);
+        Assert.Equal(new[] { bChild }, b.Marked);
+        Assert.Equal(new[] { child.Transform }, h.Marked);
+    }
+
+    [Fact]
+    public void DataNestedPastTheDepthLimitIsRefusedAndNoHalfCopyIsLeft()
+    {
+        using var host = new TestHost();
+        host.Build(_ => { });
+        var tpl = SceneObject.CreateTemplate("deep");
+        var chain = new Link();
+        for (int i = 0; i < Instantiator.MaxDepth + 2; i++) chain = new Link { Next = chain };
+        tpl.AddComponent<DeepHolder>().Chain = chain;
+        int before = host.Runtime.Scenes.ActiveScene.RootObjects.Count(o => !o.IsDestroyed);
+
+        var ex = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(tpl));
+        Assert.Contains("DeepHolder.Chain", ex.Message);
+        Assert.Contains("deeper than 16", ex.Message);
+        Assert.Equal(before, host.Runtime.Scenes.ActiveScene.RootObjects.Count(o => !o.IsDestroyed));
+    }
+}
