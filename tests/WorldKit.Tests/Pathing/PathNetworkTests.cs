@@ -180,6 +180,44 @@ public class PathNetworkTests
         Assert.Equal(2f, b.PrimarySubpath.SubPathLength, 2);
     }
 
+    [Fact]
+    public void GroundingDropsNodesAndHandlesOntoTheGroundLayer()
+    {
+        using var host = new TestHost(persistent: false);
+        PhysicsWorld.Use(host.Runtime, PhysicsBackendKind.Spatial);
+        PathBuilder builder = null!;
+        host.Build(_ =>
+        {
+            var ground = new SceneObject("ground");
+            ground.Transform.Position = new Vector3(0, -2.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+            var pts = Straight(0, 6);
+            foreach (var p in pts) { p.position.Y += 3; p.handlePos1.Y += 3; p.handlePos2.Y += 3; }
+            builder = Builder(host, pts);
+        });
+        host.Step();
+        builder.GroundNodes();
+        Assert.All(builder.points, p =>
+        {
+            Assert.Equal(-2f, p.position.Y, 2);
+            Assert.Equal(-2f, p.handlePos1.Y, 2);
+            Assert.Equal(-2f, p.handlePos2.Y, 2);
+            Assert.Equal(0f, p.position.W, 2);
+        });
+        Assert.Equal(6f, builder.sections[0].Length, 1);
+
+        host.Runtime.MakeCurrent();
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 10, 0);
+        host.Step();
+        var hit = builder.GetGroundedPosition(new Vector3(0, 5, 0), Vector3.UnitZ);
+        Assert.Equal(new Vector4(0, -2, 0, 0), new Vector4(MathF.Round(hit.X, 2), MathF.Round(hit.Y, 2), MathF.Round(hit.Z, 2), MathF.Round(hit.W, 2)));
+        var miss = builder.GetGroundedPosition(new Vector3(0, 50, 0), Vector3.UnitZ);
+        Assert.Equal(new Vector4(0, 50, 0, 0), miss);
+        Assert.True(host.LogContains("Not Grounded"));
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tol = 1e-3f)
         => Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
 }
