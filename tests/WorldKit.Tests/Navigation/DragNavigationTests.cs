@@ -177,6 +177,21 @@ public class DragNavigationTests
     }
 
     [Fact]
+    public void AWalkWithNoSpeedAtAllArrivesAtOnceWithAnErrorInsteadOfNever()
+    {
+        AgentTunnelLinker link = null!;
+        var s = Field(() => link = Link(new Vector3(0, 0, 5), 0, false, new Vector3(0, 0, 9)));
+        using var _ = s.Host;
+        s.Agent.Speed = 0;
+        s.Mover.Transform.Position = new Vector3(0, 0, 5);
+        s.Host.Step(2);
+        Assert.False(link.inMovementTransition);
+        Assert.Equal(new Vector3(0, 0, 9), s.Mover.Transform.Position);
+        Assert.True(s.Mover.registered);
+        Assert.True(HasError(s.Host, "cannot walk"));
+    }
+
+    [Fact]
     public void ASectionEndAdvancesTheLevelAndKeepsControlOrSaysThereIsNoLevelManager()
     {
         SectionEndTunnelLinker link = null!;
