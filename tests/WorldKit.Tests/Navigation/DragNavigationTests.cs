@@ -182,6 +182,7 @@ public class DragNavigationTests
         AgentTunnelLinker link = null!;
         var s = Field(() => link = Link(new Vector3(0, 0, 5), 0, false, new Vector3(0, 0, 9)));
         using var _ = s.Host;
+        s.Host.ExpectLog("cannot walk to <0, 0, 9> at speed 0");
         s.Agent.Speed = 0;
         s.Mover.Transform.Position = new Vector3(0, 0, 5);
         s.Host.Step(2);
