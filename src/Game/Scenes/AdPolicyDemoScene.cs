@@ -42,13 +42,10 @@ public static class AdPolicyDemoScene
         var canvas = new SceneObject("DemoCaption");
         canvas.AddComponent<Canvas>().SortingOrder = 500;
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var o = new SceneObject("Text");
-        o.Transform.SetParent(canvas.Transform, false);
-        var rt = RectTransform.Of(o);
+        var label = SceneUi.Child<Label>(canvas, "Text", new Vector2(1000, 120));
+        var rt = RectTransform.Of(label.SceneObject);
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
-        rt.SizeDelta = new Vector2(1000, 120);
         rt.AnchoredPosition = new Vector2(0, 90);
-        var label = o.AddComponent<Label>();
         label.FontSize = 42;
         label.Color = Color.White;
         return label;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
+using static Tessoly.Game.Scenes.SceneUi;
 
 namespace Tessoly.Game.Scenes;
 
@@ -48,15 +49,5 @@ public static class AdsTestingScene
     {
         public SceneObject? root;
         protected override void OnFirstFrame() => root?.SetActive(true);
-    }
-
-    private static T Child<T>(SceneObject parent, string name, Vector2? size = null, Vector2? pos = null) where T : Component, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (pos is { } p) rt.AnchoredPosition = p;
-        return o.AddComponent<T>();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
+using static Tessoly.Game.Scenes.SceneUi;
 
 namespace Tessoly.Game.Scenes;
 
@@ -133,9 +134,7 @@ public static class LoadingScene
         header.FontSize = 64;
         header.Color = Ink;
 
-        var timer = new SceneObject("Timer");
-        timer.Transform.SetParent(card.Transform, false);
-        RectTransform.Of(timer).Stretch();
+        var timer = Element(card.SceneObject, "Timer");
         var lead = Child<Label>(timer, "Lead", new Vector2(740, 80), new Vector2(0, 210));
         lead.Text = "An advert starts in";
         lead.FontSize = 46;
@@ -151,9 +150,7 @@ public static class LoadingScene
         note.FontSize = 38;
         note.Color = new Color(0.38f, 0.40f, 0.48f);
 
-        var reward = new SceneObject("Reward");
-        reward.Transform.SetParent(card.Transform, false);
-        RectTransform.Of(reward).Stretch();
+        var reward = Element(card.SceneObject, "Reward");
         var thanks = Child<Label>(reward, "Thanks", new Vector2(740, 80), new Vector2(0, 210));
         thanks.Text = "Welcome back! Your bonus:";
         thanks.FontSize = 46;
@@ -193,15 +190,5 @@ public static class LoadingScene
         policy.coinTracker = tracker;
         policy.coinRect = RectTransform.Of(coin.SceneObject);
         return policy;
-    }
-
-    private static T Child<T>(SceneObject parent, string name, Vector2? size = null, Vector2? pos = null) where T : Component, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (pos is { } p) rt.AnchoredPosition = p;
-        return o.AddComponent<T>();
     }
 }

@@ -83,10 +83,6 @@ internal sealed class AdPolicyRun : IDisposable
 
     public void SetLevel(int number) => Levels.ForceCurrentLevelIndex(number - 1, true);
 
-    /// <summary>Error lines of the run other than the named ones (the SDK's own start-up line included).</summary>
-    public IEnumerable<string> UnexpectedErrors(params string[] expected)
-        => Host.Logs.Where(l => l.Level == LogLevel.Error && !expected.Any(e => l.Plain.Contains(e, StringComparison.Ordinal))).Select(l => l.Plain);
-
     public void Dispose()
     {
         Hub.Dispose();

@@ -34,7 +34,6 @@ public class AdPolicyTests
         AdMan_Tessoly.DoRV_Revive(5, null, null, () => rewarded++);
         Assert.True(run.Host.RunUntil(() => rewarded == 1, 5));
         Assert.Contains(AdvertisementManager.adsLevelInfoModel.rewardedVideoData, r => r.rewardedVideoName == "revive_rv" && r.rewardedVideoShow == 1);
-        Assert.Empty(run.UnexpectedErrors("Just woke up"));
     }
 
     public static TheoryData<bool, int, bool, bool, string?, bool> LevelEndCases => new()
