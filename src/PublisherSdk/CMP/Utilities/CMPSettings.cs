@@ -70,6 +70,55 @@ public sealed class CMPSettings
             ?? shipped?.DeepClone().AsObject() ?? new JsonObject();
         SettingsFile.DropUnknownFields(fields, typeof(CMPSettings), file, log);
         SettingsFile.FillMissingFields(fields, shipped, file, log);
-        return SettingsFile.Deserialize<CMPSettings>(fields, shipped, options, file, log);
+        var settings = SettingsFile.Deserialize<CMPSettings>(fields, shipped, options, file, log);
+        if (settings != null) CheckValues(settings, shipped, file, log);
+        return settings;
     }
+
+    // Values that parse but cannot work: a record stamped with a negative CMP id, a consent string the string readers
+    // cannot decode, or a lookup that times out before it starts. Each falls back to the shipped (or built-in) value.
+    private static void CheckValues(CMPSettings s, JsonObject? shipped, string file, Logger log)
+    {
+        var defaults = new CMPSettings();
+        if (s.cmpId < 0)
+        {
+            var fallback = ShippedInt(shipped, nameof(cmpId)) ?? defaults.cmpId;
+            log.Warning($"{file}: 'cmpId' {s.cmpId} is negative; {fallback} is used.");
+            s.cmpId = fallback;
+        }
+        if (!IsConsentStringText(s.tcString))
+        {
+            var fallback = shipped?[nameof(tcString)]?.GetValueKind() == JsonValueKind.String ? shipped[nameof(tcString)]!.GetValue<string>() : defaults.tcString;
+            if (!IsConsentStringText(fallback)) fallback = defaults.tcString;
+            log.Warning($"{file}: 'tcString' is not a base64url consent string; the shipped one is used.");
+            s.tcString = fallback;
+        }
+        if (!(s.countryLookupTimeoutSeconds >= 0) || double.IsInfinity(s.countryLookupTimeoutSeconds))
+        {
+            var fallback = ShippedDouble(shipped, nameof(countryLookupTimeoutSeconds)) ?? defaults.countryLookupTimeoutSeconds;
+            if (!(fallback >= 0) || double.IsInfinity(fallback)) fallback = defaults.countryLookupTimeoutSeconds;
+            log.Warning($"{file}: 'countryLookupTimeoutSeconds' {s.countryLookupTimeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a time-out; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+            s.countryLookupTimeoutSeconds = fallback;
+        }
+    }
+
+    /// <summary>True for an empty text or dot-separated segments of base64url characters (how consent strings are written).</summary>
+    public static bool IsConsentStringText(string? text)
+    {
+        if (text == null) return false;
+        if (text.Length == 0) return true;
+        foreach (var segment in text.Split('.'))
+        {
+            if (segment.Length == 0) return false;
+            foreach (var c in segment)
+                if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_')) return false;
+        }
+        return true;
+    }
+
+    private static int? ShippedInt(JsonObject? shipped, string name)
+        => shipped?[name] is JsonValue v && v.TryGetValue(out int i) && i >= 0 ? i : null;
+
+    private static double? ShippedDouble(JsonObject? shipped, string name)
+        => shipped?[name] is JsonValue v && v.TryGetValue(out double d) ? d : null;
 }
