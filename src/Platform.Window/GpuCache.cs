@@ -43,6 +43,10 @@ public static class GpuCache
         return tex;
     }
 
+    /// <summary>The frame buffer of a render texture if the window made one for it (it was drawn into), else none.</summary>
+    public static RenderTexture2D? ExistingTarget(RenderTexture rt)
+        => entries.TryGetValue(rt, out var e) && e.Version == rt.Version ? e.Target : null;
+
     /// <summary>The frame buffer a camera renders into.</summary>
     public static RenderTexture2D Target(RenderTexture rt)
     {

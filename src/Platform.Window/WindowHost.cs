@@ -76,6 +76,8 @@ public static class WindowHost
         var previousOutput = audioSystem.Output;
         if (audio != null) audioSystem.Output = audio;
         var input = new WindowInput { Override = runtime.Input.Source };
+        var readBack = new RenderTextureReadBack();
+        runtime.SetService<IRenderTextureReader>(readBack);
         string? shotFailure = null;
         runtime.Input.Source = input;
         try
@@ -113,6 +115,7 @@ public static class WindowHost
         finally
         {
             runtime.Input.Source = input.Override;
+            runtime.RemoveService<IRenderTextureReader>(readBack);
             audioSystem.Output = previousOutput;
             audio?.Dispose();
             scene.Dispose();

@@ -5,17 +5,8 @@ namespace KORV;
 public static class MiscExtender
 {
     /// <summary>
-    /// A readable texture of the render texture's size. Render textures keep their pixels on the graphics side, so
-    /// the window backend fills the copy through <see cref="ReadBack"/>; headless the copy stays clear.
+    /// A readable texture of the render texture's size holding what was last drawn into it: read back from the
+    /// window's graphics side, or headless from the target's software pixels; clear when nothing was drawn.
     /// </summary>
-    public static Texture2D GetStaticCopy(this RenderTexture renderTexture)
-    {
-        var copy = new Texture2D(renderTexture.Width, renderTexture.Height, renderTexture.Name + " copy");
-        ReadBack?.Invoke(renderTexture, copy);
-        copy.Apply();
-        return copy;
-    }
-
-    /// <summary>Set by a backend that can read render textures back.</summary>
-    public static Action<RenderTexture, Texture2D>? ReadBack { get; set; }
+    public static Texture2D GetStaticCopy(this RenderTexture renderTexture) => renderTexture.Snapshot(Runtime.Current);
 }

@@ -114,32 +114,24 @@ public static class TransformExtender
 
     /// <summary>A spherical blend of the world rotation shaped by a curve over 0..1.</summary>
     public static IEnumerator ReOrient(this Transform target, Quaternion targetRotation, float tSpan, Func<float, float>? curve, Action? onComplete = null)
-    {
-        var start = Now;
-        var from = target.Rotation;
-        while (Now < start + tSpan)
-        {
-            var t = Progress(Now, start, tSpan);
-            var k = curve?.Invoke(t) ?? t;
-            target.Rotation = Quaternion.Slerp(from, targetRotation, Math.Clamp(k, 0f, 1f));
-            yield return null;
-        }
-        target.Rotation = targetRotation;
-        onComplete?.Invoke();
-    }
+        => Blend(() => target.Rotation, targetRotation, tSpan, curve, Quaternion.Slerp, r => target.Rotation = r, onComplete);
 
     public static IEnumerator Rescale(this Transform target, Vector3 targetScale, float tSpan, Func<float, float>? curve, Action? onComplete = null)
+        => Blend(() => target.LocalScale, targetScale, tSpan, curve, Vector3.Lerp, s => target.LocalScale = s, onComplete);
+
+    /// <summary>Blends a value from where it is when the routine starts to its target along a curve kept within 0..1, ending exactly on the target.</summary>
+    private static IEnumerator Blend<T>(Func<T> get, T to, float tSpan, Func<float, float>? curve, Func<T, T, float, T> blend, Action<T> set, Action? onComplete)
     {
         var start = Now;
-        var from = target.LocalScale;
+        var from = get();
         while (Now < start + tSpan)
         {
             var t = Progress(Now, start, tSpan);
             var k = curve?.Invoke(t) ?? t;
-            target.LocalScale = Vector3.Lerp(from, targetScale, Math.Clamp(k, 0f, 1f));
+            set(blend(from, to, Math.Clamp(k, 0f, 1f)));
             yield return null;
         }
-        target.LocalScale = targetScale;
+        set(to);
         onComplete?.Invoke();
     }
 

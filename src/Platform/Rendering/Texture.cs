@@ -68,4 +68,32 @@ public sealed class RenderTexture : Texture
 
     /// <summary>Frames rendered into it so far (the window counts them; headless it stays 0).</summary>
     public long FramesRendered { get; set; }
+
+    /// <summary>
+    /// Pixels drawn into this target on the CPU (a headless drawer or a test), of the target's size; a snapshot reads
+    /// them when no backend can read the graphics side.
+    /// </summary>
+    public Texture2D? SoftwareTarget { get; set; }
+
+    /// <summary>
+    /// A readable copy of what was last drawn into this target: read back by the runtime's
+    /// <see cref="IRenderTextureReader"/> (the window sets one), else from <see cref="SoftwareTarget"/>; clear when
+    /// nothing was drawn yet.
+    /// </summary>
+    public Texture2D Snapshot(Runtime runtime)
+    {
+        var copy = new Texture2D(Width, Height, Name + " copy");
+        var readBack = runtime.GetService<IRenderTextureReader>()?.TryRead(this, copy) ?? false;
+        if (!readBack && SoftwareTarget is { } drawn && drawn.Width == Width && drawn.Height == Height)
+            Array.Copy(drawn.Pixels, copy.Pixels, copy.Pixels.Length);
+        copy.Apply();
+        return copy;
+    }
+}
+
+/// <summary>Reads the pixels of a render texture back from where a backend drew them.</summary>
+public interface IRenderTextureReader
+{
+    /// <summary>Fills <paramref name="into"/> (of the source's size, row 0 at the bottom); false when the source was never drawn.</summary>
+    bool TryRead(RenderTexture source, Texture2D into);
 }

@@ -67,8 +67,8 @@ public static class Sprites
             }
             case Circle: return Shape(name, 128, p => p.Length() - 0.97f);
             case Ring: return Shape(name, 128, p => MathF.Abs(p.Length() - 0.82f) - 0.15f);
-            case Heart: return Shade(Shape(name, 128, p => HeartSdf(new Vector2(p.X * 0.62f, (p.Y + 0.96f) * 0.575f)) / 0.6f));
-            case Star: return Shade(Shape(name, 128, p => StarSdf(new Vector2(p.X, p.Y + 0.06f), 0.98f, 0.46f)));
+            case Heart: return FromDistance(name, 128, p => HeartSdf(new Vector2(p.X * 0.62f, (p.Y + 0.96f) * 0.575f)) / 0.6f, shaded: true);
+            case Star: return FromDistance(name, 128, p => StarSdf(new Vector2(p.X, p.Y + 0.06f), 0.98f, 0.46f), shaded: true);
             case Tick: return Shape(name, 128, p => Math.Min(Segment(p, new(-0.62f, 0.02f), new(-0.18f, -0.46f)), Segment(p, new(-0.18f, -0.46f), new(0.66f, 0.5f))) - 0.15f);
             case Arrow:
                 return Shape(name, 128, p => Math.Min(Segment(p, new(-0.7f, 0), new(0.6f, 0)),
@@ -80,35 +80,29 @@ public static class Sprites
         }
     }
 
-    // Pixels map to -1..1 on both axes, y up; the distance is negative inside.
-    private static Sprite Shape(string name, int size, Func<Vector2, float> sdf)
+    /// <summary>
+    /// Draws a white square picture of a shape given by its distance function (pixels map to -1..1 on both axes,
+    /// y up; the distance is negative inside), with an edge one pixel soft. Shaded pictures get a soft top light:
+    /// icons read as objects rather than flat cut-outs, and still take a tint.
+    /// </summary>
+    public static Sprite FromDistance(string name, int size, Func<Vector2, float> sdf, bool shaded = false)
     {
         var s = new Sprite(name, size, size);
         float px = 2f / size;
         for (int y = 0; y < size; y++)
+        {
+            float k = shaded ? 1f - 0.16f * y / (size - 1) : 1f;
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * px - 1, 1 - (y + 0.5f) * px);
                 float cover = Math.Clamp(0.5f - sdf(p) / px, 0f, 1f);
-                s.SetPixel(x, y, new Color(1, 1, 1, cover));
-            }
-        return s;
-    }
-
-    // A soft top light: icons read as objects rather than flat cut-outs, and still take a tint.
-    private static Sprite Shade(Sprite s)
-    {
-        for (int y = 0; y < s.Height; y++)
-        {
-            float k = 1f - 0.16f * y / (s.Height - 1);
-            for (int x = 0; x < s.Width; x++)
-            {
-                var c = s.GetPixel(x, y);
-                s.SetPixel(x, y, new Color(k, k, k, c.A));
+                s.SetPixel(x, y, new Color(k, k, k, cover));
             }
         }
         return s;
     }
+
+    private static Sprite Shape(string name, int size, Func<Vector2, float> sdf) => FromDistance(name, size, sdf);
 
     private static Sprite CoinSprite()
     {

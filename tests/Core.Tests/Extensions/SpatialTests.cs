@@ -113,10 +113,19 @@ public class RayTests
     }
 
     [Fact]
-    public void Render_texture_copies_have_its_size()
+    public void Render_texture_copies_have_its_size_and_headless_read_the_software_target()
     {
         using var host = new TestHost(persistent: false);
-        var copy = new RenderTexture(32, 16).GetStaticCopy();
+        var target = new RenderTexture(32, 16);
+        var copy = target.GetStaticCopy();
         Assert.Equal((32, 16), (copy.Width, copy.Height));
+        Assert.Equal(default, copy.GetPixel(5, 5)); // nothing drawn yet
+
+        target.SoftwareTarget = new Texture2D(32, 16);
+        target.SoftwareTarget.SetPixel(3, 2, Color.Red);
+        copy = target.GetStaticCopy();
+        Assert.Equal(Color.Red, copy.GetPixel(3, 2));
+        target.SoftwareTarget.SetPixel(3, 2, Color.Blue);
+        Assert.Equal(Color.Red, copy.GetPixel(3, 2)); // a copy, not a view
     }
 }
