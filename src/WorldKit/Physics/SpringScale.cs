@@ -35,7 +35,12 @@ public class SpringScale : Component
     public QTimer? cdTimer;
     public Dictionary<Body, PushObject> blocksToPush = new();
 
-    protected override void OnTriggerStay(ColliderBase other)
+    // A collider is inside from the step it enters: the first step reports an entry, the later ones a stay.
+    protected override void OnTriggerEnter(ColliderBase other) => Track(other);
+
+    protected override void OnTriggerStay(ColliderBase other) => Track(other);
+
+    private void Track(ColliderBase other)
     {
         if (other.AttachedBody is not Body body || body.IsKinematic) return;
         if (!blocksToPush.TryGetValue(body, out var po))
