@@ -150,7 +150,9 @@ public class WorldDirector : Component
         }
         if (hud.standings != null)
         {
-            var order = racers.OrderByDescending(r => r.progress?.TotalProgress ?? 0).Select((r, i) => $"{i + 1}. {r.Name}");
+            // finishers by their time, then the others by how far they are
+            var order = racers.OrderBy(r => r.finishTime >= 0 ? r.finishTime : float.MaxValue)
+                .ThenByDescending(r => r.progress?.TotalProgress ?? 0).Select((r, i) => $"{i + 1}. {r.Name}");
             hud.standings.Text = string.Join("   ", order);
         }
         if (hud.hero != null && hero != null)
