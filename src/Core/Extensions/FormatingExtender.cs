@@ -17,9 +17,23 @@ public static class FormatingExtender
         string format;
         if (v > 100) { v = Math.Round(v, MidpointRounding.ToEven); format = "F0"; }
         else format = "0.##";
-        if (e == 0) return v.ToString("F0", culture);
-        if (e >= 1 && e <= 9) return v.ToString(format, culture) + Suffixes[e];
-        return value.ToString(format, culture);
+        if (e == 0) return Format(v, "F0", culture);
+        if (e >= 1 && e <= 9) return Format(v, format, culture) + Suffixes[e];
+        return Format(value, format, culture);
+    }
+
+    /// <summary>
+    /// The number in "F0" or "0.##" with the digits the format shows rounded half away from zero, as counters have
+    /// always shown them: .NET itself rounds "F0" halves to even (2.5 gives "2"). The value is taken at 15
+    /// significant digits first, so 2.675 (stored a hair below) still counts as a half.
+    /// </summary>
+    private static string Format(double v, string format, CultureInfo culture)
+    {
+        const double DecimalRange = 7.9e27;
+        if (!(Math.Abs(v) < DecimalRange)) return v.ToString(format, culture); // no decimals left to round at that size
+        var rounded = Math.Round((decimal)v, format == "F0" ? 0 : 2, MidpointRounding.AwayFromZero);
+        if (rounded == 0) rounded = 0m; // never "-0"
+        return rounded.ToString(format, culture);
     }
 
     private static int StepOf(double value) => (int)Math.Floor(Math.Log(Math.Abs(value)) / Math.Log(1000));

@@ -22,6 +22,41 @@ public class FormattingTests
     public void IdleFormatter_writes_short_texts(double value, string expected)
         => Assert.Equal(expected, FormatingExtender.IdleFormatter(value));
 
+    // Exact halves at each step of the notation: the digits a format shows round half away from zero, except that
+    // a scaled value above 100 is first rounded to the even integer.
+    [Theory]
+    [InlineData(2.5, "3")]            // e = 0 always shows "F0"
+    [InlineData(12.5, "13")]
+    [InlineData(-2.5, "-3")]
+    [InlineData(100.5, "100")]        // above 100: to even first
+    [InlineData(101.5, "102")]
+    [InlineData(1125, "1.13K")]       // "0.##" at each suffix
+    [InlineData(2675, "2.68K")]       // stored a hair below the half, still a half
+    [InlineData(1005, "1.01K")]
+    [InlineData(12345, "12.35K")]
+    [InlineData(-1125, "-1.13K")]
+    [InlineData(100500, "100K")]      // 100.5K: to even
+    [InlineData(101500, "102K")]
+    [InlineData(2.125e6, "2.13M")]
+    [InlineData(1.125e9, "1.13B")]
+    [InlineData(0.5, "1")]            // below 1: the unscaled value, here in "F0" (its scaled value is 500)
+    [InlineData(0.015, "0.02")]       // and here in "0.##" (scaled 15)
+    [InlineData(-0.001, "0")]         // never "-0"
+    public void IdleFormatter_rounds_exact_halves_away_from_zero(double value, string expected)
+        => Assert.Equal(expected, FormatingExtender.IdleFormatter(value));
+
+    [Theory]
+    [InlineData(2.125, 2.12)]         // the 0.01 step, halves to the even hundredth
+    [InlineData(2.375, 2.38)]
+    [InlineData(12.5, 12)]            // step 1: halves to even
+    [InlineData(13.5, 14)]
+    [InlineData(132.5, 130)]          // step 5: 26.5 steps to 26
+    [InlineData(137.5, 140)]
+    [InlineData(12500, 12000)]        // the same in the thousands
+    [InlineData(-2.125, -2.12)]
+    public void IdleRounder_rounds_exact_halves_to_the_even_step(double value, double expected)
+        => Assert.Equal(expected, FormatingExtender.IdleRounder(value), 6);
+
     [Fact]
     public void IdleFormatter_beyond_the_last_suffix_prints_the_whole_number()
     {
