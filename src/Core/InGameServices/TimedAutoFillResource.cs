@@ -21,8 +21,7 @@ public class TimedAutoFillResource
     public void Init(int startValue, int initialBonusCount)
     {
         bonusCount = new HardData<int>(timer_key + "_BONUS_COUNT", initialBonusCount);
-        collectionStartTime = new HardData<long>(timer_key + "_CSTIME",
-            TimeManager.TicksNow + TimeManager.ToTicks(startValue * unit_collection_time * -1));
+        collectionStartTime = new HardData<long>(timer_key + "_CSTIME", StartTimeByCurrentValue(startValue));
     }
 
     /// <summary>Collected value: units gathered by the clock, fraction kept, within 0 .. maximum.</summary>
@@ -30,8 +29,9 @@ public class TimedAutoFillResource
     {
         get
         {
-            float elapsed = TimeManager.ElapsedTime(Start);
-            float v = elapsed / unit_collection_time;
+            // In double ticks: a single-precision tick count is off by thousands of ticks, so a count set to 2
+            // would read back as 1.9999 and floor to 1, losing a heart at every consume.
+            float v = (float)((TimeManager.TicksNow - Start) / (unit_collection_time * 1e7));
             if (float.IsNaN(v)) v = 0;
             return Math.Clamp(v, 0, max_inventory);
         }
@@ -86,7 +86,7 @@ public class TimedAutoFillResource
         SetValue(CollectedValue - count);
     }
 
-    private long StartTimeByCurrentValue(float value) => TimeManager.TicksNow + TimeManager.ToTicks(unit_collection_time * value * -1);
+    private long StartTimeByCurrentValue(float value) => TimeManager.TicksNow - (long)Math.Round(unit_collection_time * (double)value * 1e7);
 
     private void SetValue(float x) => collectionStartTime!.value = StartTimeByCurrentValue(x);
 }

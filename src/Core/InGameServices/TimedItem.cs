@@ -10,7 +10,8 @@ public class TimedItem
     public float period_seconds;
     public HardData<long>? lastClaimed;
 
-    public long periodTicks => TimeManager.ToTicks(period_seconds);
+    // In double: a single-precision product is off by up to a few thousand ticks, so 30 minutes read as 29:59.
+    public long periodTicks => (long)Math.Round(period_seconds * 1e7);
 
     private long Last => lastClaimed?.value ?? throw new InvalidOperationException($"TimedItem '{timer_key}' is used before Init.");
 
@@ -24,7 +25,7 @@ public class TimedItem
 
     // The difference is taken in whole ticks before it becomes a float: a float holds today's tick count only to
     // within about two hours.
-    public float TimeRemaining_Seconds => (float)(periodTicks - (TimeManager.TicksNow - Last)) / 1e7f;
+    public float TimeRemaining_Seconds => (float)((periodTicks - (TimeManager.TicksNow - Last)) / 1e7);
 
     public string TimeRemaining_String
     {
