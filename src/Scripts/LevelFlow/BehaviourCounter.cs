@@ -45,14 +45,20 @@ public class BehaviourCounter
     public void ReportPurchase(BoosterToolType type)
     {
         if (purchaseCountsByBoosterType.TryGetValue(type, out var hd)) hd.value += 1;
+        AnalyticsCallsManager.ReportBoosterBought(type);
     }
 
     public void ReportUsage(BoosterToolType type)
     {
         if (usageCountsByBoosterType.TryGetValue(type, out var hd)) hd.value += 1;
+        AnalyticsCallsManager.AnalyticsCall_BoosterUsed(type);
     }
 
-    public void ReportReviveUsed() => reviveUsed.value += 1;
+    public void ReportReviveUsed()
+    {
+        reviveUsed.value += 1;
+        AnalyticsCallsManager.AnalyticsCall_LevelRevived();
+    }
 
     public void ReportCoinSpent(float cost) => coinUsed.value += (int)Math.Round(cost, MidpointRounding.ToEven);
 
