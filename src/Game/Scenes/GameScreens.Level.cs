@@ -256,7 +256,7 @@ public static partial class GameScreens
         f.bgTrans = Fade<Transition_FadeGroup>(bg, 0.3f, 0.2f);
 
         var common = Stretch(root, "Level End");
-        var failTitle = Text(common, "Title", new Vector2(1000, 170), new Vector2(0, 700), "Out of Space!", 110, Color.White);
+        var failTitle = Text(common, "Title", new Vector2(1000, 170), new Vector2(0, 790), "Out of Space!", 110, Color.White);
         var rep = common.AddComponent<UiRepresentativeOfAState>();
         rep.uiElementsToScale = [failTitle.SceneObject];
         common.SetActive(false);
@@ -293,7 +293,7 @@ public static partial class GameScreens
         f.corePanel = corePop;
 
         var state = Stretch(root, "Fail State");
-        var broken = Img(state, "Broken Heart", new Vector2(150, 150), new Vector2(0, 500), Red, Sprites.Heart);
+        var broken = Img(state, "Broken Heart", new Vector2(110, 110), new Vector2(0, 665), Red, Sprites.Heart);
         var rep0 = state.AddComponent<UiRepresentativeOfAState>();
         rep0.uiElementsToScale = [broken.SceneObject];
         state.SetActive(false);

@@ -10,7 +10,7 @@ public static partial class GameScreens
 {
     private static HeartlessPanelController BuildHearts(SceneObject canvas, GameScreensContent content)
     {
-        var h = Popup<HeartlessPanelController>(canvas, "Hearts Popup", new Vector2(900, 1180), Red, "Heart (5/5)", "Capacity Full", "", "", true);
+        var h = Popup<HeartlessPanelController>(canvas, "Hearts Popup", new Vector2(900, 1020), Red, "Heart (5/5)", "Capacity Full", "", "", true);
         var v = content.hearts;
         h.hearts = new TimedAutoFillResource { timer_key = v.key, unit_collection_time = v.refillSeconds, max_inventory = v.maxHearts };
         h.infiniteHeartTimer = new TimedItem { timer_key = v.infiniteKey, period_seconds = v.infiniteSeconds };
@@ -18,9 +18,9 @@ public static partial class GameScreens
         h.coinPerHeart = v.coinsPerHeart;
 
         var card = h.PrimaryButton!.SceneObject.Transform.Parent!.SceneObject;
-        var cardSize = new Vector2(900, 1180);
+        var cardSize = new Vector2(900, 1020);
         // The row of hearts, full ones bright over the empty slots.
-        var row = Node(card, "Hearts", new Vector2(800, 170), new Vector2(0, 330));
+        var row = Node(card, "Hearts", new Vector2(800, 170), new Vector2(0, 250));
         float step = Math.Min(150, 760f / v.maxHearts);
         for (int i = 0; i < v.maxHearts; i++)
         {
@@ -31,18 +31,18 @@ public static partial class GameScreens
         }
         // The next heart's countdown.
         var next = h.SecondaryText!;
-        next.RectTransform.AnchoredPosition = new Vector2(0, 150);
+        next.RectTransform.AnchoredPosition = new Vector2(0, 70);
         next.RectTransform.SizeDelta = new Vector2(760, 170);
         next.FontSize = 70;
-        next.Sprites = [Sprites.Builtin(Sprites.Heart)];
+        next.Sprites = [GameScreensIcons.RedHeart()];
 
-        h.buttonsHeaderText = Text(card, "Header", new Vector2(800, 80), new Vector2(0, -10), "Refill your hearts", 52, new Color(0.45f, 0.45f, 0.55f));
+        h.buttonsHeaderText = Text(card, "Header", new Vector2(800, 80), new Vector2(0, -90), "Refill your hearts", 52, new Color(0.45f, 0.45f, 0.55f));
         // Coins: refill every empty slot at once.
         var coins = h.PrimaryButton!;
         RectTransform.Of(coins.SceneObject).SizeDelta = new Vector2(390, 200);
         coins.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(390, 200);
         coins.SceneObject.Transform.GetChild(1).SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(390, 200);
-        RectTransform.Of(coins.SceneObject).AnchoredPosition = new Vector2(-210, -220);
+        RectTransform.Of(coins.SceneObject).AnchoredPosition = new Vector2(-210, -280);
         var coinTitle = TitleOf(coins);
         coinTitle.RectTransform.SizeDelta = new Vector2(370, 80);
         coinTitle.RectTransform.AnchoredPosition = new Vector2(0, 40);
@@ -57,7 +57,7 @@ public static partial class GameScreens
         RectTransform.Of(advert.SceneObject).SizeDelta = new Vector2(390, 200);
         advert.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(390, 200);
         advert.SceneObject.Transform.GetChild(1).SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(390, 200);
-        RectTransform.Of(advert.SceneObject).AnchoredPosition = new Vector2(210, -220);
+        RectTransform.Of(advert.SceneObject).AnchoredPosition = new Vector2(210, -280);
         var advertTitle = TitleOf(advert);
         advertTitle.FontSize = 50;
         advertTitle.Text = "+1 <sprite=1>\n<sprite=3> Watch ad";

@@ -176,7 +176,7 @@ public static partial class GameScreens
         var shine = Img(face.SceneObject, "Shine", new Vector2(size.X - 36, size.Y * 0.34f), new Vector2(0, size.Y * 0.24f), new Color(1, 1, 1, 0.18f));
         shine.PixelsPerUnitMultiplier = 1.4f;
         var label = Text(face.SceneObject, "Title", size - new Vector2(24, 12), Vector2.Zero, title, fontSize, Color.White);
-        label.Sprites = [Sprites.Builtin(Sprites.Coin), Sprites.Builtin(Sprites.Heart), Sprites.Builtin(Sprites.Star), GameScreensIcons.Get(GameScreensIcons.Play)];
+        label.Sprites = [Sprites.Builtin(Sprites.Coin), GameScreensIcons.RedHeart(), Sprites.Builtin(Sprites.Star), GameScreensIcons.Get(GameScreensIcons.Play)];
         var b = holder.AddComponent<Button>();
         b.TargetGraphic = face;
         b.Colors = ColorBlock.Default with { Disabled = new Color(0.72f, 0.72f, 0.72f, 0.85f) };

@@ -29,6 +29,24 @@ public static class GameScreensIcons
         return s;
     }
 
+    /// <summary>The heart in its own red, for inline use in texts (which draw icons untinted).</summary>
+    public static Sprite RedHeart()
+    {
+        var store = RunStatics.Get<Store>();
+        const string name = "screens/red-heart";
+        if (store.ByName.TryGetValue(name, out var s)) return s;
+        var white = Sprites.Builtin(Sprites.Heart);
+        s = new Sprite(name, white.Width, white.Height, (byte[])white.Pixels.Clone());
+        for (int i = 0; i < s.Pixels.Length; i += 4)
+        {
+            s.Pixels[i] = (byte)(s.Pixels[i] * 0.92f);
+            s.Pixels[i + 1] = (byte)(s.Pixels[i + 1] * 0.29f);
+            s.Pixels[i + 2] = (byte)(s.Pixels[i + 2] * 0.35f);
+        }
+        store.ByName[name] = s;
+        return s;
+    }
+
     private static Sprite Draw(string name, Func<Vector2, float> sdf)
     {
         const int size = 128;
