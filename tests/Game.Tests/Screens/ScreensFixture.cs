@@ -14,7 +14,6 @@ internal sealed class ScreensFixture : IDisposable
 {
     public TestHost Host { get; } = new();
     public GameScreensRefs S { get; private set; } = null!;
-    private readonly List<string> expectedErrors = new();
 
     public ScreensFixture(int levelIndex, bool firstGardenItemBuilt = true, Action? beforeStart = null)
     {
@@ -45,15 +44,7 @@ internal sealed class ScreensFixture : IDisposable
         return Host.RunUntil(() => State == state, limit) ? Host.GameTime - start : -1;
     }
 
-    public void ExpectError(string fragment) => expectedErrors.Add(fragment);
+    public void ExpectError(string fragment) => Host.ExpectLog(fragment);
 
-    public void Dispose()
-    {
-        try
-        {
-            var unexpected = Host.Logs.Where(l => l.Level == LogLevel.Error && !expectedErrors.Any(e => l.Plain.Contains(e, StringComparison.Ordinal))).ToList();
-            Assert.True(unexpected.Count == 0, "Unexpected error lines:\n" + string.Join("\n", unexpected.Select(l => l.Plain)));
-        }
-        finally { Host.Dispose(); }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -9,13 +9,12 @@ namespace Tessoly.Tests.UI;
 
 /// <summary>
 /// A headless game on the manual clock with the interface state machine, the level keeper and one canvas; error
-/// lines a test did not declare fail it when the fixture is disposed.
+/// lines a test did not declare fail it (the host checks them).
 /// </summary>
 internal sealed class UiFixture : IDisposable
 {
     public TestHost Host { get; } = new();
     public Canvas Canvas { get; private set; } = null!;
-    private readonly List<string> expectedErrors = new();
 
     public UiFixture(Action? build = null, int levelIndex = 0)
     {
@@ -32,7 +31,7 @@ internal sealed class UiFixture : IDisposable
         ServiceHub.Current.ProgressAnalytics.Initialize();
     }
 
-    public void ExpectError(string fragment) => expectedErrors.Add(fragment);
+    public void ExpectError(string fragment) => Host.ExpectLog(fragment);
 
     public IEnumerable<string> CustomEvents => ServiceHub.Current.Journal.Entries
         .Where(e => e.Service == "eventAnalytics" && e.Operation == "logEvent").Select(e => (string)e.Parameters["name"]!);
@@ -66,13 +65,5 @@ internal sealed class UiFixture : IDisposable
         return box;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            var unexpected = Host.Logs.Where(l => l.Level == LogLevel.Error && !expectedErrors.Any(e => l.Plain.Contains(e, StringComparison.Ordinal))).ToList();
-            Assert.True(unexpected.Count == 0, "Unexpected error lines:\n" + string.Join("\n", unexpected.Select(l => l.Plain)));
-        }
-        finally { Host.Dispose(); }
-    }
+    public void Dispose() => Host.Dispose();
 }
