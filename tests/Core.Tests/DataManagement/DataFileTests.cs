@@ -185,3 +185,16 @@ public class XmlStoreTests
         Assert.Equal(4, GXMLSerializer.Load<Scores>("old.xml")!.best);
     }
 }
+
+public class ListCsvTests
+{
+    [Fact]
+    public void A_table_holder_parses_its_text_into_its_list_and_an_unset_one_stays_empty()
+    {
+        using var host = new TestHost(persistent: false);
+        var table = new ListCSV<CardRow>("name,count\nace,3\ntwo,2\n");
+        Assert.Equal(new[] { ("ace", 3), ("two", 2) }, table.data.Select(r => (r.name, r.count)));
+        Assert.Empty(new ListCSV<CardRow>().data);
+        Assert.Null(new ListCSV<CardRow>().csvFile);
+    }
+}

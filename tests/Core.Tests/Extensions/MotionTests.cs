@@ -122,6 +122,51 @@ public class MotionTests
     }
 
     [Fact]
+    public void GetCustomGrabbed_becomes_a_child_at_once_and_settles_at_its_offset_rotation_and_scale()
+    {
+        var (host, r, t) = Setup();
+        using var _ = host;
+        var hand = new SceneObject("hand").Transform;
+        hand.Position = new Vector3(5, 0, 0);
+        hand.Rotation = MathUtil.FromEuler(new Vector3(0, 90, 0));
+        t.Position = new Vector3(1, 2, 0);
+        bool done = false;
+        r.StartRoutine(t.GetCustomGrabbed(hand, 0.5f, 4, 3, new Vector3(0, 1, 0), new Vector3(0, 0, 45), () => done = true));
+        Assert.Same(hand, t.Parent);
+        Assert.True(Near(new Vector3(1, 2, 0), t.Position)); // the world placement is kept on the grab
+        host.Advance(0.3);
+        Assert.False(done);
+        Assert.True(Vector3.Distance(t.LocalPosition, new Vector3(0, 1, 0)) < Vector3.Distance(new Vector3(1, 2, 0) - hand.Position, new Vector3(0, 1, 0)));
+        host.Advance(0.3);
+        Assert.True(done);
+        Assert.Equal(new Vector3(0, 1, 0), t.LocalPosition);
+        Assert.Equal(new Vector3(3, 3, 3), t.LocalScale);
+        Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.FromEuler(new Vector3(0, 0, 45)), t.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void ReTransformRealTime_runs_while_game_time_stands_still()
+    {
+        var (host, r, t) = Setup();
+        using var _ = host;
+        var target = new SceneObject("target").Transform;
+        target.Position = new Vector3(4, 0, 0);
+        var other = new SceneObject("other").Transform;
+        bool real = false, game = false;
+        Time.TimeScale = 0;
+        r.StartRoutine(t.ReTransformRealTime(target, 0.5f, onComplete: () => real = true));
+        r.StartRoutine(other.ReTransform(target, 0.5f, onComplete: () => game = true));
+        host.Advance(0.26);
+        Assert.InRange(t.Position.X, 1.5f, 2.5f);
+        Assert.Equal(Vector3.Zero, other.Position);
+        host.Advance(0.3);
+        Assert.True(real);
+        Assert.Equal(new Vector3(4, 0, 0), t.Position);
+        Assert.False(game);
+        Assert.Equal(Vector3.Zero, other.Position);
+    }
+
+    [Fact]
     public void A_stopped_motion_skips_its_callback()
     {
         var (host, r, t) = Setup();

@@ -22,6 +22,32 @@ public class TimeScaleTests
     }
 
     [Fact]
+    public void ForceDeFrostRestoresNormalTimeAndANewFreezerButLeavesRunningRoutines()
+    {
+        var (host, _) = Make();
+        using var __ = host;
+        var before = TimeManager.Freezer;
+        Assert.True(TimeManager.Freeze(1));
+        host.Advance(0.5);
+        Assert.InRange(Time.TimeScale, 0.01f, 0.99f);
+
+        TimeManager.ForceDeFrost();
+        Assert.Equal(1, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.NotSame(before, TimeManager.Freezer);
+
+        // the freeze routine already running on the manager is not stopped: it goes on scaling time down
+        host.Step();
+        Assert.True(Time.TimeScale < 1);
+        host.Advance(0.6);
+        Assert.Equal(0, Time.TimeScale);
+
+        // the new freezer captured 1 and 0.02: a defrost brings exactly those back
+        TimeManager.Defrost(0);
+        Assert.Equal((1f, 0.02f), (Time.TimeScale, Time.FixedDeltaTime));
+    }
+
+    [Fact]
     public void FreezeAndDefrostOfZeroSpanActWithinTheCall()
     {
         var (host, _) = Make();

@@ -264,3 +264,33 @@ public class GameStateManagerTests
         Assert.Same(second.Machine, first.stateAccess);
     }
 }
+
+public class StateSwitchControllerTests
+{
+    [Fact]
+    public void A_switch_hides_the_other_boards_in_order_then_shows_its_own()
+    {
+        using var host = new TestHost(persistent: false);
+        host.Build(_ => { });
+        SceneObject Obj(string n) => new(n);
+        var menu = Obj("menu"); var hud = Obj("hud"); var shared = Obj("shared"); var loose = Obj("loose");
+        var c = new StateSwitchController<BasicGameState>();
+        Assert.Equal(default, c.currentState);
+        c.AddState(BasicGameState.ReadyUp, new List<SceneObject> { menu, shared });
+        c.AddState(BasicGameState.Game, new List<SceneObject> { hud, shared });
+        c.AddState(BasicGameState.Fail, new List<SceneObject>());
+
+        c.SwtichState(BasicGameState.Game);
+        Assert.Equal(BasicGameState.Game, c.currentState);
+        Assert.Equal((false, true, true, true), (menu.ActiveSelf, hud.ActiveSelf, shared.ActiveSelf, loose.ActiveSelf));
+
+        c.SwtichState(BasicGameState.Fail);
+        Assert.Equal((false, false, false, true), (menu.ActiveSelf, hud.ActiveSelf, shared.ActiveSelf, loose.ActiveSelf));
+
+        c.SwtichState(BasicGameState.ReadyUp);
+        Assert.Equal((true, false, true), (menu.ActiveSelf, hud.ActiveSelf, shared.ActiveSelf)); // listed by both: ends shown
+
+        Assert.ThrowsAny<ArgumentException>(() => c.AddState(BasicGameState.Game, new List<SceneObject>()));
+        Assert.Throws<KeyNotFoundException>(() => c.SwtichState(BasicGameState.Success));
+    }
+}

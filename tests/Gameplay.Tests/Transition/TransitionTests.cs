@@ -97,6 +97,28 @@ public class TransitionTests
     }
 
     [Fact]
+    public void ADisappearanceRunsTheCurveBackwardsFromShownToGone()
+    {
+        using var host = Host();
+        var t = Make<Transition_FlyVertical>(0.2f, 0.2f);
+        // an ease-in-out curve tells "curve of the visible fraction" apart from "curve of the progress"
+        t.transitionCurve = Curve.EaseInOut(0, 0, 1, 1);
+        t.verticalInOutDists = new Vector2(-800, 800);
+        t.ForceAppear();
+        var path = new List<float>();
+        t.Dissapear();
+        for (int i = 0; i < 12; i++) { path.Add(t.Transform.LocalPosition.Y); host.Step(); }
+
+        Assert.Equal(0, path[0], 3);
+        Assert.True(path.Zip(path.Skip(1)).All(p => p.Second >= p.First - 1e-3f), "it only moves away: " + string.Join(", ", path));
+        // two frames in (a fifth or so of the way) the visible fraction is still high, so the element has barely left
+        var early = 800 * (1 - t.transitionCurve.Evaluate(0.7f));
+        Assert.InRange(path[2], 0, early + 1);
+        Assert.Equal(800, t.Transform.LocalPosition.Y, 3);
+        Assert.False(t.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ForcedHideStopsARunningAppearance()
     {
         using var host = Host();

@@ -94,6 +94,21 @@ public class BezierSectionTests
     }
 
     [Fact]
+    public void When_both_ends_of_the_split_interval_tie_the_lower_bound_moves_up_and_the_result_is_the_upper_end()
+    {
+        // a straight section from x = 0 to 10, ten steps long: accuracy 0.15 gives one halving
+        var s = new BezierSection(new(0, 0, 0, 0), new(10, 0, 0, 0), new(10 / 3f, 0, 0, 0), new(20 / 3f, 0, 0, 0), 1f);
+        Assert.Equal(10, s.stepCount);
+
+        // (5, 3): the ends tie, so lo moves up to 0.5; the curve point kept is the one at hi, the end
+        Assert.Equal(0.5f, s.GetClosestPositionOnCurveBySplitSearch(new(5, 3, 0), 0.15f));
+        Assert.Equal(new Vector3(10, 0, 0), s.retV3);
+
+        // (7.5, 0): the halving keeps [0.5, 1], whose ends then tie: the result is hi
+        Assert.Equal(1f, s.GetClosestPositionOnCurveBySplitSearch(new(7.5f, 0, 0), 0.15f));
+    }
+
+    [Fact]
     public void The_ray_scan_finds_the_sample_nearest_to_the_line()
     {
         var s = new BezierSection(new(0, 0, 0, 0), new(10, 0, 0, 0), new(3, 0, 0, 0), new(7, 0, 0, 0), 0.25f);
