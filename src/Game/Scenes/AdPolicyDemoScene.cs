@@ -42,7 +42,7 @@ public static class AdPolicyDemoScene
         var canvas = new SceneObject("DemoCaption");
         canvas.AddComponent<Canvas>().SortingOrder = 500;
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var label = SceneUi.Child<Label>(canvas, "Text", new Vector2(1000, 120));
+        var label = UiNode.Add<Label>(canvas, "Text", new Vector2(1000, 120));
         var rt = RectTransform.Of(label.SceneObject);
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, 90);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
-using static Tessoly.Game.Scenes.SceneUi;
+using static Tessoly.Platform.UI.UiNode;
 
 namespace Tessoly.Game.Scenes;
 
@@ -16,23 +16,23 @@ public static class AdsTestingScene
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        Child<Image>(canvas, "Background").Color = new Color(0.12f, 0.14f, 0.22f);
+        Add<Image>(canvas, "Background").Color = new Color(0.12f, 0.14f, 0.22f);
 
-        var text = Child<Label>(canvas, "Answers", new Vector2(900, 700), new Vector2(0, 320));
+        var text = Add<Label>(canvas, "Answers", new Vector2(900, 700), new Vector2(0, 320));
         text.FontSize = 48;
         text.Color = Color.White;
         text.Alignment = TextAlignment.TopLeft;
-        var points = Child<Label>(canvas, "Points", new Vector2(900, 100), new Vector2(0, -200));
+        var points = Add<Label>(canvas, "Points", new Vector2(900, 100), new Vector2(0, -200));
         points.FontSize = 56;
         points.Color = new Color(0.98f, 0.75f, 0.24f);
 
-        var button = Child<Image>(canvas, "ShowRewarded", new Vector2(620, 160), new Vector2(0, -520));
+        var button = Add<Image>(canvas, "ShowRewarded", new Vector2(620, 160), new Vector2(0, -520));
         button.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         button.Type = ImageType.Sliced;
         button.Color = new Color(0.30f, 0.72f, 0.42f);
         var press = button.SceneObject.AddComponent<Button>();
         press.TargetGraphic = button;
-        var caption = Child<Label>(button.SceneObject, "Label", new Vector2(600, 140), Vector2.Zero);
+        var caption = Add<Label>(button.SceneObject, "Label", new Vector2(600, 140), Vector2.Zero);
         caption.Text = "SHOW REWARDED";
         caption.FontSize = 54;
         caption.Color = Color.White;

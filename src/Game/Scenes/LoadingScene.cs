@@ -2,7 +2,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
-using static Tessoly.Game.Scenes.SceneUi;
+using static Tessoly.Platform.UI.UiNode;
 
 namespace Tessoly.Game.Scenes;
 
@@ -59,40 +59,40 @@ public static class LoadingScene
         var canvasObject = new SceneObject("LoadingCanvas");
         canvasObject.AddComponent<Canvas>().SortingOrder = 10;
         canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var background = Child<Image>(canvasObject, "Background");
+        var background = Add<Image>(canvasObject, "Background");
         background.Color = Night;
 
-        var stack = Child<Image>(canvasObject, "Rings", new Vector2(420, 420), new Vector2(0, 260)).SceneObject;
+        var stack = Add<Image>(canvasObject, "Rings", new Vector2(420, 420), new Vector2(0, 260)).SceneObject;
         stack.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
         for (int i = 0; i < RingColours.Length; i++)
         {
             float size = 420 - i * 90;
-            var ring = Child<Image>(stack, "Ring" + i, new Vector2(size, size), Vector2.Zero);
+            var ring = Add<Image>(stack, "Ring" + i, new Vector2(size, size), Vector2.Zero);
             ring.Sprite = Sprites.Builtin(Sprites.Ring);
             ring.Color = RingColours[i];
             ring.RaycastTarget = false;
         }
-        var title = Child<Label>(canvasObject, "Title", new Vector2(900, 180), new Vector2(0, -90));
+        var title = Add<Label>(canvasObject, "Title", new Vector2(900, 180), new Vector2(0, -90));
         title.Text = "TESSOLY";
         title.FontSize = 150;
         title.Color = Cream;
 
-        var track = Child<Image>(canvasObject, "BarTrack", new Vector2(720, 64), new Vector2(0, -420));
+        var track = Add<Image>(canvasObject, "BarTrack", new Vector2(720, 64), new Vector2(0, -420));
         track.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         track.Type = ImageType.Sliced;
         track.Color = new Color(1, 1, 1, 0.12f);
-        var fill = Child<Image>(track.SceneObject, "BarFill", new Vector2(700, 44), Vector2.Zero);
+        var fill = Add<Image>(track.SceneObject, "BarFill", new Vector2(700, 44), Vector2.Zero);
         fill.Sprite = Sprites.Builtin(Sprites.Square);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.Color = RingColours[1];
 
-        var caption = Child<Label>(canvasObject, "Caption", new Vector2(900, 80), new Vector2(0, -510));
+        var caption = Add<Label>(canvasObject, "Caption", new Vector2(900, 80), new Vector2(0, -510));
         caption.Text = "Getting the rings ready";
         caption.FontSize = 44;
         caption.Color = new Color(0.75f, 0.78f, 0.88f);
-        var text = Child<Label>(canvasObject, "LoadingText", new Vector2(900, 70), new Vector2(0, -590));
+        var text = Add<Label>(canvasObject, "LoadingText", new Vector2(900, 70), new Vector2(0, -590));
         text.FontSize = 36;
         text.Color = new Color(0.75f, 0.78f, 0.88f);
         return (fill, text);
@@ -112,7 +112,7 @@ public static class LoadingScene
         overlay.AddComponent<Canvas>().SortingOrder = AdBreakSortingOrder;
         overlay.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
 
-        var screen = Child<Image>(overlay, "Backdrop");
+        var screen = Add<Image>(overlay, "Backdrop");
         screen.Color = new Color(0.05f, 0.06f, 0.10f, 0.82f);
         var group = screen.SceneObject.AddComponent<CanvasGroup>();
         var fade = screen.SceneObject.AddComponent<Transition_FadeGroup>();
@@ -120,7 +120,7 @@ public static class LoadingScene
         fade.inTime = 0.25f;
         fade.outTime = 0.2f;
 
-        var card = Child<Image>(screen.SceneObject, "Card", new Vector2(820, 860), new Vector2(0, -40));
+        var card = Add<Image>(screen.SceneObject, "Card", new Vector2(820, 860), new Vector2(0, -40));
         card.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         card.Type = ImageType.Sliced;
         card.Color = Cream;
@@ -129,51 +129,51 @@ public static class LoadingScene
         pop.inTime = 0.3f;
         pop.outTime = 0.2f;
 
-        var header = Child<Label>(card.SceneObject, "Header", new Vector2(740, 100), new Vector2(0, 330));
+        var header = Add<Label>(card.SceneObject, "Header", new Vector2(740, 100), new Vector2(0, 330));
         header.Text = "ADVERT BREAK";
         header.FontSize = 64;
         header.Color = Ink;
 
-        var timer = Element(card.SceneObject, "Timer");
-        var lead = Child<Label>(timer, "Lead", new Vector2(740, 80), new Vector2(0, 210));
+        var timer = Rect(card.SceneObject, "Timer").SceneObject;
+        var lead = Add<Label>(timer, "Lead", new Vector2(740, 80), new Vector2(0, 210));
         lead.Text = "An advert starts in";
         lead.FontSize = 46;
         lead.Color = new Color(0.38f, 0.40f, 0.48f);
-        var dial = Child<Image>(timer, "Dial", new Vector2(340, 340), new Vector2(0, -20));
+        var dial = Add<Image>(timer, "Dial", new Vector2(340, 340), new Vector2(0, -20));
         dial.Sprite = Sprites.Builtin(Sprites.Ring);
         dial.Color = Ember;
-        var count = Child<Label>(dial.SceneObject, "Count", new Vector2(300, 240), Vector2.Zero);
+        var count = Add<Label>(dial.SceneObject, "Count", new Vector2(300, 240), Vector2.Zero);
         count.FontSize = 170;
         count.Color = Ink;
-        var note = Child<Label>(timer, "Note", new Vector2(740, 120), new Vector2(0, -290));
+        var note = Add<Label>(timer, "Note", new Vector2(740, 120), new Vector2(0, -290));
         note.Text = "Thanks for coming back!\nA bonus waits after the advert.";
         note.FontSize = 38;
         note.Color = new Color(0.38f, 0.40f, 0.48f);
 
-        var reward = Element(card.SceneObject, "Reward");
-        var thanks = Child<Label>(reward, "Thanks", new Vector2(740, 80), new Vector2(0, 210));
+        var reward = Rect(card.SceneObject, "Reward").SceneObject;
+        var thanks = Add<Label>(reward, "Thanks", new Vector2(740, 80), new Vector2(0, 210));
         thanks.Text = "Welcome back! Your bonus:";
         thanks.FontSize = 46;
         thanks.Color = new Color(0.38f, 0.40f, 0.48f);
-        var coin = Child<Image>(reward, "Coin", new Vector2(230, 230), new Vector2(0, 0));
+        var coin = Add<Image>(reward, "Coin", new Vector2(230, 230), new Vector2(0, 0));
         coin.Sprite = Sprites.Builtin(Sprites.Coin);
-        var amount = Child<Label>(reward, "Amount", new Vector2(600, 150), new Vector2(0, -200));
+        var amount = Add<Label>(reward, "Amount", new Vector2(600, 150), new Vector2(0, -200));
         amount.FontSize = 120;
         amount.Color = new Color(0.85f, 0.58f, 0.10f);
-        var tap = Child<Label>(reward, "Tap", new Vector2(740, 60), new Vector2(0, -330));
+        var tap = Add<Label>(reward, "Tap", new Vector2(740, 60), new Vector2(0, -330));
         tap.Text = "Tap to carry on";
         tap.FontSize = 36;
         tap.Color = new Color(0.50f, 0.52f, 0.60f);
         reward.SetActive(false);
         screen.SceneObject.SetActive(false);
 
-        var counter = Child<Image>(screen.SceneObject, "Coins", new Vector2(380, 110), new Vector2(0, 820));
+        var counter = Add<Image>(screen.SceneObject, "Coins", new Vector2(380, 110), new Vector2(0, 820));
         counter.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         counter.Type = ImageType.Sliced;
         counter.Color = new Color(0.10f, 0.12f, 0.20f, 0.9f);
-        var icon = Child<Image>(counter.SceneObject, "Icon", new Vector2(90, 90), new Vector2(-125, 0));
+        var icon = Add<Image>(counter.SceneObject, "Icon", new Vector2(90, 90), new Vector2(-125, 0));
         icon.Sprite = Sprites.Builtin(Sprites.Coin);
-        var value = Child<Label>(counter.SceneObject, "Value", new Vector2(240, 90), new Vector2(45, 0));
+        var value = Add<Label>(counter.SceneObject, "Value", new Vector2(240, 90), new Vector2(45, 0));
         value.FontSize = 64;
         value.Color = Color.White;
         var tracker = counter.SceneObject.AddComponent<CurrencyTracker>();
