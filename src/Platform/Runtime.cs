@@ -30,6 +30,7 @@ public sealed class Runtime : IDisposable
 {
     private static readonly AsyncLocal<Runtime?> current = new();
     private long objectIds;
+    private long physicsIds;
     private double fixedAccumulator;
     private readonly List<Action> endOfFrame = new();
     private readonly Queue<Action> mainThreadQueue = new();
@@ -195,6 +196,8 @@ public sealed class Runtime : IDisposable
     public void MakeCurrent() => current.Value = this;
 
     internal long NextObjectId() => ++objectIds;
+    /// <summary>Identities of physics bodies and colliders: pair keys and their order are the same in every run.</summary>
+    internal long NextPhysicsId() => Interlocked.Increment(ref physicsIds);
     internal void RaiseObjectDestroyed(SceneObject o) => ObjectDestroyed?.Invoke(o);
 
     /// <summary>Runs an action at the end of the current frame.</summary>

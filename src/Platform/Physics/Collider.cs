@@ -15,8 +15,7 @@ public abstract class Collider : ColliderBase
     [NotCopied] internal ColliderEntry? Entry;
     [NotCopied] private long id;
 
-    private static long ids;
-    internal long Id => id != 0 ? id : id = Interlocked.Increment(ref ids);
+    internal long Id => id != 0 ? id : id = SceneObject.Runtime.NextPhysicsId();
 
     /// <summary>Triggers report overlaps (trigger callbacks) and never push.</summary>
     public override bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Changed(); } }

@@ -4,9 +4,8 @@ namespace Tessoly.Platform;
 
 internal sealed class BodyEntry
 {
-    private static long ids;
-    public BodyEntry(Body body) { Body = body; }
-    public readonly long Id = Interlocked.Increment(ref ids);
+    public BodyEntry(Body body) { Body = body; Id = body.SceneObject.Runtime.NextPhysicsId(); }
+    public readonly long Id;
     public readonly Body Body;
     public BackendBody? Handle;
     public bool Registered = true;

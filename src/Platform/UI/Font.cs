@@ -12,7 +12,6 @@ public sealed class Font
     /// <summary>The game's one typeface, kept in the repository.</summary>
     public const string DefaultPath = "fonts/DejaVuSans.ttf";
 
-    private static readonly Dictionary<string, Font> cache = new(StringComparer.Ordinal);
     private readonly float[] advances = new float[256];
     private readonly Dictionary<int, float> extraAdvances = new();
     private readonly float fallbackAdvance;
@@ -46,30 +45,34 @@ public sealed class Font
         return w * size;
     }
 
+    private sealed class Loaded { public readonly Dictionary<string, Font> ByPath = new(StringComparer.Ordinal); }
+
     /// <summary>The default font of a runtime: the repository's TTF, or approximate metrics (logged once) when it is missing.</summary>
     public static Font Default(Runtime runtime)
     {
         var path = runtime.Resources.ContentPath(DefaultPath);
-        return path != null ? Load(path, runtime.Logger) : Approximate;
+        return path != null ? Load(runtime, path) : Approximate;
     }
 
-    /// <summary>Loads a font file once per path; a missing or damaged file gives the approximate metrics with a warning.</summary>
+    /// <summary>A font file, read once per runtime; a missing or damaged file gives the approximate metrics with one warning.</summary>
+    public static Font Load(Runtime runtime, string fullPath)
+    {
+        var loaded = runtime.GetOrAdd<Loaded>();
+        if (!loaded.ByPath.TryGetValue(fullPath, out var f)) loaded.ByPath[fullPath] = f = Load(fullPath, runtime.Logger);
+        return f;
+    }
+
+    /// <summary>Reads a font file; a missing or damaged file gives the approximate metrics with a warning.</summary>
     public static Font Load(string fullPath, Logger? log = null)
     {
-        lock (cache)
+        try
         {
-            if (cache.TryGetValue(fullPath, out var f)) return f;
-            try
-            {
-                f = Parse(File.ReadAllBytes(fullPath), Path.GetFileNameWithoutExtension(fullPath), fullPath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentException)
-            {
-                log?.Warning($"Font '{fullPath}' could not be read ({ex.Message}); text uses approximate metrics.");
-                f = Approximate;
-            }
-            cache[fullPath] = f;
-            return f;
+            return Parse(File.ReadAllBytes(fullPath), Path.GetFileNameWithoutExtension(fullPath), fullPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentException)
+        {
+            log?.Warning($"Font '{fullPath}' could not be read ({ex.Message}); text uses approximate metrics.");
+            return Approximate;
         }
     }
 
