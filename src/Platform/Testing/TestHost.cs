@@ -29,6 +29,8 @@ public sealed class TestHost : IDisposable
     private readonly bool ownsFolder;
     private readonly List<LogLine> errorLines = new();
     private readonly List<string> expected = new();
+    private readonly int ownerThread = Environment.CurrentManagedThreadId;
+    private bool assertionFailed;
     private bool disposed;
 
     public TestHost(int framesPerSecond = 50, string? dataFolder = null, bool persistent = true, DateTime? wallClockStart = null, int seed = 12345, string? contentRoot = null)
@@ -49,6 +51,14 @@ public sealed class TestHost : IDisposable
         Input = new DirectInput();
         Runtime.Input.Source = Input;
         Runtime.Logger.LineWritten += Record;
+        AppDomain.CurrentDomain.FirstChanceException += NoteAssertion;
+    }
+
+    // A test that already fails an assertion keeps that failure as its message: the log check would only hide it.
+    private void NoteAssertion(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+    {
+        if (Environment.CurrentManagedThreadId == ownerThread && e.Exception.GetType().FullName?.StartsWith("Xunit.Sdk.", StringComparison.Ordinal) == true)
+            assertionFailed = true;
     }
 
     private void Record(LogLine line)
@@ -129,6 +139,7 @@ public sealed class TestHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        AppDomain.CurrentDomain.FirstChanceException -= NoteAssertion;
         Runtime.Dispose();
         if (ownsFolder && DataFolder != null)
         {
@@ -139,6 +150,7 @@ public sealed class TestHost : IDisposable
 
     private void CheckLog()
     {
+        if (assertionFailed) return;
         List<string> missing;
         var unexpected = UnexpectedErrors;
         lock (errorLines)

@@ -158,5 +158,11 @@ public class FrameStageTests
         ex = Assert.Throws<UnexpectedLogException>(expecting.Dispose);
         Assert.DoesNotContain("unexpected", ex.Message);
         Assert.Contains("expected a log line with: never written", ex.Message);
+
+        // a test that fails an assertion keeps that failure: the log check stands back
+        var failed = new TestHost();
+        failed.Logger.Error("an error besides the failed assertion");
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => Assert.Equal(1, 2));
+        failed.Dispose();
     }
 }
