@@ -1,24 +1,33 @@
 namespace KORV.BattleBot;
 
-/// <summary>The marker over the player's current target. So far only the clearing that a death asks for.</summary>
+/// <summary>The marker over the unit the player aims at; a dying unit takes it off.</summary>
 public class PlayerTargetIndicator : Component
 {
     private sealed class Slot { public PlayerTargetIndicator? value; }
 
-    public static PlayerTargetIndicator? Instance
+    public static PlayerTargetIndicator? instance
     {
         get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
         private set => RunStatics.Get<Slot>().value = value;
     }
 
-    public BattleUnit? target;
+    /// <summary>The unit the marker sits on, or none.</summary>
+    public BattleUnit? current;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => instance = this;
 
-    /// <summary>A dying unit stops being marked.</summary>
-    public static void ClearFromTarget(BattleUnit unit)
+    /// <summary>Stances report the player's target here; the marker itself is moved by the target ring.</summary>
+    public static void SetTarget(BattleUnit? unit) => instance?.SetT(unit);
+
+    public void SetT(BattleUnit? unit) { }
+
+    public static void ClearFromTarget(BattleUnit unit) => instance?.ClearFromT(unit);
+
+    public void ClearFromT(BattleUnit unit)
     {
-        var i = Instance;
-        if (i != null && i.target == unit) i.target = null;
+        if (current != unit) return;
+        Transform.SetParent(null, true);
+        SceneObject.SetActive(false);
+        current = null;
     }
 }

@@ -315,7 +315,7 @@ public class BattleUnit : Component
         var hits = w != null ? AddDmgBy_ReturnHitCount(w, damage) : 1f;
         if (damage > 0 && isPlayer)
         {
-            BattleManager.DoShake(1, 1);
+            BattleManager.Instance?.DoShake(1, 1);
             EdgeFlashUI.Instance?.Flash();
         }
         // a unit without health (none fights without one) is not killed by the missing value
@@ -392,12 +392,22 @@ public class BattleUnit : Component
         }
         // a structure already stood its second after death: it goes now
         var d = isStructure ? 0 : profile.bodyDisplosalDelay;
-        if (d > 0) this.Add_DelayedAct(EndUnit, d);
+        if (d > 0) pendingRemoval = Centralizer.Add_DelayedMonoAct(this, EndUnit, d);
         else if (d == 0) EndUnit();
+    }
+
+    private Centralizer.DelayedAct? pendingRemoval;
+
+    /// <summary>A revived unit keeps its body: the removal its death scheduled is called off.</summary>
+    public void CancelPendingRemoval()
+    {
+        if (pendingRemoval != null) Centralizer.DeQueue_DelayedAct(pendingRemoval);
+        pendingRemoval = null;
     }
 
     private void EndUnit()
     {
+        pendingRemoval = null;
         if (SceneObject.IsDestroyed) return;
         if (isHero) SceneObject.Destroy(SceneObject);
         else SceneObject.SetActive(false);
