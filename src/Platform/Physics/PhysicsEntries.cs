@@ -64,12 +64,17 @@ internal sealed class ContactPair
     public long SeenStep;
     public readonly List<ContactPoint> PointsOnA = new(4); // normals point from B towards A
     public Vector3 ImpulseOnA;
+    // the contacts handed to each side's callbacks, refreshed per event; a recycled pair starts new ones so a contact
+    // someone kept never turns into another pair's
+    public Contact? ContactForA, ContactForB;
+    public readonly List<ContactPoint> PointsForA = new(4), PointsForB = new(4);
 
     public void Reset(ColliderEntry a, ColliderEntry b, bool trigger)
     {
         A = a; B = b; Trigger = trigger;
         Entered = false; Alive = true; SeenStep = -1;
         PointsOnA.Clear(); ImpulseOnA = Vector3.Zero;
+        ContactForA = null; ContactForB = null;
     }
 }
 

@@ -102,17 +102,18 @@ public sealed partial class PhysicsWorld
         var selfCol = self.Collider;
         if (selfCol.IsDestroyed) return;
         targets.Clear();
+        // only the components that take this kind of callback are kept; whether each is enabled is read when its turn comes
         var obj = selfCol.SceneObject;
-        targets.AddRange(obj.Components);
+        AddListeners(obj.Components, p.Trigger);
         var bodyObj = self.Body?.Body.SceneObject ?? selfCol.Body?.SceneObject;
-        if (bodyObj != null && bodyObj != obj) targets.AddRange(bodyObj.Components);
+        if (bodyObj != null && bodyObj != obj) AddListeners(bodyObj.Components, p.Trigger);
         if (targets.Count == 0) return;
         Contact? contact = null;
         // Deliver is never re-entered (exits raised by callbacks wait in the queue), so the list can be reused
         for (int i = 0; i < targets.Count; i++)
         {
             var c = targets[i];
-            if (!c.IsActiveAndEnabled || !Listens(c.GetType(), p.Trigger)) continue;
+            if (!c.IsActiveAndEnabled) continue;
             try
             {
                 if (p.Trigger)
@@ -139,9 +140,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void AddListeners(IReadOnlyList<Component> components, bool trigger)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (Listens(c, trigger)) targets.Add(c);
+        }
+    }
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, bool), bool> listeners = new();
 
-    /// <summary>Whether a component class overrides any contact (or trigger) callback; others are skipped cheaply.</summary>
+    /// <summary>Whether a component's class overrides any contact (or trigger) callback; others are skipped cheaply.</summary>
+    private static bool Listens(Component c, bool trigger)
+    {
+        var known = c.PhysicsCallbacks;
+        if (known == 0)
+        {
+            var t = c.GetType();
+            c.PhysicsCallbacks = known = (byte)(1 | (Listens(t, false) ? 2 : 0) | (Listens(t, true) ? 4 : 0));
+        }
+        return (known & (trigger ? 4 : 2)) != 0;
+    }
+
     private static bool Listens(Type t, bool trigger) => listeners.GetOrAdd((t, trigger), static key =>
     {
         var names = key.Item2 ? new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" } : new[] { "OnContactEnter", "OnContactStay", "OnContactExit" };
@@ -151,18 +172,14 @@ public sealed partial class PhysicsWorld
 
     private static Contact MakeContact(ColliderEntry self, ColliderEntry other, ContactPair p, bool selfIsA)
     {
-        var points = new ContactPoint[p.PointsOnA.Count];
-        for (int i = 0; i < points.Length; i++)
-        {
-            var cp = p.PointsOnA[i];
-            points[i] = selfIsA ? cp : cp with { Normal = -cp.Normal };
-        }
+        var points = selfIsA ? p.PointsForA : p.PointsForB;
+        points.Clear();
+        foreach (var cp in p.PointsOnA) points.Add(selfIsA ? cp : cp with { Normal = -cp.Normal });
         var selfV = self.Body?.Handle?.Velocity ?? Vector3.Zero;
         var otherV = other.Body?.Handle?.Velocity ?? Vector3.Zero;
-        return new Contact
-        {
-            Collider = other.Collider, ThisCollider = self.Collider, Body = other.Body?.Body,
-            Points = points, RelativeVelocity = selfV - otherV, Impulse = selfIsA ? p.ImpulseOnA : -p.ImpulseOnA,
-        };
+        ref var contact = ref selfIsA ? ref p.ContactForA : ref p.ContactForB;
+        contact ??= new Contact { Collider = other.Collider, ThisCollider = self.Collider };
+        contact.Refresh(other.Collider, self.Collider, other.Body?.Body, points, selfV - otherV, selfIsA ? p.ImpulseOnA : -p.ImpulseOnA);
+        return contact;
     }
 }

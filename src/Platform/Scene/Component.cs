@@ -35,6 +35,8 @@ public abstract class Component
 {
     private bool enabled = true;
     private SceneObject? owner;
+    /// <summary>Which physics callbacks the class overrides, found on first need (1: known, 2: contacts, 4: triggers).</summary>
+    internal byte PhysicsCallbacks;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
@@ -138,17 +140,33 @@ public abstract class ColliderBase : Component
     public abstract Component? AttachedBody { get; }
 }
 
-/// <summary>One contact between two colliders, as seen from the receiving component's side.</summary>
+/// <summary>
+/// One contact between two colliders, as seen from the receiving component's side. The physics world keeps one per
+/// side of a touching pair and refreshes it for each callback of that pair, so a kept contact shows the pair's latest
+/// touch; copy what must outlive the callback.
+/// </summary>
 public sealed class Contact
 {
-    public required ColliderBase Collider { get; init; }       // the other collider
-    public required ColliderBase ThisCollider { get; init; }
-    public Component? Body { get; init; }                      // the other body
+    private ColliderBase collider = null!, thisCollider = null!;
+    private Component? body;
+    private IReadOnlyList<ContactPoint> points = Array.Empty<ContactPoint>();
+    private Vector3 relativeVelocity, impulse;
+
+    public required ColliderBase Collider { get => collider; init => collider = value; }       // the other collider
+    public required ColliderBase ThisCollider { get => thisCollider; init => thisCollider = value; }
+    public Component? Body { get => body; init => body = value; }                               // the other body
     public SceneObject SceneObject => Collider.SceneObject;    // the other object
     public Transform Transform => Collider.Transform;
-    public IReadOnlyList<ContactPoint> Points { get; init; } = Array.Empty<ContactPoint>();
-    public Vector3 RelativeVelocity { get; init; }
-    public Vector3 Impulse { get; init; }
+    public IReadOnlyList<ContactPoint> Points { get => points; init => points = value; }
+    public Vector3 RelativeVelocity { get => relativeVelocity; init => relativeVelocity = value; }
+    public Vector3 Impulse { get => impulse; init => impulse = value; }
+
+    /// <summary>Refills a contact kept by the physics world; <paramref name="pointList"/> is its own list, reused.</summary>
+    internal void Refresh(ColliderBase other, ColliderBase self, Component? otherBody, List<ContactPoint> pointList, Vector3 relative, Vector3 impulseOnSelf)
+    {
+        collider = other; thisCollider = self; body = otherBody;
+        points = pointList; relativeVelocity = relative; impulse = impulseOnSelf;
+    }
 }
 
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);

@@ -52,8 +52,23 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
+    // The last world matrix, valid while the runtime has counted no transform change since: drawing and physics read
+    // the same parent chains many times between changes.
+    private Matrix4x4 worldCache;
+    private long worldCacheStamp = -1;
+
     /// <summary>Local to world (row vectors: v * M).</summary>
-    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            long now = SceneObject.Runtime.TransformChanges;
+            if (worldCacheStamp == now) return worldCache;
+            var m = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+            worldCache = m; worldCacheStamp = now;
+            return m;
+        }
+    }
     public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
 
     public Vector3 Position
@@ -159,12 +174,14 @@ public sealed class Transform
     {
         if (parent != null) { parent.childrenUnlinked = true; parent = null; }
         else SceneObject.Scene?.UnlinkRoot(SceneObject);
+        Changed();
     }
 
     internal void AttachCopy(Transform? newParent)
     {
         parent = newParent;
         newParent?.Kids.Add(this);
+        Changed();
     }
 
     internal void CopyLocalPose(Transform from)
