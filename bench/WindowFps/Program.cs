@@ -4,10 +4,13 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Window;
 
-// Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up:
-// once with the 3D scene and the 2D overlay, once with the 2D overlay only.
-//   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N]
-// Run it under a display (xvfb-run -a on a machine without one).
+// Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, three times in one run:
+// the scene with the 2D overlay; the floor (the first frame's meshes, materials and overlay drawn again through the
+// renderer with no game update, no scene reading and no upload: the fastest this machine shows this picture); and
+// the 2D overlay alone. Prints the per-stage timings of a frame, the bytes allocated per frame and the scene's frame
+// time over the floor's.
+//   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor]
+// --floor measures only the floor. Run it under a display (xvfb-run -a on a machine without one).
 if (!WindowHost.DisplayAvailable())
 {
     Console.Error.WriteLine("window benchmark: no display available (DISPLAY is not set)");
@@ -15,53 +18,111 @@ if (!WindowHost.DisplayAvailable())
 }
 string sceneName = RingDemoScene.Name;
 double seconds = 5;
+bool floorOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--scene" && i + 1 < args.Length) sceneName = args[++i];
     else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--floor") floorOnly = true;
 }
 
-var results = new List<string>();
-foreach (var draw3D in new[] { true, false })
+var modes = floorOnly ? new[] { Mode.Floor } : new[] { Mode.Scene, Mode.Floor, Mode.OverlayOnly };
+var results = new Dictionary<Mode, Result>();
+foreach (var mode in modes)
+{
+    var r = Measure(sceneName, mode, seconds);
+    if (r == null) { Console.Error.WriteLine($"no scene '{sceneName}'"); return 2; }
+    results[mode] = r;
+}
+Console.WriteLine($"Window frame rate of '{sceneName}' at 540x960 ({seconds:0.#} s each):");
+foreach (var (mode, r) in results) Console.WriteLine("  " + r.Describe(mode));
+if (results.TryGetValue(Mode.Scene, out var full) && results.TryGetValue(Mode.Floor, out var floor) && full.Fps > 0)
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame time over the floor's: {floor.Fps / full.Fps:0.00}x (goal: at most 1.25x)"));
+return 0;
+
+static Result? Measure(string sceneName, Mode mode, double seconds)
 {
     var rt = new Runtime(new RuntimeOptions { Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1 });
     SceneRegistry.RegisterAll(rt);
     int index = rt.Scenes.IndexOfName(sceneName);
-    if (index < 0) { Console.Error.WriteLine($"no scene '{sceneName}'"); return 2; }
+    if (index < 0) return null;
     rt.Scenes.LoadNow(index);
     var overlay = new OverlayPass();
     WindowHost.AddPass(overlay);
-    const double warmUp = 1.0;
-    double elapsed = 0, measured = 0, gather = 0, submit = 0, tick = 0;
-    long frames = 0;
+    // blocks fall and settle for the first seconds; steady play is measured after that
+    const double warmUp = 3.0;
+    var r = new Result();
+    double elapsed = 0;
+    long allocStart = 0;
     WindowHost.Run(rt, new WindowOptions
     {
-        Width = 540, Height = 960, Uncapped = true, Draw3D = draw3D, StopAfterSeconds = warmUp + seconds,
+        Width = 540, Height = 960, Uncapped = true, Draw3D = mode != Mode.OverlayOnly,
+        StopAfterSeconds = warmUp + seconds,
         OnFrameDrawn = dt =>
         {
             elapsed += dt;
-            if (elapsed > warmUp) { measured += dt; frames++; if (WindowHost.Scene is { } sc) { gather += sc.GatherMs; submit += sc.SubmitMs; } tick += WindowHost.LastTickMs; }
+            // the floor freezes the settled picture: drawn again each frame with no update, no scene reading, no upload
+            bool freeze = mode == Mode.Floor && elapsed > warmUp && WindowHost.Scene is { Frozen: false };
+            if (freeze) WindowHost.Scene!.Frozen = true;
+            if (elapsed <= warmUp || freeze) { allocStart = GC.GetAllocatedBytesForCurrentThread(); return; }
+            r.Add(dt, mode == Mode.Floor ? null : rt, GC.GetAllocatedBytesForCurrentThread() - allocStart);
         },
     });
+    r.Triangles = overlay.Triangles; r.DrawCalls = overlay.DrawCalls;
     WindowHost.RemovePass(overlay);
     rt.Dispose();
-    double fps = measured > 0 ? frames / measured : 0;
-    results.Add(string.Create(CultureInfo.InvariantCulture, $"{(draw3D ? "scene + 2D overlay" : "2D overlay only"),-20} {fps,8:0.0} fps  ({frames} frames, {overlay.Triangles} triangles, {overlay.DrawCalls} scene draw calls; per frame: update {tick / Math.Max(1, frames):0.0} ms, gather {gather / Math.Max(1, frames):0.0} ms, submit {submit / Math.Max(1, frames):0.0} ms)"));
+    return r;
 }
-Console.WriteLine($"Window frame rate of '{sceneName}' at 540x960 ({seconds:0.#} s each):");
-foreach (var r in results) Console.WriteLine("  " + r);
-return 0;
+
+enum Mode { Scene, Floor, OverlayOnly }
+
+sealed class Result
+{
+    public double Measured, Input, Fixed, Update, Gather, Submit, Present;
+    public long Frames, Allocated;
+    public int Triangles, DrawCalls;
+    private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
+    public double Fps => Measured > 0 ? Frames / Measured : 0;
+
+    /// <summary>Adds a frame; <paramref name="rt"/> is null when the runtime did not tick (the floor).</summary>
+    public void Add(double dt, Runtime? rt, long allocatedSoFar)
+    {
+        Measured += dt; Frames++;
+        Allocated = allocatedSoFar;
+        Present += WindowHost.LastPresentMs;
+        if (WindowHost.Scene is { } sc) { Gather += sc.GatherMs; Submit += sc.SubmitMs; }
+        if (rt == null) return;
+        double stages = 0;
+        foreach (var s in Stages) stages += rt.LastStageTime(s).TotalMilliseconds;
+        double input = rt.LastStageTime(FrameStage.Input).TotalMilliseconds, fix = rt.LastStageTime(FrameStage.FixedStep).TotalMilliseconds;
+        Input += input; Fixed += fix; Update += stages - input - fix;
+    }
+
+    public string Describe(Mode mode)
+    {
+        double n = Math.Max(1, Frames);
+        string name = mode switch { Mode.Scene => "scene + 2D overlay", Mode.Floor => "floor", _ => "2D overlay only" };
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{name,-20} {Fps,8:0.0} fps  ({Frames} frames, {Triangles} triangles, {DrawCalls} scene draw calls; per frame: " +
+            $"input {Input / n:0.00} ms, fixed steps {Fixed / n:0.00} ms, update {Update / n:0.00} ms, gather {Gather / n:0.00} ms, " +
+            $"submit {Submit / n:0.00} ms, present {Present / n:0.00} ms; {Allocated / n:0} bytes allocated per frame)");
+    }
+}
 
 /// <summary>A small heads-up display, standing in for the canvas.</summary>
 sealed class OverlayPass : IDrawPass
 {
     public int Order => 100;
     public int Triangles, DrawCalls;
+    private int shownFps = -1;
+    private string text = "";
     public void Draw(Runtime runtime)
     {
         if (WindowHost.Scene is { } s) { Triangles = s.LastTriangles; DrawCalls = s.LastDrawCalls; }
         Raylib.DrawRectangleRounded(new Rectangle(20, 20, 500, 90), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 140));
-        Raylib.DrawText($"Level 12   {Raylib.GetFPS()} fps", 40, 45, 36, Raylib_cs.Color.RayWhite);
+        int fps = Raylib.GetFPS();
+        if (fps != shownFps) { shownFps = fps; text = $"Level 12   {fps} fps"; }
+        Raylib.DrawText(text, 40, 45, 36, Raylib_cs.Color.RayWhite);
         Raylib.DrawRectangleRounded(new Rectangle(170, 860, 200, 70), 0.4f, 8, new Raylib_cs.Color(255, 183, 3, 230));
     }
 }

@@ -111,7 +111,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
         byte* pc = m.Colors + b * 4;
         Span<Vector3> ps = stackalloc Vector3[4] { a, bq, cq, d };
         Span<Vector2> uv = stackalloc Vector2[4] { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
-        var cols = new[] { ca, cb, cc, cd };
+        Span<Tessoly.Platform.Color> cols = stackalloc Tessoly.Platform.Color[4] { ca, cb, cc, cd };
         for (int i = 0; i < 4; i++)
         {
             pv[i * 3] = ps[i].X; pv[i * 3 + 1] = ps[i].Y; pv[i * 3 + 2] = ps[i].Z;
@@ -125,26 +125,32 @@ internal sealed unsafe class GeometryBatch : IDisposable
         c.Vertices += 4; c.Indices += 6;
     }
 
-    /// <summary>Uploads what was written this frame and draws it.</summary>
-    public void Draw(RMaterial material)
+    /// <summary>Uploads what was written this frame (unless <paramref name="upload"/> is off: drawn as last uploaded) and draws it.</summary>
+    public void Draw(RMaterial material, bool upload = true)
     {
         foreach (var c in chunks)
         {
             if (c.Vertices == 0) break;
             var m = c.Mesh;
-            Raylib.UpdateMeshBuffer(m, 0, m.Vertices, c.Vertices * 12, 0);
-            Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, c.Vertices * 8, 0);
-            Raylib.UpdateMeshBuffer(m, 2, m.Normals, c.Vertices * 12, 0);
-            Raylib.UpdateMeshBuffer(m, 3, m.Colors, c.Vertices * 4, 0);
-            Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, c.Indices * 2, 0);
+            if (upload) Upload(c);
             var draw = m;
             draw.TriangleCount = c.Indices / 3;
             Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         }
     }
 
-    public int VertexCount => chunks.Sum(c => c.Vertices);
-    public int TriangleCount => chunks.Sum(c => c.Indices) / 3;
+    private static void Upload(Chunk c)
+    {
+        var m = c.Mesh;
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, c.Vertices * 12, 0);
+        Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, c.Vertices * 8, 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, c.Vertices * 12, 0);
+        Raylib.UpdateMeshBuffer(m, 3, m.Colors, c.Vertices * 4, 0);
+        Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, c.Indices * 2, 0);
+    }
+
+    public int VertexCount { get { int n = 0; foreach (var c in chunks) n += c.Vertices; return n; } }
+    public int TriangleCount { get { int n = 0; foreach (var c in chunks) n += c.Indices; return n / 3; } }
 
     public void Dispose()
     {

@@ -20,7 +20,8 @@ public sealed class SceneRenderer : IDisposable
     private Shader lit, unlit;
     private Raylib_cs.Material litMat, unlitMat;
     private int locLightDir, locLightColor, locAmbient, locViewDir;
-    private Vector3[] posBuf = new Vector3[1024], norBuf = new Vector3[1024];
+    private readonly SkinCache skins = new();
+    private readonly List<Camera> cameras = new();
     private RTexture2D dot = default;
     private bool loaded;
     // a renderer that fails is reported once, then skipped quietly, so a bad mesh never stops the frame
@@ -32,6 +33,12 @@ public sealed class SceneRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
     public double GatherMs { get; private set; }
     public double SubmitMs { get; private set; }
+
+    /// <summary>
+    /// Draws the geometry gathered last time again without reading the scene or uploading anything: the fastest this
+    /// machine shows the picture (the benchmark's floor). Meant for one screen camera.
+    /// </summary>
+    public bool Frozen { get; set; }
 
     private void Load()
     {
@@ -64,7 +71,9 @@ public sealed class SceneRenderer : IDisposable
     {
         Load();
         LastVertices = 0; LastTriangles = 0; LastDrawCalls = 0;
-        foreach (var cam in RenderWorld.Of(runtime).CamerasInDrawOrder())
+        if (!Frozen) skins.BeginFrame();
+        RenderWorld.Of(runtime).CamerasInDrawOrder(cameras);
+        foreach (var cam in cameras)
         {
             if (cam.TargetTexture is not { } rt) continue;
             var target = GpuCache.Target(rt);
@@ -79,7 +88,8 @@ public sealed class SceneRenderer : IDisposable
     public void DrawScreenCameras(Runtime runtime, int screenW, int screenH)
     {
         Load();
-        foreach (var cam in RenderWorld.Of(runtime).CamerasInDrawOrder())
+        RenderWorld.Of(runtime).CamerasInDrawOrder(cameras);
+        foreach (var cam in cameras)
         {
             if (cam.TargetTexture != null) continue;
             DrawCamera(runtime, cam, screenW, screenH);
@@ -123,32 +133,39 @@ public sealed class SceneRenderer : IDisposable
         SetVec3(lit, locAmbient, new Vector3(amb.R, amb.G, amb.B));
         SetVec3(lit, locViewDir, Vector3.Normalize(viewDir));
 
-        foreach (var b in batches.Values) b.Begin();
-        effects.Begin();
-        var camRight = cam.Transform.Right;
-        var camUp = cam.Transform.Up;
-        var swG = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var r in world.VisibleTo(cam))
+        long stageStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!Frozen)
         {
-            try { Gather(r, cam, camRight, camUp, viewDir); }
-            catch (Exception ex) when (failedRenderers.Add(r)) { runtime.Logger.Exception(ex, "Drawing " + r); }
-            catch (Exception) { }
+            foreach (var b in batches.Values) b.Begin();
+            effects.Begin();
+            var camRight = cam.Transform.Right;
+            var camUp = cam.Transform.Up;
+            var renderers = world.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+                try { Gather(r, cam, camRight, camUp, viewDir); }
+                catch (Exception ex) when (failedRenderers.Add(r)) { runtime.Logger.Exception(ex, "Drawing " + r); }
+                catch (Exception) { }
+            }
         }
-        GatherMs = swG.Elapsed.TotalMilliseconds;
-        swG.Restart();
+        GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(stageStart).TotalMilliseconds;
+        stageStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // opaque first, then transparent; depth writes off for the transparent ones
-        foreach (var pass in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (pass) Rlgl.DisableDepthMask();
+            bool transparentPass = pass == 1;
+            if (transparentPass) Rlgl.DisableDepthMask();
             foreach (var (key, batch) in batches)
             {
                 bool transparent = key.Shader is ShaderKind.Transparent or ShaderKind.LitTransparent;
-                if (transparent != pass || batch.IsEmpty) continue;
+                if (transparent != transparentPass || batch.IsEmpty) continue;
                 var mat = key.Shader is ShaderKind.Lit or ShaderKind.LitTransparent ? litMat : unlitMat;
                 SetTexture(ref mat, GpuCache.Get(key.Texture));
                 if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
-                batch.Draw(mat);
+                batch.Draw(mat, upload: !Frozen);
                 if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
                 Count(batch);
             }
@@ -158,12 +175,12 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             var mat = unlitMat;
             SetTexture(ref mat, dot);
-            effects.Draw(mat);
+            effects.Draw(mat, upload: !Frozen);
             Count(effects);
         }
         Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
-        SubmitMs = swG.Elapsed.TotalMilliseconds;
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(stageStart).TotalMilliseconds;
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -190,38 +207,22 @@ public sealed class SceneRenderer : IDisposable
         return b;
     }
 
-    private void Ensure(int n)
-    {
-        if (posBuf.Length < n) { posBuf = new Vector3[n * 2]; norBuf = new Vector3[n * 2]; }
-    }
-
     private void Gather(Renderer r, Camera cam, Vector3 right, Vector3 up, Vector3 forward)
     {
         switch (r)
         {
             case SkinnedMeshRenderer s when s.SharedMesh is { VertexCount: > 0 } mesh:
             {
-                Ensure(mesh.VertexCount);
-                var pos = posBuf.AsSpan(0, mesh.VertexCount);
-                var nor = norBuf.AsSpan(0, mesh.Normals.Length == mesh.VertexCount ? mesh.VertexCount : 0);
-                s.Skin(pos, nor);
+                skins.Get(s, mesh, out var pos, out var nor);
                 var mat = s.SharedMaterial;
                 BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
                 break;
             }
             case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
             {
-                Ensure(mesh.VertexCount);
-                var m = mr.Transform.LocalToWorld;
-                var src = mesh.Vertices; var srcN = mesh.Normals;
-                bool hasN = srcN.Length == src.Length;
-                for (int i = 0; i < src.Length; i++)
-                {
-                    posBuf[i] = Vector3.Transform(src[i], m);
-                    if (hasN) norBuf[i] = Vector3.Normalize(Vector3.TransformNormal(srcN[i], m));
-                }
+                skins.Get(mr, mesh, out var pos, out var nor);
                 var mat = mr.SharedMaterial;
-                BatchFor(mat).Add(posBuf.AsSpan(0, src.Length), hasN ? norBuf.AsSpan(0, src.Length) : default, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
+                BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
                 break;
             }
             case LineRenderer line:
@@ -287,6 +288,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in batches.Values) b.Dispose();
         batches.Clear();
         effects.Dispose();
+        skins.Clear();
         if (loaded)
         {
             Raylib.UnloadShader(lit); Raylib.UnloadShader(unlit);

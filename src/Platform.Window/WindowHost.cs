@@ -53,6 +53,11 @@ public static class WindowHost
 
     public static void RemovePass(IDrawPass pass) => passes.Remove(pass);
 
+    private static readonly List<IDrawPass> passSnapshot = new();
+
+    /// <summary>Milliseconds the last frame spent presenting (swapping buffers, waiting for the display), for the benchmark.</summary>
+    public static double LastPresentMs { get; private set; }
+
     /// <summary>Milliseconds the last frame's game update took (for the benchmark).</summary>
     public static double LastTickMs { get; private set; }
 
@@ -97,7 +102,7 @@ public static class WindowHost
                 runtime.SetFocus(Raylib.IsWindowFocused() && !runtime.Time.GameTimeHeld);
                 runtime.SetPaused(Raylib.IsWindowMinimized());
                 long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
-                runtime.Tick();
+                if (!scene.Frozen) runtime.Tick(); // a frozen picture (the benchmark's floor) has no game update
                 LastTickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
                 audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;
@@ -139,7 +144,10 @@ public static class WindowHost
         {
             try { pass(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass"); }
         }
-        foreach (var pass in passes.ToArray())
+        // a pass may add or remove passes: walk a copy, kept between frames
+        passSnapshot.Clear();
+        passSnapshot.AddRange(passes);
+        foreach (var pass in passSnapshot)
         {
             try { pass.Draw(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass " + pass.GetType().Name); }
         }
@@ -151,7 +159,9 @@ public static class WindowHost
             try { SaveScreenshot(screenshotPath); }
             catch (IOException ex) { failure = ex.Message; }
         }
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
         return failure;
     }
 

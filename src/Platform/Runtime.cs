@@ -211,6 +211,7 @@ public sealed class Runtime : IDisposable
     {
         MakeCurrent();
         Time.BeginFrame();
+        Array.Clear(stageTicks);
         RunStage(FrameStage.Input, readInput);            // pointer and keys, then work posted from other threads
         RunFixedSteps();                                  // each step: physics-step callbacks, physics world, contacts
         RunStage(FrameStage.UpdateStart, null);           // the interface's layout and pointer events
@@ -239,6 +240,18 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Runs the stage's own work, then its systems; whatever throws is logged with the stage and the frame goes on.</summary>
     private void RunStage(FrameStage stage, Action? work)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        RunStageWork(stage, work);
+        stageTicks[(int)stage] += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private readonly long[] stageTicks = new long[Enum.GetValues<FrameStage>().Length];
+
+    /// <summary>Time the last frame spent in a stage, its fixed steps summed (for benchmarks).</summary>
+    public TimeSpan LastStageTime(FrameStage stage) => System.Diagnostics.Stopwatch.GetElapsedTime(0, stageTicks[(int)stage]);
+
+    private void RunStageWork(FrameStage stage, Action? work)
     {
         if (work != null)
         {

@@ -29,7 +29,33 @@ public sealed class RenderWorld
 
     /// <summary>Cameras in drawing order: texture cameras first, then by depth (stable).</summary>
     public List<Camera> CamerasInDrawOrder()
-        => cameras.Select((c, i) => (c, i)).OrderBy(t => t.c.TargetTexture == null ? 1 : 0).ThenBy(t => t.c.Depth).ThenBy(t => t.i).Select(t => t.c).ToList();
+    {
+        var list = new List<Camera>(cameras.Count);
+        CamerasInDrawOrder(list);
+        return list;
+    }
+
+    /// <summary>The same order written into a list the caller keeps, so drawing a frame makes no new list.</summary>
+    internal void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        into.AddRange(cameras);
+        // insertion sort: stable, and there are only ever a few cameras
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(into[j], c)) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        int ta = a.TargetTexture == null ? 1 : 0, tb = b.TargetTexture == null ? 1 : 0;
+        if (ta != tb) return ta > tb;
+        return a.Depth.CompareTo(b.Depth) > 0;
+    }
 
     internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
     internal void Remove(Renderer r) => renderers.Remove(r);
