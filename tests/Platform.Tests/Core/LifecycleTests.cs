@@ -120,3 +120,30 @@ public class LifecycleTests
         Assert.Equal(new[] { ":enable", ":first", ":frame", ":late" }, Recorder.Calls.Skip(3));
     }
 }
+
+public class DestructionOrderTests
+{
+    [Fact]
+    public void AfterAFrameOfDestructionTheSurvivorsKeepTheirOrderAmongRootsAndChildren()
+    {
+        using var host = new TestHost();
+        var scene = host.Build(_ => { });
+        var roots = Enumerable.Range(0, 5).Select(i => new SceneObject("r" + i)).ToList();
+        var parent = roots[0];
+        var kids = Enumerable.Range(0, 4).Select(i => { var k = new SceneObject("k" + i); k.Transform.SetParent(parent.Transform); return k; }).ToList();
+        host.Step();
+
+        foreach (var i in new[] { 1, 3, 4 }) SceneObject.Destroy(roots[i]);
+        foreach (var i in new[] { 0, 2 }) SceneObject.Destroy(kids[i]);
+        host.Step();
+
+        Assert.Equal(new[] { "r0", "r2" }, scene.RootObjects.Select(o => o.Name));
+        Assert.Equal(new[] { "k1", "k3" }, parent.Transform.Children.Select(t => t.Name));
+        Assert.Equal(1, kids[3].Transform.GetSiblingIndex());
+        // a new child and a new root take their places after the survivors
+        var late = new SceneObject("k4"); late.Transform.SetParent(parent.Transform);
+        new SceneObject("r5");
+        Assert.Equal(new[] { "k1", "k3", "k4" }, parent.Transform.Children.Select(t => t.Name));
+        Assert.Equal(new[] { "r0", "r2", "r5" }, scene.RootObjects.Select(o => o.Name));
+    }
+}
