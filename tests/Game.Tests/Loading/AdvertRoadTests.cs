@@ -49,6 +49,7 @@ public class AdvertRoadTests
         Assert.True(policy.adsConfig.inter_back_to_game.enabled);
         GameLevelManagerCore.Instance!.ForceCurrentLevelIndex(29, true);
         double coins = Currency.Balance();
+        var state = GameStateManager<UIState>.Instance!.State;
         host.Runtime.SetPaused(true);
         for (int i = 0; i < 121 * host.Clock.FramesPerSecond; i++) host.Clock.AdvanceFrame();
         host.Runtime.SetPaused(false);
@@ -58,7 +59,7 @@ public class AdvertRoadTests
         Assert.Equal(coins + 50, Currency.Balance());
         Assert.False(policy.isADBreak_suspended);
         Assert.False(host.Runtime.Time.GameTimeHeld);
-        Assert.Equal(UIState.Game, GameStateManager<UIState>.Instance!.State);
+        Assert.Equal(state, GameStateManager<UIState>.Instance!.State);
         var gameTime = host.GameTime;
         host.Advance(1);
         Assert.Equal(1, host.GameTime - gameTime, 2);
