@@ -120,10 +120,9 @@ public class DamageTests
     {
         var (f, attacker, target) = Duel(popTexts: false);
         using var _ = f;
-        var gun = attacker.SceneObject.AddComponent<Weapon>();
-        gun.profile.damage = 25;
-        gun.profile.blastForceMultiplier = 2;
-        gun.level = 3;
+        var profile = WeaponKit.Profile(damage: 25);
+        profile.blastForceMultiplier = 2;
+        var gun = new Weapon(profile, 3, BattleItemTypes.PeaShooter, 0, 100);
         for (int i = 0; i < 4; i++) target.TakeDamage(attacker, gun, 25, false, false);
         Assert.False(target.isAlive);
         Assert.Equal(MathF.Sqrt(4) * 75 * 2 * 1.3f, target.deathBlastForce, 3);
@@ -136,8 +135,9 @@ public class DamageTests
     {
         var (f, attacker, target) = Duel(popTexts: false);
         using var _ = f;
-        var gun = attacker.SceneObject.AddComponent<Weapon>();
-        gun.profile.knockBackStrength = 1;
+        var profile = WeaponKit.Profile();
+        profile.knockBackStrength = 1;
+        var gun = new Weapon(profile, 1, BattleItemTypes.PeaShooter, 0, 100);
         target.TakeDamage(attacker, gun, 10, false, false);
         Assert.Equal(1, target.visualCon!.hitEffects);
         Assert.True(target.movementCon!.scheme!.isGettingKnockedBack);

@@ -22,4 +22,9 @@ internal static class BattleMath
         var l = v.Length();
         return l <= 1e-5f ? Vector3.Zero : v / l;
     }
+
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees) => Tessoly.Platform.Navigation.NavAgent.RotateTowards(from, to, maxDegrees);
+
+    /// <summary>Turns a vector about the world up axis.</summary>
+    public static Vector3 Yaw(Vector3 v, float degrees) => Vector3.Transform(v, MathUtil.AngleAxis(degrees, Vector3.UnitY));
 }

@@ -32,4 +32,9 @@ public class UnitVisualController : Component
     public virtual void SetAggression(bool isAggressive) => this.isAggressive = isAggressive;
 
     public virtual void HitEffect() => hitEffects++;
+
+    /// <summary>How many attacks started their visuals; the animation work plays them.</summary>
+    public int attackVisualsStarted;
+
+    public virtual void StartAttackVisuals(Weapon w) => attackVisualsStarted++;
 }

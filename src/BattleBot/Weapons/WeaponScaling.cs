@@ -1,6 +1,7 @@
 namespace KORV.BattleBot;
 
 /// <summary>Weapon bonus values: percent per level in a profile, fractions when built as a unit's bonus.</summary>
+[Serializable]
 public class WeaponScaling
 {
     public float damageScaling;
