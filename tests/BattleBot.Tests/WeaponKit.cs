@@ -8,12 +8,11 @@ namespace Tessoly.Tests.BattleBot;
 /// <summary>Weapon templates, projectile templates and a catalogue for battle tests.</summary>
 public static class WeaponKit
 {
-    /// <summary>A weapon profile on an inactive template object.</summary>
+    /// <summary>A weapon profile on a template object.</summary>
     public static WeaponProfile Profile(float damage = 10, float range = 5, int mag = 15, float reload = 2, float prep = 0, float active = 0.5f,
         float pad = 0, float proc = 0.5f, float crit = 0, Projectile? projectile = null, float speed = 0, params float[] gaps)
     {
-        var o = new SceneObject("weapon");
-        o.SetActive(false);
+        var o = SceneObject.CreateTemplate("weapon");
         var p = o.AddComponent<WeaponProfile>();
         p.damageAndSpread.baseDamage = damage;
         p.damageAndSpread.magSize = mag;
@@ -31,11 +30,10 @@ public static class WeaponKit
         return p;
     }
 
-    /// <summary>A projectile template of kind T: an inactive object with a small trigger sphere on a kinematic body.</summary>
+    /// <summary>A projectile template of kind T: a template object with a small trigger sphere on a kinematic body.</summary>
     public static T Projectile<T>(Action<T>? set = null) where T : Projectile, new()
     {
-        var o = new SceneObject(typeof(T).Name);
-        o.SetActive(false);
+        var o = SceneObject.CreateTemplate(typeof(T).Name);
         var body = o.AddComponent<Body>();
         body.IsKinematic = true;
         body.UseGravity = true;

@@ -22,7 +22,9 @@ public class SpinTurretWielder : StaticRepeatWielder
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (WeaponCon.equippedWeapon != null && WeaponCon.AllWeaponCD)
+        // the idle turn while reloading waits for the spin-down to end; taking over the speed at once would hold
+        // the spin-down at the idle speed until the reload is done
+        if (WeaponCon.equippedWeapon != null && WeaponCon.AllWeaponCD && routine == null)
         {
             speed = baseSpeed;
             WeaponCon.FaceDirNow(BattleMath.Yaw(WeaponCon.FaceDir, baseSpeed * Dt));
@@ -60,11 +62,10 @@ public class SpinTurretWielder : StaticRepeatWielder
         onComplete?.Invoke();
     }
 
-    /// <summary>Stops the spin and its firing loop alike: a stopped turret fires no more.</summary>
+    /// <summary>Stops the spin and its firing loop alike (between two attacks too): a stopped turret fires no more.</summary>
     public override void ForceFinishCurrentAttack()
     {
-        if (!IsInFiringCycle) return;
-        ReportFinish(currentExecID);
+        if (IsInFiringCycle) ReportFinish(currentExecID);
         routine?.Stop();
         routine = null;
         firingRoutine?.Stop();

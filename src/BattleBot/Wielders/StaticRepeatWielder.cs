@@ -23,10 +23,10 @@ public class StaticRepeatWielder : BasicQuorrelWielder
         MarkAttacking(id);
     }
 
+    /// <summary>Ends the running attack and the firing loop, also when it is between two attacks.</summary>
     public override void ForceFinishCurrentAttack()
     {
-        if (!IsInFiringCycle) return;
-        ReportFinish(currentExecID);
+        if (IsInFiringCycle) ReportFinish(currentExecID);
         routine?.Stop();
         routine = null;
     }

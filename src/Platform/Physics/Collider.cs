@@ -35,8 +35,8 @@ public abstract class Collider : ColliderBase
     public Vector3 ClosestPoint(Vector3 point)
     {
         var world = PhysicsWorld.Find(Runtime);
-        var shape = Entry?.Shape;
-        if (world == null || shape == null) return point;
+        if (world == null) return point;
+        // a collider added this frame gets its shape from the sync, so sync before looking for it
         world.SyncForQuery();
         return Entry?.Shape?.ClosestPoint(point) ?? point;
     }

@@ -93,7 +93,9 @@ internal sealed class SpatialBackend : PhysicsBackend
                 if (!Shapes.TryGetValue(rs.ShapeId, out var other)) continue;
                 // a pair of triggers is reported once, from the one made first
                 if (other.Desc.IsTrigger && other.Native.ShapeId < t.Native.ShapeId) continue;
-                if (t.SpatialBody.Mode != BodyMode.Dynamic && other.SpatialBody.Mode != BodyMode.Dynamic) continue;
+                // a moving body's trigger (kinematic too: a bullet moved by its transform) meets resting colliders;
+                // two resting ones never meet
+                if (t.SpatialBody.Mode == BodyMode.Static && other.SpatialBody.Mode == BodyMode.Static) continue;
                 if (!ShouldCollide(t, other)) continue;
                 if (Overlaps(t.Native, rs)) overlaps.Add((t, other));
             }
