@@ -78,6 +78,7 @@ public static class GameScene
         new SceneObject("ReviveSystem").AddComponent<ReviveSystem>();
         new SceneObject("ScoreCounter").AddComponent<ScoreCounter>();
         var obstacles = new SceneObject("ObstaclesManager").AddComponent<ObstaclesManager>();
+        obstacles.woodenBoxTemplate = new TemplateRef<ObstacleColorPop>(ObstacleTemplates.Crate());
         new SceneObject("TutorialManager").AddComponent<TutorialManager>();
 
         var builder = BoardTemplates.CreateBuilder(values);

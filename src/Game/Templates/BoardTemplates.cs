@@ -316,21 +316,67 @@ public static class BoardTemplates
         var o = SceneObject.CreateTemplate($"Ice shield {shape}");
         o.Transform.SetParent(holder.Transform, false);
         var shield = o.AddComponent<PopShield>();
-        var baseMat = new Material("Ice", ShaderKind.Transparent) { Color = new Color(0.6f, 0.85f, 1f, 0.5f) };
-        shield.baseMats = new List<Material> { baseMat };
+        var baseMat = new Material("Ice", ShaderKind.Transparent) { Color = new Color(0.72f, 0.9f, 1f, 0.5f) };
+        shield.baseMats = new[] { baseMat };
         var root = Child(o, "Levels");
         shield.root = root.Transform;
-        // level 0 is the thinnest look; every level up is a little more frosted
+        // Level 3 is the full shield; each level down is thinner and has lost a piece of its rim. The shards of a
+        // level sit on its rim and fly off when the shield drops to it.
         for (int level = 0; level < 4; level++)
         {
             var l = Child(root, "Level " + level);
-            var mf = l.AddComponent<MeshFilter>();
-            mf.SharedMesh = FlatShape(shape, 0.5f);
-            var mr = l.AddComponent<MeshRenderer>();
-            mr.SharedMaterial = new Material(baseMat) { Color = baseMat.Color.WithAlpha(0.18f + 0.1f * level) };
+            var body = Child(l, "Ice");
+            body.AddComponent<MeshFilter>().SharedMesh = FlatShape(shape, 0.5f);
+            body.AddComponent<MeshRenderer>().SharedMaterial = new Material(baseMat) { Color = baseMat.Color.WithAlpha(0.16f + 0.12f * level) };
+            var rim = Child(l, "Rim");
+            rim.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+            rim.AddComponent<MeshFilter>().SharedMesh = Outline(shape, 0.5f, 0.035f + 0.02f * level, level);
+            rim.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ice rim", ShaderKind.Transparent) { Color = new Color(0.92f, 0.98f, 1f, 0.55f + 0.1f * level) };
+            for (int k = 0; k < 3; k++)
+            {
+                float a = 40 + 120 * k + 25 * level;
+                var shard = Child(l, "Shard " + k);
+                shard.Layer = RingBoneLayer;
+                var c = Corner(a, 0.42f);
+                shard.Transform.LocalPosition = new Vector3(c.X, c.Y, -0.02f);
+                shard.Transform.LocalRotation = MathUtil.FromEuler(0, 0, a);
+                shard.AddComponent<MeshFilter>().SharedMesh = FlatShape(TemplateType.Triangle, 0.09f + 0.015f * k);
+                shard.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ice shard", ShaderKind.Transparent) { Color = new Color(0.85f, 0.96f, 1f, 0.8f) };
+                var sb = shard.AddComponent<Body>();
+                sb.IsKinematic = true;
+                sb.UseGravity = false;
+                sb.Mass = 0.05f;
+                shard.AddComponent<SphereCollider>().Radius = 0.04f;
+            }
             shield.shieldLevelRootObjects.Add(l);
         }
         return shield;
+    }
+
+    /// <summary>The outline of a shape as a band of the given width, with <paramref name="gaps"/> pieces left out.</summary>
+    public static Mesh Outline(TemplateType shape, float radius, float width, int levelsLeft)
+    {
+        const int n = 48;
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        int missing = 3 - Math.Clamp(levelsLeft, 0, 3);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = 360f / n * i, a1 = 360f / n * (i + 1);
+            // a broken rim misses a short piece for every level lost
+            bool gap = false;
+            for (int g = 0; g < missing; g++) if (Math.Abs(((a0 - (70 + 120 * g)) % 360 + 360) % 360) < 22) gap = true;
+            if (gap) continue;
+            float r0 = OutlineRadius(shape, a0) * radius, r1 = OutlineRadius(shape, a1) * radius;
+            var o0 = Corner(a0, r0); var o1 = Corner(a1, r1);
+            var i0 = Corner(a0, r0 - width); var i1 = Corner(a1, r1 - width);
+            int b = v.Count;
+            v.Add(new Vector3(o0, 0)); v.Add(new Vector3(o1, 0)); v.Add(new Vector3(i1, 0)); v.Add(new Vector3(i0, 0));
+            t.AddRange(new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
+        }
+        var m = new Mesh($"Outline {shape}") { Vertices = v.ToArray(), Normals = Enumerable.Repeat(-Vector3.UnitZ, v.Count).ToArray(), Triangles = t.ToArray() };
+        m.RecalculateBounds();
+        return m;
     }
 
     private static PopParticleController PopParticles(TemplateType shape)

@@ -1,0 +1,68 @@
+using System.Numerics;
+using KORV;
+using Tessoly.Platform;
+
+/// <summary>One shard of an ice shield: rests under its level object until the shield scatters it for 3 s.</summary>
+public class ShieldShardData
+{
+    public Transform transform;
+    public SceneObject gameObject;
+    public Body rgbd;
+    public Transform? startParent;
+    public Vector3 startLocalPos;
+    public Quaternion startLocalRot;
+    public Popstacle popstacle;
+    public float upVel = 2;
+    public float spread = 6;
+    public float torq = 6;
+    public bool scattered;
+
+    public Vector3 centerPoint => startParent?.Position ?? transform.Position;
+
+    public ShieldShardData(Transform tr, Popstacle owner)
+    {
+        popstacle = owner;
+        transform = tr;
+        gameObject = tr.SceneObject;
+        rgbd = gameObject.GetComponent<Body>() ?? gameObject.AddComponent<Body>();
+        startParent = tr.Parent;
+        rgbd.IsKinematic = true;
+        startLocalPos = tr.LocalPosition;
+        startLocalRot = tr.LocalRotation;
+    }
+
+    public void Reset()
+    {
+        if (gameObject.IsDestroyed) return;
+        transform.SetParent(startParent, false);
+        transform.LocalPosition = startLocalPos;
+        transform.LocalRotation = startLocalRot;
+        rgbd.IsKinematic = true;
+        rgbd.UseGravity = false;
+        scattered = false;
+    }
+
+    public void ScatterShards()
+    {
+        if (gameObject.IsDestroyed) return;
+        var centre = centerPoint;
+        gameObject.SetActive(true);
+        transform.SetParent(null, true);
+        rgbd.IsKinematic = false;
+        rgbd.UseGravity = true;
+        var away = transform.Position - centre;
+        var dir = away.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(away);
+        var v = Rng.Range(0.6f, 1f) * spread * dir + upVel * Vector3.UnitY;
+        rgbd.AngularVelocity = torq * Rng.Range(-1f, 1f) * transform.Forward;
+        rgbd.Velocity = new Vector3(v.X, v.Y, -1);
+        scattered = true;
+        Centralizer.Add_DelayedAct(EndScatter, 3);
+    }
+
+    public void EndScatter()
+    {
+        if (!scattered) return;
+        Reset();
+        if (!gameObject.IsDestroyed) gameObject.SetActive(false);
+    }
+}
