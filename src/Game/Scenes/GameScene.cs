@@ -79,7 +79,6 @@ public static class GameScene
         new SceneObject("ScoreCounter").AddComponent<ScoreCounter>();
         var obstacles = new SceneObject("ObstaclesManager").AddComponent<ObstaclesManager>();
         obstacles.woodenBoxTemplate = new TemplateRef<ObstacleColorPop>(ObstacleTemplates.Crate());
-        new SceneObject("TutorialManager").AddComponent<TutorialManager>();
 
         var builder = BoardTemplates.CreateBuilder(values);
         _ = builder;
@@ -99,6 +98,7 @@ public static class GameScene
         loader.setups.AddRange(Presets());
 
         var canvas = GameSceneHud.Build(dropper, input, sensor);
+        GameSceneBoosters.Build(canvas.SceneObject, FloorY, BoxHalfWidth);
         // The screens (home, success and fail panels, pop-ups) hang off this canvas once they are built.
         _ = canvas;
 
@@ -113,7 +113,7 @@ public static class GameScene
         var canvasObj = new SceneObject("Fault canvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var text = UiKit.Child<Label>(canvasObj, "Message", new Vector2(900, 400), Vector2.Zero);
+        var text = SceneUi.Child<Label>(canvasObj, "Message", new Vector2(900, 400), Vector2.Zero);
         text.FontSize = 54;
         text.Color = GameSceneHud.Ink;
         text.Text = "The game's level data is damaged.\n<size=40>Please reinstall the game.</size>";

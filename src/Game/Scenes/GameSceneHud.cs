@@ -92,16 +92,16 @@ public sealed class GameSceneHud : Component
         var plan = LevelManager.instance?.spawnBlueprintPlanSO_current;
         foreach (var o in objectives)
         {
-            var cell = UiKit.Child<Image>(objectiveRow.SceneObject, "Objective", new Vector2(150, 110));
+            var cell = SceneUi.Child<Image>(objectiveRow.SceneObject, "Objective", new Vector2(150, 110));
             cell.Color = new Color(1, 1, 1, 0);
-            var icon = UiKit.Child<Image>(cell.SceneObject, "Icon", new Vector2(78, 78), new Vector2(-32, 0));
+            var icon = SceneUi.Child<Image>(cell.SceneObject, "Icon", new Vector2(78, 78), new Vector2(-32, 0));
             icon.Sprite = plan?.GetObjectiveSprite(o.type, o.typeIndex);
             if (o.type == TessolyObjectiveType.Color && o.typeIndex >= 0 && plan != null) icon.Color = Color.White;
-            var count = UiKit.Child<Label>(cell.SceneObject, "Count", new Vector2(80, 80), new Vector2(42, 0));
+            var count = SceneUi.Child<Label>(cell.SceneObject, "Count", new Vector2(80, 80), new Vector2(42, 0));
             count.FontSize = 54;
             count.Color = Ink;
             count.Text = o.RemainingDisplay.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var tick = UiKit.Child<Image>(cell.SceneObject, "Done", new Vector2(56, 56), new Vector2(42, 0));
+            var tick = SceneUi.Child<Image>(cell.SceneObject, "Done", new Vector2(56, 56), new Vector2(42, 0));
             tick.Sprite = Sprites.Builtin(Sprites.Tick);
             tick.Color = new Color(0.45f, 0.85f, 0.55f);
             tick.SceneObject.SetActive(o.IsComplete);
@@ -125,12 +125,12 @@ public sealed class GameSceneHud : Component
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
 
-        var touch = UiKit.Child<Image>(canvasObj, "Touch area");
+        var touch = SceneUi.Child<Image>(canvasObj, "Touch area");
         touch.Color = new Color(0, 0, 0, 0);
         var touchButton = touch.SceneObject.AddComponent<SoftTouchButton>();
         input.gameplayTouchScreenButton = touchButton;
 
-        var red = UiKit.Child<Image>(canvasObj, "Red edge");
+        var red = SceneUi.Child<Image>(canvasObj, "Red edge");
         red.Sprite = EdgeGlow();
         red.Color = new Color(0.95f, 0.18f, 0.22f, 0);
         red.RaycastTarget = false;
@@ -145,7 +145,7 @@ public sealed class GameSceneHud : Component
         var hud = canvasObj.AddComponent<GameSceneHud>();
 
         // top bar: level number on the left, objectives in the middle, the next block on the right
-        var bar = UiKit.Child<Image>(canvasObj, "Top bar", new Vector2(1040, 164), new Vector2(0, 0));
+        var bar = SceneUi.Child<Image>(canvasObj, "Top bar", new Vector2(1040, 164), new Vector2(0, 0));
         bar.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
         bar.RectTransform.AnchoredPosition = new Vector2(0, -16);
@@ -154,52 +154,52 @@ public sealed class GameSceneHud : Component
         bar.Color = PanelColor;
         bar.RaycastTarget = false;
 
-        var level = UiKit.Child<Label>(bar.SceneObject, "Level", new Vector2(300, 70), new Vector2(-345, 30));
+        var level = SceneUi.Child<Label>(bar.SceneObject, "Level", new Vector2(300, 70), new Vector2(-345, 30));
         level.FontSize = 50;
         level.Color = Ink;
         level.Alignment = TextAlignment.Left;
         level.Text = "Level 1";
         hud.levelText = level;
-        var goal = UiKit.Child<Label>(bar.SceneObject, "Goal", new Vector2(300, 44), new Vector2(-345, -34));
+        var goal = SceneUi.Child<Label>(bar.SceneObject, "Goal", new Vector2(300, 44), new Vector2(-345, -34));
         goal.FontSize = 32;
         goal.Color = new Color(0.65f, 0.69f, 0.8f);
         goal.Alignment = TextAlignment.Left;
         goal.Text = "Pop the rings";
 
-        var row = UiKit.Child<HorizontalLayoutGroup>(bar.SceneObject, "Objectives", new Vector2(470, 120), new Vector2(40, 0));
+        var row = SceneUi.Child<HorizontalLayoutGroup>(bar.SceneObject, "Objectives", new Vector2(470, 120), new Vector2(40, 0));
         row.Spacing = 8;
         row.ChildAlignment = TextAlignment.Center;
         row.ChildForceExpandWidth = false;
         hud.objectiveRow = row;
 
-        var next = UiKit.Child<Image>(bar.SceneObject, "Next", new Vector2(140, 140), new Vector2(430, 0));
+        var next = SceneUi.Child<Image>(bar.SceneObject, "Next", new Vector2(140, 140), new Vector2(430, 0));
         next.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         next.Type = ImageType.Sliced;
         next.Color = new Color(0.2f, 0.23f, 0.34f);
         next.RaycastTarget = false;
-        var picture = UiKit.Child<RawImage>(next.SceneObject, "Picture", new Vector2(120, 120), new Vector2(0, -8));
+        var picture = SceneUi.Child<RawImage>(next.SceneObject, "Picture", new Vector2(120, 120), new Vector2(0, -8));
         picture.RaycastTarget = false;
         hud.nextPicture = picture;
-        var nextLabel = UiKit.Child<Label>(next.SceneObject, "Label", new Vector2(130, 30), new Vector2(0, 54));
+        var nextLabel = SceneUi.Child<Label>(next.SceneObject, "Label", new Vector2(130, 30), new Vector2(0, 54));
         nextLabel.FontSize = 26;
         nextLabel.Color = new Color(0.65f, 0.69f, 0.8f);
         nextLabel.Text = "NEXT";
 
-        var countdown = UiKit.Child<Label>(canvasObj, "Countdown", new Vector2(400, 300), new Vector2(0, 420));
+        var countdown = SceneUi.Child<Label>(canvasObj, "Countdown", new Vector2(400, 300), new Vector2(0, 420));
         countdown.FontSize = 230;
         countdown.Color = new Color(1f, 0.42f, 0.45f);
         countdown.RaycastTarget = false;
         hud.countdownText = countdown;
 
-        var banner = UiKit.Child<Image>(canvasObj, "Result banner", new Vector2(860, 300), new Vector2(0, 180));
+        var banner = SceneUi.Child<Image>(canvasObj, "Result banner", new Vector2(860, 300), new Vector2(0, 180));
         banner.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         banner.Type = ImageType.Sliced;
         banner.Color = PanelColor;
         banner.RaycastTarget = false;
-        var title = UiKit.Child<Label>(banner.SceneObject, "Title", new Vector2(820, 140), new Vector2(0, 40));
+        var title = SceneUi.Child<Label>(banner.SceneObject, "Title", new Vector2(820, 140), new Vector2(0, 40));
         title.FontSize = 96;
         hud.bannerText = title;
-        var sub = UiKit.Child<Label>(banner.SceneObject, "Sub", new Vector2(820, 70), new Vector2(0, -75));
+        var sub = SceneUi.Child<Label>(banner.SceneObject, "Sub", new Vector2(820, 70), new Vector2(0, -75));
         sub.FontSize = 42;
         sub.Color = new Color(0.75f, 0.78f, 0.88f);
         hud.bannerSubText = sub;
@@ -223,20 +223,5 @@ public sealed class GameSceneHud : Component
                 s.SetPixel(x, y, new Color(1, 1, 1, a * a));
             }
         return s;
-    }
-}
-
-/// <summary>Small helpers for laying out interface elements by code.</summary>
-public static class UiKit
-{
-    /// <summary>A child element of a given size and position, or stretched over its parent without a size.</summary>
-    public static T Child<T>(SceneObject parent, string name, Vector2? size = null, Vector2? pos = null) where T : Component, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (pos is { } p) rt.AnchoredPosition = p;
-        return o.AddComponent<T>();
     }
 }

@@ -20,6 +20,9 @@ public sealed class LevelScreensLink
     /// <summary>(plan name, colours in play, pattern difficulty, revives).</summary>
     public Action<string, int, int, int>? levelEndFailure;
 
+    /// <summary>Opens the shop with its bottom panel (a booster could not be bought for lack of coins).</summary>
+    public Action? openShop;
+
     /// <summary>The running game's link.</summary>
     public static LevelScreensLink Get() => RunStatics.Get<LevelScreensLink>();
 }

@@ -13,6 +13,7 @@ public class LayoutTests
         f.Host.ExpectLog("Using default setup");
         var loader = TessolyGamePlaySetupLoader.Instance!;
         loader.setups[0].dropWidth = 5.5f;
+        f.Host.ExpectLog("Using default setup");
         loader.UseSetup(-1);
         Assert.Equal(0, loader.chosenSettings);
         Assert.Single(f.Host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("Using default setup"));

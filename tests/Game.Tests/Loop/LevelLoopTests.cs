@@ -83,6 +83,7 @@ public class LevelLoopTests
         var empty = Path.Combine(Path.GetTempPath(), "tessoly-nocontent-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(empty);
         using var host = new Tessoly.Platform.Testing.TestHost(persistent: false, contentRoot: empty);
+        host.ExpectLog("level data is damaged");
         host.ExpectLog("The game cannot start: its level data is damaged.");
         host.Build(GameScene.Build, 2);
         host.Step(5);
