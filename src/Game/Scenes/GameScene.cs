@@ -11,6 +11,8 @@ public sealed class GameSceneOptions
 {
     /// <summary>Level number (1-based) to start at, once.</summary>
     public int? StartLevel { get; set; }
+    /// <summary>Build the board and the level flow with the scene's own small display and no screens (rule tests).</summary>
+    public bool WithoutScreens { get; set; }
 }
 
 /// <summary>
@@ -50,11 +52,13 @@ public static class GameScene
         // The state machine first: every other component registers its state callbacks on it when it wakes.
         new SceneObject("UIStateMan").AddComponent<UIStateMan>();
         var levelCore = GameLevelManagerCore.Instance ?? new SceneObject("GameLevelManagerCore").AddComponent<GameLevelManagerCore>();
-        if (rt.GetService<GameSceneOptions>() is { StartLevel: int start } options)
+        var options = rt.GetService<GameSceneOptions>();
+        if (options is { StartLevel: int start })
         {
             options.StartLevel = null;
             new SceneObject("Start level").AddComponent<StartLevelOverride>().levelNumber = start;
         }
+        bool withScreens = options?.WithoutScreens != true;
         _ = levelCore;
         new SceneObject("BuildSpecificSettings").AddComponent<BuildSpecificSettings>();
         new SceneObject("DynamicPhysicsFidelity").AddComponent<DynamicPhysicsFidelity>();
@@ -97,13 +101,13 @@ public static class GameScene
         loader.obstaclesManager = obstacles;
         loader.setups.AddRange(Presets());
 
-        var canvas = GameSceneHud.Build(dropper, input, sensor);
+        var canvas = GameSceneHud.Build(dropper, input, sensor, ownDisplay: !withScreens);
         GameSceneBoosters.Build(canvas.SceneObject, FloorY, BoxHalfWidth);
-        // The screens (home, success and fail panels, pop-ups) hang off this canvas once they are built.
-        _ = canvas;
 
         var director = new SceneObject("GameSceneDirector").AddComponent<GameSceneDirector>();
-        director.autoPlay = true;
+        director.autoPlay = !withScreens;
+        // The screens: home, the level overlay, success and fail, pop-ups. They drive the level road from here on.
+        if (withScreens) GameScreens.Build();
     }
 
     /// <summary>Instead of the game, a screen that says the level data is damaged and the game needs reinstalling.</summary>
@@ -113,7 +117,7 @@ public static class GameScene
         var canvasObj = new SceneObject("Fault canvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var text = SceneUi.Child<Label>(canvasObj, "Message", new Vector2(900, 400), Vector2.Zero);
+        var text = UiNode.Add<Label>(canvasObj, "Message", new Vector2(900, 400), Vector2.Zero);
         text.FontSize = 54;
         text.Color = GameSceneHud.Ink;
         text.Text = "The game's level data is damaged.\n<size=40>Please reinstall the game.</size>";
@@ -122,18 +126,18 @@ public static class GameScene
     /// <summary>The board layouts: standard, roomier (a little more room to aim) and tall (for high stacks).</summary>
     public static IEnumerable<TessolyGameplaySetup> Presets() => new[]
     {
-        new TessolyGameplaySetup { orthoSize = 11.2f, camYoffset = 0, gameBoxScale = 1, gameBoxYOffset = 0, dropWidth = 5.0f, dropSpeed = 10, obsManagerOffset = 0 },
-        new TessolyGameplaySetup { orthoSize = 11.2f, camYoffset = 0, gameBoxScale = 1, gameBoxYOffset = 0, dropWidth = 5.3f, dropSpeed = 8, obsManagerOffset = 0 },
-        new TessolyGameplaySetup { orthoSize = 11.6f, camYoffset = -0.3f, gameBoxScale = 1, gameBoxYOffset = 0, dropWidth = 5.0f, dropSpeed = 12, obsManagerOffset = 0.4f },
+        new TessolyGameplaySetup { orthoSize = 12.4f, camYoffset = 1.3f, gameBoxScale = 1, gameBoxYOffset = 0, dropWidth = 5.0f, dropSpeed = 10, obsManagerOffset = 0 },
+        new TessolyGameplaySetup { orthoSize = 12.4f, camYoffset = 1.3f, gameBoxScale = 1, gameBoxYOffset = 0, dropWidth = 5.3f, dropSpeed = 8, obsManagerOffset = 0 },
+        new TessolyGameplaySetup { orthoSize = 12.8f, camYoffset = 1.1f, gameBoxScale = 1, gameBoxYOffset = 0, dropWidth = 5.0f, dropSpeed = 12, obsManagerOffset = 0.4f },
     };
 
     private static Camera MainCamera()
     {
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 11.2f;
+        cam.OrthographicSize = 12.4f;
         cam.BackgroundColor = Color.FromBytes(36, 42, 62);
-        camObj.Transform.Position = new Vector3(0, 0, -20);
+        camObj.Transform.Position = new Vector3(0, 1.3f, -20);
         camObj.AddComponent<CameraPresetLoader>();
         return cam;
     }

@@ -44,48 +44,48 @@ public static class GameSceneBoosters
 
         // the bar sits just above the strip the banner keeps free
         float chin = BuildSpecificSettings.GetSetupForNewHeight(Runtime.Current.Screen.Height).chin;
-        var bar = SceneUi.Child<Image>(panelObj, "Booster bar", new Vector2(720, 210));
+        var bar = UiNode.Add<Image>(panelObj, "Booster bar", new Vector2(640, 172));
         bar.RectTransform.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         bar.RectTransform.Pivot = new Vector2(0.5f, 0);
-        bar.RectTransform.AnchoredPosition = new Vector2(0, chin * 1920 + 18);
+        bar.RectTransform.AnchoredPosition = new Vector2(0, chin * 1920 + 4);
         bar.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         bar.Type = ImageType.Sliced;
         bar.Color = Panel;
         panel.boosterBottomPanel = bar.SceneObject;
 
         var buttons = new List<BoosterButtonUi>();
-        for (int i = 0; i < Bar.Length; i++) buttons.Add(Button(bar.SceneObject, Bar[i], new Vector2(-230 + 230 * i, 0)));
+        for (int i = 0; i < Bar.Length; i++) buttons.Add(Button(bar.SceneObject, Bar[i], new Vector2(-205 + 205 * i, 0)));
         panel.boosterButtonUis = buttons.ToArray();
 
         // the buy panel: one unit of the tool for coins
-        var buy = SceneUi.Child<Image>(panelObj, "Buy panel", new Vector2(820, 760), new Vector2(0, 60));
+        var buy = UiNode.Add<Image>(panelObj, "Buy panel", new Vector2(820, 760), new Vector2(0, 60));
         buy.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         buy.Type = ImageType.Sliced;
         buy.Color = new Color(0.97f, 0.95f, 0.9f);
-        var title = SceneUi.Child<Label>(buy.SceneObject, "Title", new Vector2(700, 110), new Vector2(0, 290));
+        var title = UiNode.Add<Label>(buy.SceneObject, "Title", new Vector2(700, 110), new Vector2(0, 290));
         title.FontSize = 76;
         title.Color = new Color(0.22f, 0.25f, 0.36f);
         panel.toolTitle = title;
-        var picture = SceneUi.Child<Image>(buy.SceneObject, "Tool", new Vector2(260, 260), new Vector2(0, 90));
+        var picture = UiNode.Add<Image>(buy.SceneObject, "Tool", new Vector2(260, 260), new Vector2(0, 90));
         picture.Color = new Color(0.95f, 0.62f, 0.3f);
         panel.imageTool = picture;
-        var one = SceneUi.Child<Label>(buy.SceneObject, "One more", new Vector2(700, 60), new Vector2(0, -90));
+        var one = UiNode.Add<Label>(buy.SceneObject, "One more", new Vector2(700, 60), new Vector2(0, -90));
         one.FontSize = 42;
         one.Color = new Color(0.4f, 0.42f, 0.5f);
         one.Text = "Get one more to use now";
-        var buyButton = SceneUi.Child<Image>(buy.SceneObject, "Buy", new Vector2(520, 150), new Vector2(0, -230));
+        var buyButton = UiNode.Add<Image>(buy.SceneObject, "Buy", new Vector2(520, 150), new Vector2(0, -230));
         buyButton.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         buyButton.Type = ImageType.Sliced;
         buyButton.Color = Green;
         var buyB = buyButton.SceneObject.AddComponent<Button>();
         buyB.OnClick.AddListener(panel.ButtonBuy);
         panel.buttonEnabled = buyB;
-        var price = SceneUi.Child<Label>(buyButton.SceneObject, "Price", new Vector2(500, 130));
+        var price = UiNode.Add<Label>(buyButton.SceneObject, "Price", new Vector2(500, 130));
         price.FontSize = 62;
         price.Color = Color.White;
         price.Sprites = new List<Sprite> { Sprites.Builtin(Sprites.Coin) };
         panel.toolPrice = new[] { price };
-        var poor = SceneUi.Child<Label>(buy.SceneObject, "Not enough coins", new Vector2(700, 50), new Vector2(0, -335));
+        var poor = UiNode.Add<Label>(buy.SceneObject, "Not enough coins", new Vector2(700, 50), new Vector2(0, -335));
         poor.FontSize = 36;
         poor.Color = new Color(0.85f, 0.3f, 0.3f);
         poor.Text = "Not enough coins";
@@ -95,12 +95,12 @@ public static class GameSceneBoosters
         buy.SceneObject.SetActive(false);
 
         // the running panel: what to do while the hammer waits for a tap
-        var running = SceneUi.Child<Image>(panelObj, "Running panel", new Vector2(860, 150), new Vector2(0, 560));
+        var running = UiNode.Add<Image>(panelObj, "Running panel", new Vector2(860, 150), new Vector2(0, 560));
         running.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         running.Type = ImageType.Sliced;
         running.Color = Panel;
         running.RaycastTarget = false;
-        var instruction = SceneUi.Child<Label>(running.SceneObject, "Instruction", new Vector2(820, 120));
+        var instruction = UiNode.Add<Label>(running.SceneObject, "Instruction", new Vector2(820, 120));
         instruction.FontSize = 56;
         instruction.Color = Gold;
         panel.instructionText = instruction;
@@ -110,45 +110,45 @@ public static class GameSceneBoosters
 
     private static BoosterButtonUi Button(SceneObject bar, (BoosterToolType type, string icon, Color tint) spec, Vector2 pos)
     {
-        var bg = SceneUi.Child<Image>(bar, spec.type + " button", new Vector2(180, 180), pos);
+        var bg = UiNode.Add<Image>(bar, spec.type + " button", new Vector2(150, 150), pos);
         bg.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         bg.Type = ImageType.Sliced;
         bg.Color = new Color(0.22f, 0.25f, 0.37f);
         var ui = bg.SceneObject.AddComponent<BoosterButtonUi>();
         ui.boosterToolType = spec.type;
         ui.button = bg.SceneObject.AddComponent<Button>();
-        var icon = SceneUi.Child<Image>(bg.SceneObject, "Icon", new Vector2(120, 120), new Vector2(0, 4));
+        var icon = UiNode.Add<Image>(bg.SceneObject, "Icon", new Vector2(100, 100), new Vector2(0, 2));
         icon.Sprite = BoosterIcons.Get(spec.icon);
         icon.Color = spec.tint;
         icon.RaycastTarget = false;
 
         // look 0: locked, with the level that opens it
-        var locked = SceneUi.Child<Image>(bg.SceneObject, "Locked", new Vector2(180, 180));
+        var locked = UiNode.Add<Image>(bg.SceneObject, "Locked", new Vector2(150, 150));
         locked.Sprite = bg.Sprite;
         locked.Type = ImageType.Sliced;
         locked.Color = new Color(0.1f, 0.11f, 0.17f, 0.82f);
         locked.RaycastTarget = false;
-        var lockText = SceneUi.Child<Label>(locked.SceneObject, "Level", new Vector2(170, 60), new Vector2(0, -50));
+        var lockText = UiNode.Add<Label>(locked.SceneObject, "Level", new Vector2(150, 50), new Vector2(0, -42));
         lockText.FontSize = 30;
         lockText.Color = new Color(0.7f, 0.72f, 0.8f);
         var tool = ReferenceMaster.instance?.boosterToolsValues_SO.GetTool(spec.type);
         lockText.Text = tool != null ? $"Level {tool.availableFromLevel}" : "";
         // look 1: no stock, a plus to buy one
-        var plus = SceneUi.Child<Image>(bg.SceneObject, "Plus", new Vector2(64, 64), new Vector2(62, 62));
+        var plus = UiNode.Add<Image>(bg.SceneObject, "Plus", new Vector2(58, 58), new Vector2(52, 52));
         plus.Sprite = Sprites.Builtin(Sprites.Circle);
         plus.Color = Green;
         plus.RaycastTarget = false;
-        var plusText = SceneUi.Child<Label>(plus.SceneObject, "Text", new Vector2(64, 64));
+        var plusText = UiNode.Add<Label>(plus.SceneObject, "Text", new Vector2(64, 64));
         plusText.FontSize = 50;
         plusText.Color = Color.White;
         plusText.Text = "+";
         ui.plusButton = plus.Transform;
         // look 2: the stock count
-        var count = SceneUi.Child<Image>(bg.SceneObject, "Count", new Vector2(64, 64), new Vector2(62, 62));
+        var count = UiNode.Add<Image>(bg.SceneObject, "Count", new Vector2(58, 58), new Vector2(52, 52));
         count.Sprite = Sprites.Builtin(Sprites.Circle);
         count.Color = new Color(0.93f, 0.38f, 0.42f);
         count.RaycastTarget = false;
-        var countText = SceneUi.Child<Label>(count.SceneObject, "Text", new Vector2(64, 64));
+        var countText = UiNode.Add<Label>(count.SceneObject, "Text", new Vector2(64, 64));
         countText.FontSize = 40;
         countText.Color = Color.White;
         ui.countText = countText;
@@ -166,11 +166,11 @@ public static class GameSceneBoosters
 
     private static void CloseButton(SceneObject parent, Vector2 pos, Action onClick)
     {
-        var close = SceneUi.Child<Image>(parent, "Close", new Vector2(96, 96), pos);
+        var close = UiNode.Add<Image>(parent, "Close", new Vector2(96, 96), pos);
         close.Sprite = Sprites.Builtin(Sprites.Circle);
         close.Color = new Color(0.85f, 0.35f, 0.38f);
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(() => onClick());
-        var x = SceneUi.Child<Image>(close.SceneObject, "X", new Vector2(52, 52));
+        var x = UiNode.Add<Image>(close.SceneObject, "X", new Vector2(52, 52));
         x.Sprite = Sprites.Builtin(Sprites.Cross);
         x.Color = Color.White;
         x.RaycastTarget = false;
@@ -288,7 +288,7 @@ public static class GameSceneBoosters
 
     private static void Tutorial(SceneObject canvasObj)
     {
-        var holder = SceneUi.Element(canvasObj, "Tutorial");
+        var holder = UiNode.Rect(canvasObj, "Tutorial").SceneObject;
         var tut = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         tut.fullTutHolder = holder.Transform;
 
@@ -303,7 +303,7 @@ public static class GameSceneBoosters
         {
             var panel = Lesson(holder, type + " lesson", new Vector2(0, -420));
             Text(panel, text, new Vector2(0, 10));
-            var arrow = SceneUi.Child<Image>(panel, "Arrow", new Vector2(90, 90), new Vector2(x, -150));
+            var arrow = UiNode.Add<Image>(panel, "Arrow", new Vector2(90, 90), new Vector2(x, -150));
             arrow.Sprite = Sprites.Builtin(Sprites.Arrow);
             arrow.Color = Gold;
             arrow.Transform.LocalRotation = MathUtil.FromEuler(0, 0, -90);
@@ -320,7 +320,7 @@ public static class GameSceneBoosters
 
     private static SceneObject Lesson(SceneObject holder, string name, Vector2 pos)
     {
-        var panel = SceneUi.Child<Image>(holder, name, new Vector2(900, 150), pos);
+        var panel = UiNode.Add<Image>(holder, name, new Vector2(900, 150), pos);
         panel.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         panel.Type = ImageType.Sliced;
         panel.Color = new Color(0.12f, 0.14f, 0.22f, 0.85f);
@@ -330,7 +330,7 @@ public static class GameSceneBoosters
 
     private static SceneObject Text(SceneObject panel, string text, Vector2 pos)
     {
-        var l = SceneUi.Child<Label>(panel, "Text", new Vector2(860, 120), pos);
+        var l = UiNode.Add<Label>(panel, "Text", new Vector2(860, 120), pos);
         l.FontSize = 52;
         l.Color = Gold;
         l.Text = text;

@@ -23,6 +23,8 @@ public sealed class GameSceneHud : Component
     public Label? bannerText;
     public Label? bannerSubText;
 
+    /// <summary>Show the level number, objectives, countdown and result here (off when the game's screens do it).</summary>
+    public bool ownDisplay = true;
     private int lastCountdown = -1;
     private readonly List<(TessolyObjective objective, Action<int> handler)> watched = new();
 
@@ -31,6 +33,7 @@ public sealed class GameSceneHud : Component
 
     protected override void OnWake()
     {
+        if (!ownDisplay) return;
         var link = LevelScreensLink.Get();
         link.showSpaceOutCountdown = ShowCountdown;
         link.resetSpaceOutCountdown = ResetCountdown;
@@ -92,16 +95,16 @@ public sealed class GameSceneHud : Component
         var plan = LevelManager.instance?.spawnBlueprintPlanSO_current;
         foreach (var o in objectives)
         {
-            var cell = SceneUi.Child<Image>(objectiveRow.SceneObject, "Objective", new Vector2(150, 110));
+            var cell = UiNode.Add<Image>(objectiveRow.SceneObject, "Objective", new Vector2(150, 110));
             cell.Color = new Color(1, 1, 1, 0);
-            var icon = SceneUi.Child<Image>(cell.SceneObject, "Icon", new Vector2(78, 78), new Vector2(-32, 0));
+            var icon = UiNode.Add<Image>(cell.SceneObject, "Icon", new Vector2(78, 78), new Vector2(-32, 0));
             icon.Sprite = plan?.GetObjectiveSprite(o.type, o.typeIndex);
             if (o.type == TessolyObjectiveType.Color && o.typeIndex >= 0 && plan != null) icon.Color = Color.White;
-            var count = SceneUi.Child<Label>(cell.SceneObject, "Count", new Vector2(80, 80), new Vector2(42, 0));
+            var count = UiNode.Add<Label>(cell.SceneObject, "Count", new Vector2(80, 80), new Vector2(42, 0));
             count.FontSize = 54;
             count.Color = Ink;
             count.Text = o.RemainingDisplay.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var tick = SceneUi.Child<Image>(cell.SceneObject, "Done", new Vector2(56, 56), new Vector2(42, 0));
+            var tick = UiNode.Add<Image>(cell.SceneObject, "Done", new Vector2(56, 56), new Vector2(42, 0));
             tick.Sprite = Sprites.Builtin(Sprites.Tick);
             tick.Color = new Color(0.45f, 0.85f, 0.55f);
             tick.SceneObject.SetActive(o.IsComplete);
@@ -119,18 +122,18 @@ public sealed class GameSceneHud : Component
     }
 
     /// <summary>Builds the HUD canvas (with the full-screen touch area of the legacy control behind everything).</summary>
-    public static Canvas Build(RollingObjInstantiator dropper, InputManager input, SensorController_OutOfSpace sensor)
+    public static Canvas Build(RollingObjInstantiator dropper, InputManager input, SensorController_OutOfSpace sensor, bool ownDisplay = true)
     {
         var canvasObj = new SceneObject("HUD canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
 
-        var touch = SceneUi.Child<Image>(canvasObj, "Touch area");
+        var touch = UiNode.Add<Image>(canvasObj, "Touch area");
         touch.Color = new Color(0, 0, 0, 0);
         var touchButton = touch.SceneObject.AddComponent<SoftTouchButton>();
         input.gameplayTouchScreenButton = touchButton;
 
-        var red = SceneUi.Child<Image>(canvasObj, "Red edge");
+        var red = UiNode.Add<Image>(canvasObj, "Red edge");
         red.Sprite = EdgeGlow();
         red.Color = new Color(0.95f, 0.18f, 0.22f, 0);
         red.RaycastTarget = false;
@@ -143,9 +146,15 @@ public sealed class GameSceneHud : Component
         sensor.redAnim = redAnim;
 
         var hud = canvasObj.AddComponent<GameSceneHud>();
+        hud.ownDisplay = ownDisplay;
+        if (!ownDisplay)
+        {
+            _ = dropper;
+            return canvas;
+        }
 
         // top bar: level number on the left, objectives in the middle, the next block on the right
-        var bar = SceneUi.Child<Image>(canvasObj, "Top bar", new Vector2(1040, 164), new Vector2(0, 0));
+        var bar = UiNode.Add<Image>(canvasObj, "Top bar", new Vector2(1040, 164), new Vector2(0, 0));
         bar.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
         bar.RectTransform.AnchoredPosition = new Vector2(0, -16);
@@ -154,52 +163,52 @@ public sealed class GameSceneHud : Component
         bar.Color = PanelColor;
         bar.RaycastTarget = false;
 
-        var level = SceneUi.Child<Label>(bar.SceneObject, "Level", new Vector2(300, 70), new Vector2(-345, 30));
+        var level = UiNode.Add<Label>(bar.SceneObject, "Level", new Vector2(300, 70), new Vector2(-345, 30));
         level.FontSize = 50;
         level.Color = Ink;
         level.Alignment = TextAlignment.Left;
         level.Text = "Level 1";
         hud.levelText = level;
-        var goal = SceneUi.Child<Label>(bar.SceneObject, "Goal", new Vector2(300, 44), new Vector2(-345, -34));
+        var goal = UiNode.Add<Label>(bar.SceneObject, "Goal", new Vector2(300, 44), new Vector2(-345, -34));
         goal.FontSize = 32;
         goal.Color = new Color(0.65f, 0.69f, 0.8f);
         goal.Alignment = TextAlignment.Left;
         goal.Text = "Pop the rings";
 
-        var row = SceneUi.Child<HorizontalLayoutGroup>(bar.SceneObject, "Objectives", new Vector2(470, 120), new Vector2(40, 0));
+        var row = UiNode.Add<HorizontalLayoutGroup>(bar.SceneObject, "Objectives", new Vector2(470, 120), new Vector2(40, 0));
         row.Spacing = 8;
         row.ChildAlignment = TextAlignment.Center;
         row.ChildForceExpandWidth = false;
         hud.objectiveRow = row;
 
-        var next = SceneUi.Child<Image>(bar.SceneObject, "Next", new Vector2(140, 140), new Vector2(430, 0));
+        var next = UiNode.Add<Image>(bar.SceneObject, "Next", new Vector2(140, 140), new Vector2(430, 0));
         next.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         next.Type = ImageType.Sliced;
         next.Color = new Color(0.2f, 0.23f, 0.34f);
         next.RaycastTarget = false;
-        var picture = SceneUi.Child<RawImage>(next.SceneObject, "Picture", new Vector2(120, 120), new Vector2(0, -8));
+        var picture = UiNode.Add<RawImage>(next.SceneObject, "Picture", new Vector2(120, 120), new Vector2(0, -8));
         picture.RaycastTarget = false;
         hud.nextPicture = picture;
-        var nextLabel = SceneUi.Child<Label>(next.SceneObject, "Label", new Vector2(130, 30), new Vector2(0, 54));
+        var nextLabel = UiNode.Add<Label>(next.SceneObject, "Label", new Vector2(130, 30), new Vector2(0, 54));
         nextLabel.FontSize = 26;
         nextLabel.Color = new Color(0.65f, 0.69f, 0.8f);
         nextLabel.Text = "NEXT";
 
-        var countdown = SceneUi.Child<Label>(canvasObj, "Countdown", new Vector2(400, 300), new Vector2(0, 420));
+        var countdown = UiNode.Add<Label>(canvasObj, "Countdown", new Vector2(400, 300), new Vector2(0, 420));
         countdown.FontSize = 230;
         countdown.Color = new Color(1f, 0.42f, 0.45f);
         countdown.RaycastTarget = false;
         hud.countdownText = countdown;
 
-        var banner = SceneUi.Child<Image>(canvasObj, "Result banner", new Vector2(860, 300), new Vector2(0, 180));
+        var banner = UiNode.Add<Image>(canvasObj, "Result banner", new Vector2(860, 300), new Vector2(0, 180));
         banner.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         banner.Type = ImageType.Sliced;
         banner.Color = PanelColor;
         banner.RaycastTarget = false;
-        var title = SceneUi.Child<Label>(banner.SceneObject, "Title", new Vector2(820, 140), new Vector2(0, 40));
+        var title = UiNode.Add<Label>(banner.SceneObject, "Title", new Vector2(820, 140), new Vector2(0, 40));
         title.FontSize = 96;
         hud.bannerText = title;
-        var sub = SceneUi.Child<Label>(banner.SceneObject, "Sub", new Vector2(820, 70), new Vector2(0, -75));
+        var sub = UiNode.Add<Label>(banner.SceneObject, "Sub", new Vector2(820, 70), new Vector2(0, -75));
         sub.FontSize = 42;
         sub.Color = new Color(0.75f, 0.78f, 0.88f);
         hud.bannerSubText = sub;

@@ -17,7 +17,7 @@ public sealed class GameFixture : IDisposable
         Host = new TestHost(persistent: false);
         Host.Runtime.MakeCurrent();
         GlobalToggle.SetToggle(GlobalToggleType.LegacyControl, legacyControl);
-        Host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
+        Host.Runtime.SetService(new GameSceneOptions { StartLevel = level, WithoutScreens = true });
         Host.Build(GameScene.Build, 2);
         Director.autoPlay = autoPlay;
         Host.Step();

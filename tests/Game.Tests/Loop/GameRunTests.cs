@@ -10,13 +10,14 @@ public class GameRunTests
         var dir = Path.Combine(Path.GetTempPath(), "tessoly-loop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "level1.txt");
-        // legacy control: press, slide left by 2.5 units (48 px of 1920), let go; then right to +2.5
+        // after the goal introduction (2.5 s from the start of play), legacy control: press, slide left by 2.5 units
+        // (48 px of 1920), let go; then right to +2.5
         File.WriteAllLines(script, new[]
         {
-            "1.5 press 540 900", "1.6 move 510 900", "1.7 move 492 900", "1.8 release 492 900",
-            "3.5 press 540 900", "3.6 move 600 900", "3.7 move 636 900", "3.8 release 636 900",
+            "4.0 press 540 900", "4.1 move 510 900", "4.2 move 492 900", "4.3 release 492 900",
+            "6.0 press 540 900", "6.1 move 600 900", "6.2 move 636 900", "6.3 release 636 900",
         });
-        var (code, stdout, err) = GameProcess.Run(null, "--headless", "--level", "1", "--seconds", "9", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        var (code, stdout, err) = GameProcess.Run(null, "--headless", "--level", "1", "--seconds", "12", "--script", script, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, err);
         Assert.Contains("Level 1 won in 2 moves", stdout);
     }

@@ -59,6 +59,11 @@ public class GameSceneWindowTests
             var stage = new SceneObject("Stage").AddComponent<Stage>();
             stage.options = options;
             plan(stage);
+            // from the home screen into the level once it shows, as the play button does; the moment's steps follow
+            // the goal introduction
+            const double intro = 3.2;
+            stage.steps = stage.steps.Select(x => (x.at + intro, x.act)).ToList();
+            stage.steps.Insert(0, (1.0, () => { if (GameStateManager<UIState>.Instance!.State != UIState.Game) SceneObject.FindObjectOfType<HomePanel>()?.OnPlayButton(); }));
             WindowHost.Run(runtime, options);
         }
         Assert.True(File.Exists(path) || File.Exists(Path.ChangeExtension(path, ".png")), "no picture of " + name);
