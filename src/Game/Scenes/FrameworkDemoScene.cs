@@ -23,7 +23,7 @@ public static class FrameworkDemoScene
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var bg = Child<Image>(canvasObj, "Background");
+        var bg = UiNode.Add<Image>(canvasObj, "Background");
         bg.Color = new Color(0.16f, 0.20f, 0.32f);
         bg.RaycastTarget = false;
 
@@ -38,13 +38,13 @@ public static class FrameworkDemoScene
 
     private static CurrencyTracker CoinCounter(SceneObject canvas)
     {
-        var bar = Child<Image>(canvas, "Coins", new Vector2(360, 110), new Vector2(0, 860));
+        var bar = UiNode.Add<Image>(canvas, "Coins", new Vector2(360, 110), new Vector2(0, 860));
         bar.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         bar.Type = ImageType.Sliced;
         bar.Color = new Color(0.10f, 0.12f, 0.20f, 0.85f);
-        var icon = Child<Image>(bar.SceneObject, "Icon", new Vector2(90, 90), new Vector2(-120, 0));
+        var icon = UiNode.Add<Image>(bar.SceneObject, "Icon", new Vector2(90, 90), new Vector2(-120, 0));
         icon.Sprite = Sprites.Builtin(Sprites.Coin);
-        var label = Child<Label>(bar.SceneObject, "Value", new Vector2(220, 90), new Vector2(40, 0));
+        var label = UiNode.Add<Label>(bar.SceneObject, "Value", new Vector2(220, 90), new Vector2(40, 0));
         label.FontSize = 64;
         label.Color = Color.White;
         var t = bar.SceneObject.AddComponent<CurrencyTracker>();
@@ -60,7 +60,7 @@ public static class FrameworkDemoScene
         var o = new SceneObject(name);
         o.Transform.SetParent(canvas.Transform, false);
         RectTransform.Of(o).Stretch();
-        var root = Child<Image>(o, "Root", new Vector2(880, 1000), new Vector2(0, -40));
+        var root = UiNode.Add<Image>(o, "Root", new Vector2(880, 1000), new Vector2(0, -40));
         root.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         root.Type = ImageType.Sliced;
         root.Color = new Color(0.97f, 0.95f, 0.90f);
@@ -71,16 +71,16 @@ public static class FrameworkDemoScene
         fly.outTime = 0.3f;
         fly.transitionCurve = new Curve(new Keyframe(0, 0, 0, 2.2f), new Keyframe(1, 1, 0, 0));
 
-        var heading = Child<Label>(root.SceneObject, "Title", new Vector2(800, 140), new Vector2(0, 300));
+        var heading = UiNode.Add<Label>(root.SceneObject, "Title", new Vector2(800, 140), new Vector2(0, 300));
         heading.Text = title;
         heading.FontSize = 90;
         heading.Color = new Color(0.22f, 0.25f, 0.36f);
 
-        var button = Child<Image>(root.SceneObject, "Action", new Vector2(520, 160), new Vector2(0, -280));
+        var button = UiNode.Add<Image>(root.SceneObject, "Action", new Vector2(520, 160), new Vector2(0, -280));
         button.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         button.Type = ImageType.Sliced;
         button.Color = actionColor;
-        var text = Child<Label>(button.SceneObject, "Text", new Vector2(500, 150));
+        var text = UiNode.Add<Label>(button.SceneObject, "Text", new Vector2(500, 150));
         text.Text = action;
         text.FontSize = 76;
         text.Color = Color.White;
@@ -95,15 +95,6 @@ public static class FrameworkDemoScene
         return p;
     }
 
-    private static T Child<T>(SceneObject parent, string name, Vector2? size = null, Vector2? pos = null) where T : Component, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (pos is { } p) rt.AnchoredPosition = p;
-        return o.AddComponent<T>();
-    }
 }
 
 /// <summary>A demo screen: flies in on entry, pops its button, and flies out before asking for the next state.</summary>

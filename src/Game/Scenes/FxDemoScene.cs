@@ -29,16 +29,16 @@ public static class FxDemoScene
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
 
-        var panel = Ui<Image>(canvasObj, "Panel", new Vector2(860, 1000), new Vector2(0, -80));
+        var panel = UiNode.Add<Image>(canvasObj, "Panel", new Vector2(860, 1000), new Vector2(0, -80));
         panel.Sprite = Sprites.Builtin(Sprites.RoundedPanel); panel.Type = ImageType.Sliced;
         panel.Color = new Color(0.97f, 0.95f, 0.90f);
-        var title = Ui<Label>(panel.SceneObject, "Title", new Vector2(800, 140), new Vector2(0, 390));
+        var title = UiNode.Add<Label>(panel.SceneObject, "Title", new Vector2(800, 140), new Vector2(0, 390));
         title.Text = "LEVEL <color=#E0407A>COMPLETE</color>"; title.FontSize = 74; title.Color = new Color(0.22f, 0.25f, 0.36f);
 
         // The next-block preview: a block of rings seen by its own camera, shown by a raw image.
-        var frame = Ui<Image>(panel.SceneObject, "PreviewFrame", new Vector2(300, 300), new Vector2(0, 140));
+        var frame = UiNode.Add<Image>(panel.SceneObject, "PreviewFrame", new Vector2(300, 300), new Vector2(0, 140));
         frame.Sprite = Sprites.Builtin(Sprites.RoundedPanel); frame.Color = new Color(0.22f, 0.25f, 0.36f);
-        var preview = Ui<RawImage>(frame.SceneObject, "Preview", new Vector2(256, 256));
+        var preview = UiNode.Add<RawImage>(frame.SceneObject, "Preview", new Vector2(256, 256));
         var block = SceneObject.CreateTemplate("PreviewBlock");
         for (int d = 0; d < 4; d++)
         {
@@ -50,21 +50,21 @@ public static class FxDemoScene
         var holder = new SceneObject("PreviewHolder");
         holder.AddComponent<PreviewWiring>().Setup(block, preview);
 
-        var barBg = Ui<Image>(panel.SceneObject, "Bar", new Vector2(640, 44), new Vector2(0, -90));
+        var barBg = UiNode.Add<Image>(panel.SceneObject, "Bar", new Vector2(640, 44), new Vector2(0, -90));
         barBg.Sprite = Sprites.Builtin(Sprites.RoundedPanel); barBg.Type = ImageType.Sliced; barBg.PixelsPerUnitMultiplier = 2;
         barBg.Color = new Color(0.80f, 0.78f, 0.74f);
-        var fill = Ui<Image>(barBg.SceneObject, "Fill");
+        var fill = UiNode.Add<Image>(barBg.SceneObject, "Fill");
         fill.Color = new Color(0.35f, 0.75f, 0.45f);
-        var barText = Ui<Label>(panel.SceneObject, "BarText", new Vector2(300, 60), new Vector2(0, -160));
+        var barText = UiNode.Add<Label>(panel.SceneObject, "BarText", new Vector2(300, 60), new Vector2(0, -160));
         barText.FontSize = 44; barText.Color = new Color(0.3f, 0.3f, 0.35f);
         barBg.SceneObject.SetActive(false);
         var bar = barBg.SceneObject.AddComponent<BarUI>();
         bar.barImage = fill; bar.barText = barText; bar.textStyle = BarUI.BarTextStyle.PERCENTAGE; bar.fillOrigin = BarUI.FillOrigin.Right;
         barBg.SceneObject.SetActive(true);
 
-        var toastHolder = Ui<Image>(canvasObj, "Toast", new Vector2(900, 110), new Vector2(0, -760));
+        var toastHolder = UiNode.Add<Image>(canvasObj, "Toast", new Vector2(900, 110), new Vector2(0, -760));
         toastHolder.Sprite = Sprites.Builtin(Sprites.RoundedPanel); toastHolder.Type = ImageType.Sliced; toastHolder.Color = new Color(0, 0, 0, 0.45f);
-        var toastLabel = Ui<Label>(toastHolder.SceneObject, "Text", new Vector2(860, 100));
+        var toastLabel = UiNode.Add<Label>(toastHolder.SceneObject, "Text", new Vector2(860, 100));
         toastLabel.FontSize = 44;
         toastHolder.SceneObject.SetActive(false);
         toastHolder.SceneObject.AddComponent<ToastUI>().toastLabel = toastLabel;
@@ -75,7 +75,7 @@ public static class FxDemoScene
         RectTransform.Of(confettiTpl).SizeDelta = new Vector2(26, 16);
         confettiTpl.AddComponent<Image>().Sprite = Sprites.Builtin(Sprites.Square);
         var unit = confettiTpl.AddComponent<UiParticleUnit>();
-        var emitter = Ui<UiParticleSystemPool>(canvasObj, "ConfettiEmitter", new Vector2(10, 10), new Vector2(0, 900));
+        var emitter = UiNode.Add<UiParticleSystemPool>(canvasObj, "ConfettiEmitter", new Vector2(10, 10), new Vector2(0, 900));
         emitter.SceneObject.SetActive(false);
         emitter.uiParticleUnitTemplate = unit;
         emitter.maxPartclesCount = 160;
@@ -97,15 +97,6 @@ public static class FxDemoScene
         new SceneObject("FxDemoScript").AddComponent<FxDemoScript>().bar = bar;
     }
 
-    private static T Ui<T>(SceneObject parent, string name, Vector2? size = null, Vector2? pos = null) where T : Component, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (pos is { } p) rt.AnchoredPosition = p;
-        return o.AddComponent<T>();
-    }
 
     private sealed class PreviewWiring : Component
     {

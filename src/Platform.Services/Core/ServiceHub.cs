@@ -51,7 +51,7 @@ public sealed class ServiceHub : IDisposable
     public static ServiceHub Current => For(Platform.Runtime.Current);
 
     public static ServiceHub For(Runtime runtime)
-        => runtime.GetService<ServiceHub>() ?? Install(runtime, DefaultScenario(runtime));
+        => runtime.GetOrAdd(static rt => Install(rt, DefaultScenario(rt)));
 
     /// <summary>Installs the services on a runtime (replacing an earlier hub).</summary>
     public static ServiceHub Install(Runtime runtime, ServiceScenario? scenario = null, ServiceHubOptions? options = null)
@@ -89,7 +89,7 @@ public sealed class ServiceHub : IDisposable
         {
             Country.Dispose();
             Journal.Dispose();
-            if (Runtime.GetService<ServiceHub>() == this) Runtime.Services.Remove(typeof(ServiceHub));
+            Runtime.RemoveService(this);
         }
     }
 }

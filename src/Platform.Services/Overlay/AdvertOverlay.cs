@@ -106,7 +106,7 @@ public sealed class AdvertOverlay : Component
 
         // Banner strip along the bottom edge, the height of a phone banner at the reference width; built first so
         // that a full-screen advert covers it.
-        var bannerRect = Child(root, "Banner", new Vector2(0, 150), Vector2.Zero);
+        var bannerRect = UiNode.Rect(root, "Banner", new Vector2(0, 150), Vector2.Zero);
         bannerRect.AnchorMin = new Vector2(0, 0);
         bannerRect.AnchorMax = new Vector2(1, 0);
         bannerRect.Pivot = new Vector2(0.5f, 0);
@@ -119,10 +119,10 @@ public sealed class AdvertOverlay : Component
         bannerText = Text(banner, "Text", new Vector2(1000, 120), Vector2.Zero, 40, new Color(0.92f, 0.92f, 0.95f));
 
         // Full-screen advert: a dim backdrop that takes every touch, and the advert card.
-        fullscreen = Child(root, "Fullscreen", null, null).SceneObject;
+        fullscreen = UiNode.Rect(root, "Fullscreen", null, null).SceneObject;
         var backdrop = fullscreen.AddComponent<Image>();
         backdrop.Color = new Color(0.05f, 0.06f, 0.09f, 0.96f);
-        var card = Child(fullscreen, "Creative", new Vector2(900, 1180), new Vector2(0, 40));
+        var card = UiNode.Rect(fullscreen, "Creative", new Vector2(900, 1180), new Vector2(0, 40));
         var cardImage = card.SceneObject.AddComponent<Image>();
         cardImage.Sprite = Sprites.Get(Runtime, Sprites.RoundedPanel);
         cardImage.Type = ImageType.Sliced;
@@ -130,12 +130,12 @@ public sealed class AdvertOverlay : Component
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => mediation?.ClickAdvert());
 
         format = Text(card.SceneObject, "Format", new Vector2(820, 90), new Vector2(0, 500), 58, new Color(0.22f, 0.25f, 0.36f));
-        var art = Child(card.SceneObject, "Art", new Vector2(560, 560), new Vector2(0, 110));
+        var art = UiNode.Rect(card.SceneObject, "Art", new Vector2(560, 560), new Vector2(0, 110));
         var artImage = art.SceneObject.AddComponent<Image>();
         artImage.Sprite = Sprites.Get(Runtime, Sprites.Ring);
         artImage.Color = new Color(0.93f, 0.45f, 0.30f);
         artImage.RaycastTarget = false;
-        var inner = Child(art.SceneObject, "Inner", new Vector2(330, 330), Vector2.Zero).SceneObject.AddComponent<Image>();
+        var inner = UiNode.Rect(art.SceneObject, "Inner", new Vector2(330, 330), Vector2.Zero).SceneObject.AddComponent<Image>();
         inner.Sprite = Sprites.Get(Runtime, Sprites.Star);
         inner.Color = new Color(1f, 0.80f, 0.20f);
         inner.RaycastTarget = false;
@@ -144,13 +144,13 @@ public sealed class AdvertOverlay : Component
         countdown = Text(card.SceneObject, "Countdown", new Vector2(820, 80), new Vector2(0, -440), 52, new Color(0.85f, 0.38f, 0.20f));
         rewardNote = Text(fullscreen, "RewardNote", new Vector2(900, 80), new Vector2(0, -690), 50, Color.White);
 
-        var closeRect = Child(fullscreen, "Close", new Vector2(120, 120), Vector2.Zero);
+        var closeRect = UiNode.Rect(fullscreen, "Close", new Vector2(120, 120), Vector2.Zero);
         closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1, 1);
         closeRect.AnchoredPosition = new Vector2(-90, -90);
         closeImage = closeRect.SceneObject.AddComponent<Image>();
         closeImage.Sprite = Sprites.Get(Runtime, Sprites.Circle);
         closeImage.Color = new Color(0.20f, 0.22f, 0.30f);
-        crossImage = Child(closeRect.SceneObject, "Cross", new Vector2(64, 64), Vector2.Zero).SceneObject.AddComponent<Image>();
+        crossImage = UiNode.Rect(closeRect.SceneObject, "Cross", new Vector2(64, 64), Vector2.Zero).SceneObject.AddComponent<Image>();
         crossImage.Sprite = Sprites.Get(Runtime, Sprites.Cross);
         crossImage.RaycastTarget = false;
         close = closeRect.SceneObject.AddComponent<Button>();
@@ -158,7 +158,7 @@ public sealed class AdvertOverlay : Component
         close.OnClick.AddListener(() => mediation?.CloseAdvert());
 
         // Debugger: a panel of unit states in the upper part of the screen.
-        var dbg = Child(root, "Debugger", new Vector2(1000, 900), new Vector2(0, 420));
+        var dbg = UiNode.Rect(root, "Debugger", new Vector2(1000, 900), new Vector2(0, 420));
         debugger = dbg.SceneObject;
         var dbgBack = debugger.AddComponent<Image>();
         dbgBack.Sprite = Sprites.Get(Runtime, Sprites.RoundedPanel);
@@ -173,19 +173,10 @@ public sealed class AdvertOverlay : Component
         debugger.SetActive(false);
     }
 
-    private static RectTransform Child(SceneObject parent, string name, Vector2? size, Vector2? position)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (position is { } p) rt.AnchoredPosition = p;
-        return rt;
-    }
 
     private static Label Text(SceneObject parent, string name, Vector2 size, Vector2 position, float fontSize, Color color)
     {
-        var label = Child(parent, name, size, position).SceneObject.AddComponent<Label>();
+        var label = UiNode.Rect(parent, name, size, position).SceneObject.AddComponent<Label>();
         label.FontSize = fontSize;
         label.Color = color;
         label.RaycastTarget = false;

@@ -3,27 +3,11 @@ using Tessoly.Platform;
 namespace Tavrin.TavrSDK.Internal;
 
 /// <summary>
-/// Holds the SDK's process-wide state on the running runtime, so that each run (and each test host) starts from
-/// fresh counters, records and events. Without a runtime (plain unit code) one shared instance per type serves.
+/// Holds the SDK's state on the running runtime, so that each run (and each test host) starts from fresh counters,
+/// records and events; nothing of it is shared between runs.
 /// </summary>
 public static class SdkState
 {
-    private static readonly object gate = new();
-    private static readonly Dictionary<Type, object> fallback = new();
-
-    public static T Of<T>() where T : class, new()
-    {
-        var rt = Runtime.CurrentOrNull;
-        if (rt != null)
-        {
-            var s = rt.GetService<T>();
-            if (s == null) { s = new T(); rt.SetService(s); }
-            return s;
-        }
-        lock (gate)
-        {
-            if (!fallback.TryGetValue(typeof(T), out var o)) fallback[typeof(T)] = o = new T();
-            return (T)o;
-        }
-    }
+    /// <summary>The SDK's state of type <typeparamref name="T"/> in the running game, made on first use.</summary>
+    public static T Of<T>() where T : class, new() => Runtime.Current.GetOrAdd<T>();
 }

@@ -18,16 +18,16 @@ public static class RateUsViewTemplate
         root.AddComponent<CanvasScaler>();
         var view = root.AddComponent<RateUsView>();
 
-        var dim = Node(root, "Dim", null, null).SceneObject.AddComponent<Image>();
+        var dim = UiNode.Rect(root, "Dim", null, null, template: true).SceneObject.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.06f, 0.10f, 0.72f);
-        var card = Node(root, "Card", new Vector2(900, 980), Vector2.Zero);
+        var card = UiNode.Rect(root, "Card", new Vector2(900, 980), Vector2.Zero, template: true);
         view.rateUsScreen = card.SceneObject;
         var panel = card.SceneObject.AddComponent<Image>();
         panel.Sprite = Sprites.Get(runtime, Sprites.RoundedPanel);
         panel.Type = ImageType.Sliced;
         panel.Color = new Color(0.98f, 0.96f, 0.92f);
 
-        var icon = Node(card.SceneObject, "AppIcon", new Vector2(200, 200), new Vector2(0, 300)).SceneObject.AddComponent<Image>();
+        var icon = UiNode.Rect(card.SceneObject, "AppIcon", new Vector2(200, 200), new Vector2(0, 300), template: true).SceneObject.AddComponent<Image>();
         icon.Sprite = Sprites.Get(runtime, Sprites.Circle);
         icon.Color = new Color(0.93f, 0.45f, 0.30f);
         view.appIcon = icon;
@@ -36,12 +36,12 @@ public static class RateUsViewTemplate
 
         for (int i = 0; i < 5; i++)
         {
-            var star = Node(card.SceneObject, "Star" + (i + 1), new Vector2(140, 140), new Vector2(-320 + i * 160, -110));
+            var star = UiNode.Rect(card.SceneObject, "Star" + (i + 1), new Vector2(140, 140), new Vector2(-320 + i * 160, -110), template: true);
             var back = star.SceneObject.AddComponent<Image>();
             back.Sprite = Sprites.Get(runtime, Sprites.Star);
             back.Color = new Color(0.80f, 0.78f, 0.74f);
             view.starButtons[i] = star.SceneObject.AddComponent<Button>();
-            var lit = Node(star.SceneObject, "Lit", null, null).SceneObject.AddComponent<Image>();
+            var lit = UiNode.Rect(star.SceneObject, "Lit", null, null, template: true).SceneObject.AddComponent<Image>();
             lit.Sprite = back.Sprite;
             lit.Color = new Color(1f, 0.80f, 0.20f);
             lit.RaycastTarget = false;
@@ -55,7 +55,7 @@ public static class RateUsViewTemplate
 
     private static Button Button(Runtime runtime, SceneObject parent, string name, string caption, Vector2 at, Color color, Color textColor)
     {
-        var rect = Node(parent, name, new Vector2(560, 110), at);
+        var rect = UiNode.Rect(parent, name, new Vector2(560, 110), at, template: true);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = Sprites.Get(runtime, Sprites.RoundedPanel);
         image.Type = ImageType.Sliced;
@@ -66,19 +66,10 @@ public static class RateUsViewTemplate
         return button;
     }
 
-    private static RectTransform Node(SceneObject parent, string name, Vector2? size, Vector2? at)
-    {
-        var o = SceneObject.CreateTemplate(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (size is { } s) rt.SizeDelta = s; else rt.Stretch();
-        if (at is { } p) rt.AnchoredPosition = p;
-        return rt;
-    }
 
     private static Label Text(SceneObject parent, string name, Vector2 size, Vector2 at, float fontSize, string text)
     {
-        var label = Node(parent, name, size, at).SceneObject.AddComponent<Label>();
+        var label = UiNode.Rect(parent, name, size, at, template: true).SceneObject.AddComponent<Label>();
         label.FontSize = fontSize;
         label.Text = text;
         label.Color = new Color(0.22f, 0.25f, 0.36f);
