@@ -161,10 +161,12 @@ public class BattleManager : Component
     /// Brings the fallen player back on BLUE with the given share of its health. False when there is no player, it is
     /// alive, or its body is already gone.
     /// </summary>
+    public bool CanRevivePlayer => Player is { } p && p.IsAlive() && !p.SceneObject.IsDestroyed && !p.isAlive && teamManager != null;
+
     public bool RevivePlayer(float hpPercentage)
     {
         var p = Player;
-        if (p == null || !p.IsAlive() || p.isAlive || teamManager == null) return false;
+        if (!CanRevivePlayer || p == null || teamManager == null) return false;
         if (!p.SceneObject.ActiveSelf) p.SceneObject.SetActive(true);
         p.CancelPendingRemoval();
         teamManager.AddUnit(p, TeamID.BLUE, true);
