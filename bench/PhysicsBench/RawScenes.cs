@@ -13,6 +13,17 @@ public static class RawScenes
 {
     /// <summary>Bytes allocated per step by the last raw measurement.</summary>
     public static long LastAllocated;
+    /// <summary>Bytes allocated per step by the last raw scene once settled.</summary>
+    public static long LastSettled;
+    public const int SettleSteps = 1000;
+
+    private static void Settle(Action step)
+    {
+        for (int i = 0; i < SettleSteps; i++) step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) step();
+        LastSettled = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+    }
 
     public static double Median(List<double> xs) { xs.Sort(); return xs[xs.Count / 2]; }
 
@@ -29,10 +40,11 @@ public static class RawScenes
             b.FixtureList[0].Friction = 0.6f;
         }
         for (int i = 0; i < 50; i++) world.Step(0.02f);
-        var times = new List<double>();
+        var times = new List<double>(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) { var sw = Stopwatch.StartNew(); world.Step(0.02f); times.Add(sw.Elapsed.TotalMilliseconds); }
+        for (int i = 0; i < 300; i++) { long t0 = Stopwatch.GetTimestamp(); world.Step(0.02f); times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds); }
         LastAllocated = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        Settle(() => world.Step(0.02f));
         return Median(times);
     }
 
@@ -61,10 +73,11 @@ public static class RawScenes
             b.SetMassInertia(d.Radius * d.Radius * 3);
         }
         for (int i = 0; i < 50; i++) world.Step(0.02f, false);
-        var times = new List<double>();
+        var times = new List<double>(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) { var sw = Stopwatch.StartNew(); world.Step(0.02f, false); times.Add(sw.Elapsed.TotalMilliseconds); }
+        for (int i = 0; i < 300; i++) { long t0 = Stopwatch.GetTimestamp(); world.Step(0.02f, false); times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds); }
         LastAllocated = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        Settle(() => world.Step(0.02f, false));
         return Median(times);
     }
 }

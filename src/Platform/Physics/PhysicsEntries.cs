@@ -67,7 +67,7 @@ internal sealed class ContactPair
     // the contacts handed to each side's callbacks, refreshed per event; a recycled pair starts new ones so a contact
     // someone kept never turns into another pair's
     public Contact? ContactForA, ContactForB;
-    public readonly List<ContactPoint> PointsForA = new(4), PointsForB = new(4);
+    public List<ContactPoint>? PointsForA, PointsForB; // made with the first contact of each side
 
     public void Reset(ColliderEntry a, ColliderEntry b, bool trigger)
     {

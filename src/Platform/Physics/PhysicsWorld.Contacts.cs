@@ -172,7 +172,8 @@ public sealed partial class PhysicsWorld
 
     private static Contact MakeContact(ColliderEntry self, ColliderEntry other, ContactPair p, bool selfIsA)
     {
-        var points = selfIsA ? p.PointsForA : p.PointsForB;
+        ref var list = ref selfIsA ? ref p.PointsForA : ref p.PointsForB;
+        var points = list ??= new List<ContactPoint>(p.PointsOnA.Count);
         points.Clear();
         foreach (var cp in p.PointsOnA) points.Add(selfIsA ? cp : cp with { Normal = -cp.Normal });
         var selfV = self.Body?.Handle?.Velocity ?? Vector3.Zero;

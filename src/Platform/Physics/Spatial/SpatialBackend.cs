@@ -138,26 +138,44 @@ internal sealed class SpatialBackend : PhysicsBackend
     /// </summary>
     private void AddSweptContacts(List<RawContact> into)
     {
-        const float margin = 0.05f;
+        touching.Clear();
+        bool listed = false;
         foreach (var body in Bodies)
         {
             if (!body.Continuous || body.Mode != BodyMode.Dynamic) continue;
             foreach (var s in body.ShapeList)
             {
-                if (s.Desc.IsTrigger || into.Any(c => c.A == s || c.B == s)) continue;
-                var box = s.Native.WorldBoundingBox;
-                var min = box.Min - new JVector(margin); var max = box.Max + new JVector(margin);
-                var rb = s.Native.RigidBody;
-                Query(min, max, o => o != s && !o.Desc.IsTrigger && ((SpatialShape)o).SpatialBody != body && ShouldCollide(s, o), other =>
+                if (s.Desc.IsTrigger) continue;
+                if (!listed)
                 {
-                    var ob = other.Native.RigidBody;
-                    if (!NarrowPhase.Distance(s.Native, other.Native, rb.Orientation, ob.Orientation, rb.Position, ob.Position,
-                            out var pa, out var pb, out var normal, out var distance)) return;
-                    if (distance > margin) return;
-                    into.Add(new RawContact { A = s, B = other, PointCount = 1, Point0 = V(pb), Normal = V(normal) });
-                });
+                    // the shapes already in a contact, found once instead of a scan of every contact per shape
+                    foreach (var c in into) { touching.Add(c.A); touching.Add(c.B); }
+                    listed = true;
+                }
+                if (touching.Contains(s)) continue;
+                AddSweptContacts(into, s, body);
             }
         }
+        touching.Clear();
+    }
+
+    private readonly HashSet<BackendShape> touching = new(ReferenceEqualityComparer.Instance);
+
+    private void AddSweptContacts(List<RawContact> into, SpatialShape s, SpatialBody body)
+    {
+        const float margin = 0.05f;
+        var box = s.Native.WorldBoundingBox;
+        var min = box.Min - new JVector(margin); var max = box.Max + new JVector(margin);
+        var rb = s.Native.RigidBody;
+        Query(min, max, o => o != s && !o.Desc.IsTrigger && ((SpatialShape)o).SpatialBody != body && ShouldCollide(s, o), other =>
+        {
+            var ob = other.Native.RigidBody;
+            if (!NarrowPhase.Distance(s.Native, other.Native, rb.Orientation, ob.Orientation, rb.Position, ob.Position,
+                    out var pa, out var pb, out var normal, out var distance)) return;
+            if (distance > margin) return;
+            into.Add(new RawContact { A = s, B = other, PointCount = 1, Point0 = V(pb), Normal = V(normal) });
+            touching.Add(s); touching.Add(other);
+        });
     }
 
     private static void Add(ref RawContact raw, ref int n, in ContactData.Contact c, bool used, JVector body1Position)
