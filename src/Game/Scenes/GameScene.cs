@@ -102,7 +102,7 @@ public static class GameScene
         loader.setups.AddRange(Presets());
 
         var canvas = GameSceneHud.Build(dropper, input, sensor, ownDisplay: !withScreens);
-        GameSceneBoosters.Build(canvas.SceneObject, FloorY, BoxHalfWidth);
+        GameSceneBoosters.Build(canvas.SceneObject, FloorY, BoxHalfWidth, content.Boosters);
 
         var director = new SceneObject("GameSceneDirector").AddComponent<GameSceneDirector>();
         director.autoPlay = !withScreens;

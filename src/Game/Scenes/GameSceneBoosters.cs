@@ -24,17 +24,18 @@ public static class GameSceneBoosters
         (BoosterToolType.wind, BoosterIcons.Fan, new Color(0.5f, 0.9f, 0.75f)),
     };
 
-    public static void Build(SceneObject canvasObj, float floorY, float boxHalfWidth)
+    public static void Build(SceneObject canvasObj, float floorY, float boxHalfWidth, BoosterToolsValues_SO tools)
     {
         var manager = new SceneObject("BoosterToolsManager").AddComponent<BoosterToolsManager>();
         manager.layerMask = 1 << Templates.BoardTemplates.BlockLayer;
         manager.fanToolActivities = Fan(floorY);
         manager.boosterToolsAnimAndVfx = Hammer(boxHalfWidth);
-        BoosterBar(canvasObj);
-        Tutorial(canvasObj);
+        manager.boosterToolsValues_SO = tools;
+        BoosterBar(canvasObj, tools);
+        Tutorial(canvasObj, tools);
     }
 
-    private static void BoosterBar(SceneObject canvasObj)
+    private static void BoosterBar(SceneObject canvasObj, BoosterToolsValues_SO tools)
     {
         var panelObj = new SceneObject("BoosterPanelUiManager");
         panelObj.Transform.SetParent(canvasObj.Transform, false);
@@ -54,7 +55,7 @@ public static class GameSceneBoosters
         panel.boosterBottomPanel = bar.SceneObject;
 
         var buttons = new List<BoosterButtonUi>();
-        for (int i = 0; i < Bar.Length; i++) buttons.Add(Button(bar.SceneObject, Bar[i], new Vector2(-205 + 205 * i, 0)));
+        for (int i = 0; i < Bar.Length; i++) buttons.Add(Button(bar.SceneObject, tools, Bar[i], new Vector2(-205 + 205 * i, 0)));
         panel.boosterButtonUis = buttons.ToArray();
 
         // the buy panel: one unit of the tool for coins
@@ -108,7 +109,7 @@ public static class GameSceneBoosters
         running.SceneObject.SetActive(false);
     }
 
-    private static BoosterButtonUi Button(SceneObject bar, (BoosterToolType type, string icon, Color tint) spec, Vector2 pos)
+    private static BoosterButtonUi Button(SceneObject bar, BoosterToolsValues_SO tools, (BoosterToolType type, string icon, Color tint) spec, Vector2 pos)
     {
         var bg = UiNode.Add<Image>(bar, spec.type + " button", new Vector2(150, 150), pos);
         bg.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
@@ -131,7 +132,7 @@ public static class GameSceneBoosters
         var lockText = UiNode.Add<Label>(locked.SceneObject, "Level", new Vector2(150, 50), new Vector2(0, -42));
         lockText.FontSize = 30;
         lockText.Color = new Color(0.7f, 0.72f, 0.8f);
-        var tool = ReferenceMaster.instance?.boosterToolsValues_SO.GetTool(spec.type);
+        var tool = tools.GetTool(spec.type);
         lockText.Text = tool != null ? $"Level {tool.availableFromLevel}" : "";
         // look 1: no stock, a plus to buy one
         var plus = UiNode.Add<Image>(bg.SceneObject, "Plus", new Vector2(58, 58), new Vector2(52, 52));
@@ -286,7 +287,7 @@ public static class GameSceneBoosters
 
     // ---- lessons ----
 
-    private static void Tutorial(SceneObject canvasObj)
+    private static void Tutorial(SceneObject canvasObj, BoosterToolsValues_SO tools)
     {
         var holder = UiNode.Rect(canvasObj, "Tutorial").SceneObject;
         var tut = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
@@ -298,7 +299,6 @@ public static class GameSceneBoosters
         tut.textRelease.SetActive(false);
         tut.dragToMoveTut.mainPanel = drag.Transform;
 
-        var tools = ReferenceMaster.instance?.boosterToolsValues_SO;
         TutorialStep Booster(TutorialStep step, BoosterToolType type, string text, float x)
         {
             var panel = Lesson(holder, type + " lesson", new Vector2(0, -420));
@@ -310,7 +310,7 @@ public static class GameSceneBoosters
             arrow.RaycastTarget = false;
             step.mainPanel = panel.Transform;
             // a lesson runs on the level where its booster opens
-            step.levelIndexToEnable = (tools?.GetTool(type)?.availableFromLevel ?? 0) - 1;
+            step.levelIndexToEnable = (tools.GetTool(type)?.availableFromLevel ?? 0) - 1;
             return step;
         }
         Booster(tut.hammerTut, BoosterToolType.hammer, "New! Smash a roll with the hammer", -230);
