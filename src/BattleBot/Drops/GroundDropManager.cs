@@ -138,6 +138,8 @@ public class GroundDropManager : Component
         }
     }
 
+    public GroundDrop? DropWeapon(Vector3 position, ShopWeaponItem weaponItem) => DropWeapon(position, weaponItem.type, weaponItem.id);
+
     /// <summary>A weapon falls from the sky next to a point, with its label over it.</summary>
     public GroundDrop? DropWeapon(Vector3 position, BattleItemTypes weaponType, int weaponID)
     {
@@ -146,6 +148,7 @@ public class GroundDropManager : Component
         var d = SetupDrop(landing + Vector3.UnitY * 20, DropType.BATTLE_ITEM);
         if (d == null) return null;
         d.Init(weaponType, weaponID);
+        GroundDropUI.Show(d);
         d.Transform.TweenMove(landing, 1).SetEase(Ease.InQuad).OnComplete(d.ReadyUp);
         return d;
     }

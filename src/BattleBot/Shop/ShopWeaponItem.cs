@@ -8,7 +8,7 @@ public class ShopWeaponItem : ShopItemData
     public BattleItemTypes type;
     public int id;
     public WeaponProfile? profile;
-    public List<object> weaponStatInfos = new();
+    public List<WeaponStatInfo> weaponStatInfos = new();
     public float combatPower;
     public event Action<int>? onSerialChanged;
     public List<(string text, bool above)> rarityDescription = new();

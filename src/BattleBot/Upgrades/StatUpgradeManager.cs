@@ -76,6 +76,13 @@ public class StatUpgradeManager : ShopPanelContentProvider
         BattleManager.onPreInit -= ResetRunStats;
         BattleManager.onPreInit += ResetRunStats;
         ResetRunStats();
+        // weapon statistic rows take their titles and icons from here
+        WeaponAnalyser.StatTitles = wsi =>
+        {
+            if (!statData.TryGetValue(wsi.type, out var d)) return;
+            wsi.title = d.title;
+            wsi.icon = d.icon;
+        };
     }
 
     public StatUpgrade? GetStat(StatType type) => statList.FirstOrDefault(s => s.type == type);
