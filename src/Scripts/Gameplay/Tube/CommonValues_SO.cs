@@ -1,4 +1,5 @@
 using Tessoly.Platform;
+using Tessoly.Platform.Animation;
 using Tessoly.Platform.UI;
 
 /// <summary>The board's shared tuning values, one asset for the whole game.</summary>
@@ -13,6 +14,10 @@ public class CommonValues_SO
     public float transferFlyDuration = 0.25f;
     /// <summary>Delay before the giver's collider shrinks after a ring has left.</summary>
     public float collidierResizeDelay = 0.4f;
+    /// <summary>Roll-out of a passed layer in the rolling-set prototype: progress 0 to 1 over the roll.</summary>
+    public Curve transferACOut = Curve.Linear(0, 0, 1, 1);
+    /// <summary>Roll-in of a passed layer in the rolling-set prototype: progress 0 to 1 over the roll.</summary>
+    public Curve transferACIn = Curve.Linear(0, 0, 1, 1);
     /// <summary>A run of at least this many same-coloured outer rings pops.</summary>
     public int popLayersCount = 5;
     /// <summary>Time over which one run pops.</summary>
