@@ -1,0 +1,5 @@
+public enum ObstacleEffectType
+{
+    singleColor = 0,
+    AnyColor = 1,
+}
