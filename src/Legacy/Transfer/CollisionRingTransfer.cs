@@ -78,6 +78,7 @@ public class CollisionRingTransfer : Component
         rollingSetFrom = otherTransfer.rollingSetFrom = giver;
         rollingSetTo = otherTransfer.rollingSetTo = receiver;
 
+        onContactHandled?.Invoke(this);
         int n = giver.outerLayerRepeatations;
         int colour = giver.outerRollingObj!.colorIndex;
         TransferStart(giver, receiver, colour);
@@ -109,4 +110,7 @@ public class CollisionRingTransfer : Component
 
     /// <summary>Raised on the receiver for every layer that arrives; the demo measures its timing.</summary>
     [NotCopied] public Action<RollingSet>? onLayerArrived;
+
+    /// <summary>Raised on the set that turned a contact into a transfer.</summary>
+    [NotCopied] public Action<CollisionRingTransfer>? onContactHandled;
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using KORV;
+using Tessoly.Game.Templates;
+using Tessoly.Platform;
+using Tessoly.Platform.UI;
+
+namespace Tessoly.Game.Scenes;
+
+/// <summary>
+/// The rolling-set prototype on its own: a floor, a spike obstacle, an obstacle that counts the shocks of nearby pops,
+/// the inventory with a set template per shape, and a driver that hands out sets, drops them onto each other and the
+/// spike, and measures every rule. Headless it prints its checks and ends the run.
+/// </summary>
+public static class LegacyScene
+{
+    public const string Name = "legacy";
+    public const float FloorY = -3.5f;
+
+    public static void Build(Scene scene)
+    {
+        var rt = Runtime.Current;
+        PhysicsWorld.Use(rt, PhysicsBackendKind.Planar);
+        LegacyTemplates.SetUpLayers();
+
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 6.5f;
+        cam.BackgroundColor = Color.FromBytes(36, 42, 62);
+        camObj.Transform.Position = new Vector3(0, 1.5f, -20);
+        var lightObj = new SceneObject("Light");
+        var light = lightObj.AddComponent<Light>();
+        light.Ambient = new Color(0.42f, 0.42f, 0.47f);
+        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.5f, 0.8f), Vector3.UnitY);
+
+        var values = new CommonValues_SO
+        {
+            name = "Common values",
+            defaultColorBank = BoardSandboxScene.MakeBank(),
+            rainBowMat = new Material("Rainbow", ShaderKind.Lit) { Color = Color.FromBytes(236, 200, 255) },
+        };
+        var refs = new SceneObject("ReferenceMaster").AddComponent<ReferenceMaster>();
+        refs.commonValues_SO = values;
+        new SceneObject("VibrationCaller").AddComponent<VibrationCaller>();
+        var obstacles = new SceneObject("ObstaclesManager").AddComponent<ObstaclesManager>();
+        var gm = new SceneObject("GameManagerRolling").AddComponent<GameManagerRolling>();
+
+        Floor();
+        var shock = new SceneObject("Shock counter").AddComponent<LegacyShockCounter>();
+        shock.Transform.Position = new Vector3(-4.2f, FloorY + 0.4f, 0);
+        shock.popRadius = 3;
+        ShockMarker(shock.SceneObject);
+
+        var spike = LegacyTemplates.Spike(new Vector3(3.6f, FloorY + 0.15f, 0), 2.4f);
+        spike.obstacleEffectType = ObstacleEffectType.singleColor;
+        spike.colorIndexToAffect = 3;
+        spike.ObstacleHealthDefined = 3;
+
+        var (circle, triangle, rectangle) = LegacyTemplates.Sets(values);
+        var invObj = new SceneObject("RollingInventory");
+        var inventory = invObj.AddComponent<RollingInventory>();
+        inventory.templateToSpawn_Circle = circle;
+        inventory.templateToSpawn_Triangle = triangle;
+        inventory.templateToSpawn_Rectangle = rectangle;
+        inventory.inventoryHolder = Child(invObj, "Ready sets").Transform;
+        var spawnAt = Child(invObj, "Instantiator");
+        spawnAt.Transform.Position = new Vector3(0, -40, 0);
+        inventory.instantiatorObj = spawnAt.Transform;
+        var field = new SceneObject("Field");
+
+        var popper = new SceneObject("Level-end popper").AddComponent<PopperOfAllRollingSetsAtLevelEnd>();
+        var fan = new SceneObject("Fan").AddComponent<RollingSetFanForces>();
+        fan.rollingInventory = inventory;
+
+        var ui = new SceneObject("Canvas");
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        var title = Text(ui, "Title", "Rolling sets", 64, new Vector2(0, 820), Color.White);
+        var status = Text(ui, "Status", "", 40, new Vector2(0, 740), Color.FromBytes(200, 206, 226));
+        spike.textHealth = Text(ui, "Spike health", "3", 72, Vector2.Zero, Color.White, 200);
+        _ = title;
+
+        var director = new SceneObject("Legacy director").AddComponent<LegacyDirector>();
+        director.inventory = inventory;
+        director.field = field.Transform;
+        director.game = gm;
+        director.spike = spike;
+        director.popper = popper;
+        director.shock = shock;
+        director.fan = fan;
+        director.status = status;
+        director.camera = cam;
+        director.quitWhenDone = !rt.Options.Windowed;
+        director.windowed = rt.Options.Windowed;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var c = new SceneObject(name);
+        c.Transform.SetParent(parent.Transform, false);
+        return c;
+    }
+
+    private static void Floor()
+    {
+        var o = new SceneObject("Floor") { Layer = 0 };
+        o.Transform.Position = new Vector3(0, FloorY - 0.5f, 0);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = new Vector3(14, 1, 4);
+        c.Material = LegacyTemplates.SetMaterial;
+        o.AddComponent<MeshFilter>().SharedMesh = BoardSandboxScene.Quad(14, 1);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material("Floor", ShaderKind.Lit) { Color = Color.FromBytes(70, 82, 112) };
+    }
+
+    private static void ShockMarker(SceneObject o)
+    {
+        var m = Child(o, "Look");
+        m.AddComponent<MeshFilter>().SharedMesh = BoardTemplates.FlatShape(TemplateType.Rectangle, 0.5f);
+        m.AddComponent<MeshRenderer>().SharedMaterial = new Material("Crate", ShaderKind.Lit) { Color = Color.FromBytes(176, 128, 84) };
+    }
+
+    private static Label Text(SceneObject canvas, string name, string text, float size, Vector2 pos, Color color, float width = 1040)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(canvas.Transform, false);
+        var rect = RectTransform.Of(o);
+        rect.SizeDelta = new Vector2(width, size * 1.4f);
+        rect.AnchoredPosition = pos;
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        return l;
+    }
+}
+
+/// <summary>A breakable stand-in that counts the pop shocks it takes.</summary>
+public class LegacyShockCounter : Popstacle
+{
+    public int hits;
+    public override void TakeDamage(int damage) => hits++;
+}
