@@ -12,6 +12,8 @@ public class MeshCreatorFromHexes : Component
     public List<(int x, int y, int z)> trisV3 = new();
     public List<int> triangles = new();
     public List<Vector3> vertices = new();
+    /// <summary>Per vertex, outward from its anchor: the tube reads round whichever way a strip runs.</summary>
+    public List<Vector3> normals = new();
     public MeshRenderer? meshRenderer;
     public MeshFilter? meshFilter;
     public Mesh? mesh;
@@ -28,6 +30,7 @@ public class MeshCreatorFromHexes : Component
         rollingObj = r;
         hexVerticesHoldersList = new List<HexVerticesHolder>(list);
         vertices.Clear();
+        normals.Clear();
         triangles.Clear();
         trisV3.Clear();
         int n = list.Count > 0 ? list[0].transformForVertices.Length : 6;
@@ -38,7 +41,10 @@ public class MeshCreatorFromHexes : Component
             foreach (var v in a.transformForVertices)
             {
                 a.vertiesIndexesInMesh.Add(vertices.Count);
-                vertices.Add(space.InverseTransformPoint(v.Position));
+                var local = space.InverseTransformPoint(v.Position);
+                vertices.Add(local);
+                var outward = local - space.InverseTransformPoint(a.Transform.Position);
+                normals.Add(outward.LengthSquared() > 1e-12f ? Vector3.Normalize(outward) : -Vector3.UnitZ);
             }
         }
         int count = hexVerticesHoldersList.Count;
@@ -61,6 +67,7 @@ public class MeshCreatorFromHexes : Component
     {
         hexVerticesHoldersList.Clear();
         vertices.Clear();
+        normals.Clear();
         triangles.Clear();
         trisV3.Clear();
         mesh = new Mesh("Hex ring");

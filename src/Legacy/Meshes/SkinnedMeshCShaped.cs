@@ -12,6 +12,7 @@ public class SkinnedMeshCShaped : Component
     public Matrix4x4[] bindPoses = Array.Empty<Matrix4x4>();
     public List<int> triangles = new();
     public List<Vector3> vertices = new();
+    public List<Vector3> normals = new();
     public SkinnedMeshRenderer? skinnedMeshRenderer;
     public Mesh? mesh;
     public bool meshCreated;
@@ -32,10 +33,11 @@ public class SkinnedMeshCShaped : Component
                 for (int j = 0; j < perAnchor; j++) boneWeights[i * perAnchor + j] = new BoneWeight(i, 1);
             triangles = new List<int>(source.triangles);
             vertices = new List<Vector3>(source.vertices);
+            normals = new List<Vector3>(source.normals);
             CreateJustMeshData();
             meshCreated = true;
         }
-        if (skinnedMeshRenderer != null) skinnedMeshRenderer.SharedMesh = mesh;
+        if (skinnedMeshRenderer != null) { skinnedMeshRenderer.SharedMesh = mesh; skinnedMeshRenderer.Bones = bones; }
         EnableMeshObj();
         AssignMatAccordingToColorIndex(layer);
     }
@@ -49,14 +51,14 @@ public class SkinnedMeshCShaped : Component
     public void CreateJustMesh()
     {
         CreateJustMeshData();
-        if (skinnedMeshRenderer != null) skinnedMeshRenderer.SharedMesh = mesh;
+        if (skinnedMeshRenderer != null) { skinnedMeshRenderer.SharedMesh = mesh; skinnedMeshRenderer.Bones = bones; }
         EnableMeshObj();
     }
 
     private void CreateJustMeshData()
     {
         mesh = new Mesh("Layer strip") { Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
-        mesh.RecalculateNormals();
+        if (normals.Count == vertices.Count) mesh.Normals = normals.ToArray(); else mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         if (boneWeights.Length == vertices.Count) mesh.BoneWeights = boneWeights;
         mesh.BindPoses = bindPoses;

@@ -66,7 +66,7 @@ public class SkinnedMeshCreator : Component
         }
         if (withMesh)
         {
-            if (skinnedMeshRenderer != null) skinnedMeshRenderer.SharedMesh = mesh;
+            if (skinnedMeshRenderer != null) { skinnedMeshRenderer.SharedMesh = mesh; skinnedMeshRenderer.Bones = bones; }
             EnableMeshObj();
         }
         AssignMatAccordingToColorIndex();
@@ -220,7 +220,7 @@ public class SkinnedMeshCreator : Component
     public void CreateMeshOnly()
     {
         mesh = MakeMesh();
-        if (skinnedMeshRenderer != null) skinnedMeshRenderer.SharedMesh = mesh;
+        if (skinnedMeshRenderer != null) { skinnedMeshRenderer.SharedMesh = mesh; skinnedMeshRenderer.Bones = bones; }
         EnableMeshObj();
     }
 
