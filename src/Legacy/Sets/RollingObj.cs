@@ -26,7 +26,8 @@ public class RollingObj : Component
     public bool createFromTemplate;
     public TemplateOfRollingObj? templateCircle, templateTriangle, templateREctangle;
     /// <summary>Joint points made without a template, kept so a rebuilt layer reuses them.</summary>
-    [NotCopied] private readonly List<JointHolder> madePoints = new();
+    [NotCopied] private List<JointHolder>? madePointsList;
+    private List<JointHolder> madePoints => madePointsList ??= new List<JointHolder>();
 
     public MeshCreatorFromHexes? meshCreatorFromHexes => meshCreatorFromHexesRef ??= GetComponent<MeshCreatorFromHexes>();
     public HexAssignerForMesh? hexAssignerForMesh => hexAssignerForMeshRef ??= GetComponent<HexAssignerForMesh>();

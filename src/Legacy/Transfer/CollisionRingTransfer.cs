@@ -93,7 +93,7 @@ public class CollisionRingTransfer : Component
     /// <summary>Moves the giver's outer layer to the receiver.</summary>
     public void TransferStart() { if (rollingSetFrom != null && rollingSetTo != null) TransferStart(rollingSetFrom, rollingSetTo, rollingSetFrom.outerRollingObj?.colorIndex ?? -1); }
 
-    private static void TransferStart(RollingSet giver, RollingSet receiver, int runColour)
+    internal static void TransferStart(RollingSet giver, RollingSet receiver, int runColour)
     {
         var from = giver.outerRollingObj;
         // A giver emptied or changed meanwhile (a reset, a revive pop) has nothing of this run left to give.
