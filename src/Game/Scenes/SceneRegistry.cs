@@ -25,7 +25,7 @@ public static class SceneRegistry
         s.Register(56, AdsTestingScene.Name, AdsTestingScene.Build);
         s.Register(70, WorldScene.Name, WorldScene.Build);
         GameScreensDemoScene.Register(s);
-        s.Register(60, LegacyScene.Name, LegacyScene.Build);
+        s.Register(80, LegacyScene.Name, LegacyScene.Build);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ public class LegacySceneTests
     public void TheRollingSetDemoPlaysEveryRoundAndPassesEveryCheck()
     {
         using var host = new TestHost(framesPerSecond: 60, persistent: false);
-        host.Build(LegacyScene.Build, 60);
+        host.Build(LegacyScene.Build, 80);
         var director = SceneObject.FindObjectOfType<LegacyDirector>()!;
         director.quitWhenDone = false;
         Assert.True(host.RunUntil(() => director.done, 20));
