@@ -104,8 +104,11 @@ using (runtime)
         var clock = (ManualClock)runtime.Time.Clock;
         double seconds = cl.Seconds ?? (cl.Frames == null ? 10 : double.MaxValue);
         long frames = cl.Frames ?? long.MaxValue;
+        var hub = runtime.GetService<ServiceHub>();
+        double heldSeconds = 0;
         while (!runtime.QuitRequested && clock.Now < seconds - 1e-9 && runtime.Time.FrameCount < frames)
         {
+            HoldForOutsideWork(hub, ref heldSeconds);
             clock.AdvanceFrame();
             runtime.Tick();
         }
@@ -117,6 +120,17 @@ using (runtime)
         StopAfterSeconds = cl.Seconds, StopAfterFrames = cl.Frames,
         ScreenshotPath = cl.ScreenshotPath, ScreenshotAt = cl.ScreenshotAt,
     });
+}
+
+// Headless runs fast-forward simulated time; a web request or a worker thread still out holds the next frame, so its
+// answer lands where a real run would see it. Ten real seconds in all (longer than any time-out the services use):
+// work that never comes back cannot stall the run.
+static void HoldForOutsideWork(ServiceHub? hub, ref double heldSeconds)
+{
+    if (hub == null || !hub.OutsideWorkInFlight || heldSeconds >= 10) return;
+    var watch = System.Diagnostics.Stopwatch.StartNew();
+    while (hub.OutsideWorkInFlight && heldSeconds + watch.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
+    heldSeconds += watch.Elapsed.TotalSeconds;
 }
 
 // The user's data folder, made if this account has none yet; the shared temporary folder only when that fails.

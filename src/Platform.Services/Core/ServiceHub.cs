@@ -28,6 +28,17 @@ public sealed class ServiceHub : IDisposable
         HeaderBidding = new HeaderBidding(this);
     }
 
+    private int outsideWork;
+
+    /// <summary>
+    /// True while work on another thread (a web request, a worker-thread check) has still to hand its answer to the
+    /// main-thread queue. A fast-forwarded run reads it to hold its clock, so answers land at the same simulated moment
+    /// as in a real run instead of after the run has ended.
+    /// </summary>
+    public bool OutsideWorkInFlight => Volatile.Read(ref outsideWork) > 0;
+    internal void OutsideWorkStarted() => Interlocked.Increment(ref outsideWork);
+    internal void OutsideWorkEnded() => Interlocked.Decrement(ref outsideWork);
+
     public Runtime Runtime { get; }
     public ServiceScenario Scenario { get; }
     public ServiceHubOptions Options { get; }

@@ -60,6 +60,7 @@ public sealed class CountryLookup : SimulatedService, IDisposable
         var watch = Stopwatch.StartNew();
         // The answer (or the time-out, in real time) comes back through the main-thread queue; no frame waits for it,
         // on the real clock or the manual one.
+        Hub.OutsideWorkStarted();
         _ = Run(request, uri, timeout, watch);
         return request;
     }
@@ -89,6 +90,7 @@ public sealed class CountryLookup : SimulatedService, IDisposable
         catch (InvalidOperationException ex) { error = ex.Message; }
         var seconds = watch.Elapsed.TotalSeconds;
         Runtime.Post(() => Finish(request, code, error, text, status, seconds));
+        Hub.OutsideWorkEnded();
     }
 
     /// <summary>The trimmed answer when it is exactly two ASCII letters (upper-cased); null otherwise.</summary>

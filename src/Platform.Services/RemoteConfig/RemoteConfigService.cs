@@ -33,6 +33,8 @@ public sealed class RemoteConfigService : SimulatedService
     {
         RecordCall("checkDependencies");
         var status = Scenario.RemoteConfig.DependencyStatus;
+        // the check's caller goes on to hand in its defaults from the worker thread; that is when the work is back
+        if (Interlocked.Exchange(ref checkOut, 1) == 0) Hub.OutsideWorkStarted();
         return Task.Run(() =>
         {
             Hub.Journal.Callback(JournalName, "dependencyCheckCompleted", new JsonObject { ["status"] = status.ToString() });
@@ -55,6 +57,7 @@ public sealed class RemoteConfigService : SimulatedService
     }
 
     private volatile ServiceTask? defaultsTask;
+    private int checkOut;
 
     /// <summary>Registers default values (any thread). The task completes on the main thread in a later frame.</summary>
     public ServiceTask SetDefaultsAsync(IEnumerable<KeyValuePair<string, object?>> values)
@@ -80,6 +83,7 @@ public sealed class RemoteConfigService : SimulatedService
         // Released only once the completion is queued, so a test that waits for the defaults and then steps frames
         // cannot outrun the worker thread.
         defaultsSet.Set();
+        if (Interlocked.Exchange(ref checkOut, 0) == 1) Hub.OutsideWorkEnded();
         return task;
     }
 

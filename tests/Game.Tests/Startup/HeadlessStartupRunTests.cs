@@ -1,0 +1,32 @@
+using System.Text.Json.Nodes;
+using Tessoly.Tests.Program;
+
+namespace Tessoly.Tests.Startup;
+
+public class HeadlessStartupRunTests
+{
+    // Headless runs fast-forward simulated time, while the country answer and the remote-configuration check come back
+    // from other threads in real time: the run must wait for them, not end before the start-up road gets past them.
+    [Fact]
+    public void A_headless_run_from_the_start_reaches_the_game_without_asking_for_consent_outside_the_consent_region()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tessoly-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var scenario = JsonNode.Parse(File.ReadAllText(Path.Combine(Platform.ResourceStore.LocateContentRoot(), "services.json")))!.AsObject();
+            scenario["country"]!["answer"] = "US";
+            scenario["device"]!["region"] = "US";
+            var scenarioPath = Path.Combine(dir, "us.json");
+            File.WriteAllText(scenarioPath, scenario.ToJsonString());
+
+            var (code, stdout, err) = GameProcess.Run(null, "--headless", "--seconds", "12", "--scenario", scenarioPath, "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, err);
+            Assert.Contains("Remote data loaded and ready", stdout);
+            Assert.Contains("Running plan", stdout);
+            var journal = File.ReadAllText(Path.Combine(dir, "data", "events.jsonl"));
+            Assert.Contains("\"operation\":\"lookupCompleted\"", journal);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
