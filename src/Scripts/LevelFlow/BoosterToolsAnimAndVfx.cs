@@ -26,6 +26,15 @@ public class BoosterToolsAnimAndVfx : Component
         HideModels();
     }
 
+    // Debug keys: L and K play the hammer and the spray at the tool's last target point.
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (appearTo == null) return;
+        if (input.GetKeyDown(Key.L)) AppearStart(BoosterToolType.hammer, appearTo);
+        else if (input.GetKeyDown(Key.K)) AppearStart(BoosterToolType.color_spray, appearTo);
+    }
+
     private void HideModels()
     {
         StopAllRoutines();

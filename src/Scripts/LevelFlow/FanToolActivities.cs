@@ -57,6 +57,8 @@ public class FanToolActivities : Component
 
     protected override void OnFrame()
     {
+        // debug key F: the fan on
+        if (Runtime.Input.GetKeyDown(Key.F)) EnableFan();
         if (!isEnabled) return;
         float dt = Runtime.Time.DeltaTime;
         sinAngle += dt * oscSpeed;

@@ -4,10 +4,10 @@ using Tessoly.Platform;
 public class UiManagerForGameStates : Component
 {
     public SceneObject? imageBlackBg;
-    public Component? uiForGameStart;
-    public Component? uiForMenuLoad;
-    public Component? uiForLevelStart;
-    public Component? uiForLevelResultSucceeded;
-    public Component? uiForLevelResultFailed;
-    public Component? currentLoadedUi;
+    public UiRepresentativeOfAState? uiForGameStart;
+    public UiRepresentativeOfAState? uiForMenuLoad;
+    public UiRepresentativeOfAState? uiForLevelStart;
+    public UiRepresentativeOfAState? uiForLevelResultSucceeded;
+    public UiRepresentativeOfAState? uiForLevelResultFailed;
+    public UiRepresentativeOfAState? currentLoadedUi;
 }
