@@ -179,16 +179,6 @@ public static class GameSceneBoosters
 
     // ---- the tools in the box ----
 
-    private static SceneObject Part(Transform parent, string name, Vector3 pos, Vector2 size, Color color, ShaderKind kind = ShaderKind.Lit)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        o.Transform.LocalPosition = pos;
-        o.AddComponent<MeshFilter>().SharedMesh = BoardSandboxScene.Quad(size.X, size.Y);
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, kind) { Color = color };
-        return o;
-    }
-
     private static BoosterToolsAnimAndVfx Hammer(float boxHalfWidth)
     {
         var root = new SceneObject("BoosterToolsAnimAndVfx");
@@ -219,10 +209,10 @@ public static class GameSceneBoosters
         swing.Transform.SetParent(hammer.Transform, false);
         swing.Transform.LocalPosition = new Vector3(-grip.X, -grip.Y, 0);
         swing.Transform.LocalRotation = MathUtil.FromEuler(0, 0, -40);
-        Part(swing.Transform, "Handle", new Vector3(0, 1.3f, 0.01f), new Vector2(0.28f, 2.2f), Color.FromBytes(150, 96, 52));
-        Part(swing.Transform, "Grip", new Vector3(0, 2.25f, 0), new Vector2(0.34f, 0.6f), Color.FromBytes(90, 60, 40));
-        Part(swing.Transform, "Head", Vector3.Zero, new Vector2(1.5f, 0.75f), Color.FromBytes(120, 128, 148));
-        Part(swing.Transform, "Face", new Vector3(0, -0.34f, -0.01f), new Vector2(1.5f, 0.12f), Color.FromBytes(190, 198, 216));
+        Templates.BoardTemplates.FlatPart(swing.Transform, "Handle", new Vector3(0, 1.3f, 0.01f), new Vector2(0.28f, 2.2f), Color.FromBytes(150, 96, 52));
+        Templates.BoardTemplates.FlatPart(swing.Transform, "Grip", new Vector3(0, 2.25f, 0), new Vector2(0.34f, 0.6f), Color.FromBytes(90, 60, 40));
+        Templates.BoardTemplates.FlatPart(swing.Transform, "Head", Vector3.Zero, new Vector2(1.5f, 0.75f), Color.FromBytes(120, 128, 148));
+        Templates.BoardTemplates.FlatPart(swing.Transform, "Face", new Vector3(0, -0.34f, -0.01f), new Vector2(1.5f, 0.12f), Color.FromBytes(190, 198, 216));
         vfx.toolHammer = hammer;
         hammer.SetActive(false);
 
@@ -249,7 +239,7 @@ public static class GameSceneBoosters
         var visual = new SceneObject("Visual");
         visual.Transform.SetParent(root.Transform, false);
         fan.visual = visual.Transform;
-        Part(visual.Transform, "Stand", new Vector3(0, -0.35f, 0.02f), new Vector2(0.5f, 0.7f), Color.FromBytes(70, 80, 110));
+        Templates.BoardTemplates.FlatPart(visual.Transform, "Stand", new Vector3(0, -0.35f, 0.02f), new Vector2(0.5f, 0.7f), Color.FromBytes(70, 80, 110));
         var housing = new SceneObject("Housing");
         housing.Transform.SetParent(visual.Transform, false);
         housing.AddComponent<MeshFilter>().SharedMesh = Templates.BoardTemplates.FlatShape(TemplateType.Circle, 0.85f);
@@ -259,12 +249,12 @@ public static class GameSceneBoosters
         rotor.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
         for (int i = 0; i < 3; i++)
         {
-            var blade = Part(rotor.Transform, "Blade " + i, Vector3.Zero, new Vector2(0.36f, 0.75f), new Color(0.82f, 0.95f, 1f), ShaderKind.Unlit);
+            var blade = Templates.BoardTemplates.FlatPart(rotor.Transform, "Blade " + i, Vector3.Zero, new Vector2(0.36f, 0.75f), new Color(0.82f, 0.95f, 1f), ShaderKind.Unlit);
             var c = MathUtil.FromEuler(0, 0, 120 * i);
             blade.Transform.LocalRotation = c;
             blade.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.38f, 0), c);
         }
-        Part(rotor.Transform, "Hub", new Vector3(0, 0, -0.01f), new Vector2(0.22f, 0.22f), Color.FromBytes(70, 80, 110), ShaderKind.Unlit);
+        Templates.BoardTemplates.FlatPart(rotor.Transform, "Hub", new Vector3(0, 0, -0.01f), new Vector2(0.22f, 0.22f), Color.FromBytes(70, 80, 110), ShaderKind.Unlit);
         fan.rotor = rotor.Transform;
         var wind = new SceneObject("Wind");
         wind.Transform.SetParent(visual.Transform, false);

@@ -379,6 +379,17 @@ public static class BoardTemplates
         return m;
     }
 
+    /// <summary>A flat coloured rectangle facing the camera, as a child at a local position.</summary>
+    public static SceneObject FlatPart(Transform parent, string name, Vector3 localPosition, Vector2 size, Color color, ShaderKind kind = ShaderKind.Lit)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = localPosition;
+        o.AddComponent<MeshFilter>().SharedMesh = Tessoly.Game.Scenes.BoardSandboxScene.Quad(size.X, size.Y);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, kind) { Color = color };
+        return o;
+    }
+
     private static PopParticleController PopParticles(TemplateType shape)
     {
         var o = SceneObject.CreateTemplate($"Pop particles {shape}");

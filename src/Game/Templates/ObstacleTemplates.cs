@@ -35,7 +35,7 @@ public static class ObstacleTemplates
 
         var working = new SceneObject("Intact");
         working.Transform.SetParent(o.Transform, false);
-        Quad(working, "Frame", Vector3.Zero, new Vector2(CrateSize, CrateSize), Frame, 0.02f);
+        BoardTemplates.FlatPart(working.Transform, "Frame", new Vector3(0, 0, 0.02f), new Vector2(CrateSize, CrateSize), Frame);
         box.workingUnit = working.Transform;
 
         // the health pulse: a quick squash of the whole box
@@ -59,10 +59,10 @@ public static class ObstacleTemplates
             inner.Layer = BoardTemplates.RingBoneLayer;
             inner.Transform.SetParent(unitObj.Transform, false);
             float s = CrateSize / 2 - 0.12f;
-            Quad(inner, "Edge", Vector3.Zero, new Vector2(s, s), PlankEdge, -0.01f);
-            Quad(inner, "Face", Vector3.Zero, new Vector2(s - 0.12f, s - 0.12f), Plank, -0.02f);
+            BoardTemplates.FlatPart(inner.Transform, "Edge", new Vector3(0, 0, -0.01f), new Vector2(s, s), PlankEdge);
+            BoardTemplates.FlatPart(inner.Transform, "Face", new Vector3(0, 0, -0.02f), new Vector2(s - 0.12f, s - 0.12f), Plank);
             // a board across each plank, turned alternately, so the box reads as nailed wood
-            var board = Quad(inner, "Board", Vector3.Zero, new Vector2(s * 1.2f, 0.14f), PlankEdge, -0.03f);
+            var board = BoardTemplates.FlatPart(inner.Transform, "Board", new Vector3(0, 0, -0.03f), new Vector2(s * 1.2f, 0.14f), PlankEdge);
             board.Transform.LocalRotation = MathUtil.FromEuler(0, 0, i % 2 == 0 ? 45 : -45);
             var rb = inner.AddComponent<Body>();
             rb.IsKinematic = true;
@@ -74,15 +74,5 @@ public static class ObstacleTemplates
         }
         box.breakableUnits = units.ToArray();
         return box;
-    }
-
-    private static SceneObject Quad(SceneObject parent, string name, Vector3 pos, Vector2 size, Color color, float z)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        o.Transform.LocalPosition = pos + new Vector3(0, 0, z);
-        o.AddComponent<MeshFilter>().SharedMesh = BoardSandboxScene.Quad(size.X, size.Y);
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, ShaderKind.Lit) { Color = color };
-        return o;
     }
 }

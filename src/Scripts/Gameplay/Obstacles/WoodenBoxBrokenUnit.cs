@@ -37,13 +37,7 @@ public class WoodenBoxBrokenUnit : Component
         if (innerPiece == null || rbInner == null) return;
         isThrown = true;
         if (colliderInner != null) colliderInner.Enabled = true;
-        rbInner.IsKinematic = false;
-        rbInner.UseGravity = true;
-        var away = Transform.Position - centerPoint;
-        var dir = away.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(away);
-        var v = Rng.Range(0.6f, 1f) * spread * dir + upVel * Vector3.UnitY;
-        rbInner.AngularVelocity = torq * Rng.Range(-1f, 1f) * Transform.Forward;
-        rbInner.Velocity = new Vector3(v.X, v.Y, -1);
+        DebrisThrow.Launch(rbInner, Transform, centerPoint, spread, upVel, torq);
         innerPiece.SceneObject.SetActive(true);
         this.Add_DelayedAct(() =>
         {

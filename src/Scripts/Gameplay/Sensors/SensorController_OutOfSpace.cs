@@ -8,7 +8,7 @@ using Tessoly.Platform.UI;
 /// The top zone of the box: a block that stays in it for a second starts a four-second countdown on the HUD with a red
 /// overlay; when it runs out the level is lost for lack of space. The countdown stands still outside Game.
 /// </summary>
-public class SensorController_OutOfSpace : SensorCon<TubeBlock>
+public class SensorController_OutOfSpace : BlockSensor
 {
     private sealed class Slot { public SensorController_OutOfSpace? value; }
 
@@ -31,18 +31,6 @@ public class SensorController_OutOfSpace : SensorCon<TubeBlock>
         GameStateManager<UIState>.Instance?.stateAccess.AddStateEntryCallback(UIState.ReadyUp, ResetSensor);
     }
 
-    public override void OnAddNew(TubeBlock owner)
-    {
-        owner.onDispose += OnRemove;
-        base.OnAddNew(owner);
-    }
-
-    public override void OnRemove(TubeBlock owner)
-    {
-        owner.onDispose -= OnRemove;
-        base.OnRemove(owner);
-    }
-
     public override void BeginTrigger()
     {
         if (outOfSpaceRoutine != null) return;
@@ -61,7 +49,6 @@ public class SensorController_OutOfSpace : SensorCon<TubeBlock>
 
     public void ResetSensor()
     {
-        foreach (var b in blocksInSensor.Keys) b.onDispose -= OnRemove;
         Reset();
         RedAnimStop();
         StopAllRoutines();

@@ -8,7 +8,7 @@ using Tessoly.Platform.Tweens;
 /// A zone a little below the top: while a block is in it, the booster buttons are nudged every couple of seconds so
 /// the player thinks of using one.
 /// </summary>
-public class SensorController_WarnCritical : SensorCon<TubeBlock>
+public class SensorController_WarnCritical : BlockSensor
 {
     private sealed class Slot { public SensorController_WarnCritical? value; }
 
@@ -34,18 +34,6 @@ public class SensorController_WarnCritical : SensorCon<TubeBlock>
         GameStateManager<UIState>.Instance?.stateAccess.AddStateEntryCallback(UIState.ReadyUp, ResetSensor);
     }
 
-    public override void OnAddNew(TubeBlock owner)
-    {
-        owner.onDispose += OnRemove;
-        base.OnAddNew(owner);
-    }
-
-    public override void OnRemove(TubeBlock owner)
-    {
-        owner.onDispose -= OnRemove;
-        base.OnRemove(owner);
-    }
-
     public override void BeginTrigger()
     {
         if (breachRoutine != null) return;
@@ -63,7 +51,6 @@ public class SensorController_WarnCritical : SensorCon<TubeBlock>
 
     public void ResetSensor()
     {
-        foreach (var b in blocksInSensor.Keys) b.onDispose -= OnRemove;
         Reset();
         StopAllRoutines();
         breachRoutine = null;

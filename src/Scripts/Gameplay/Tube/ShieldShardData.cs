@@ -48,13 +48,7 @@ public class ShieldShardData
         var centre = centerPoint;
         gameObject.SetActive(true);
         transform.SetParent(null, true);
-        rgbd.IsKinematic = false;
-        rgbd.UseGravity = true;
-        var away = transform.Position - centre;
-        var dir = away.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(away);
-        var v = Rng.Range(0.6f, 1f) * spread * dir + upVel * Vector3.UnitY;
-        rgbd.AngularVelocity = torq * Rng.Range(-1f, 1f) * transform.Forward;
-        rgbd.Velocity = new Vector3(v.X, v.Y, -1);
+        DebrisThrow.Launch(rgbd, transform, centre, spread, upVel, torq);
         scattered = true;
         Centralizer.Add_DelayedAct(EndScatter, 3);
     }
