@@ -27,4 +27,15 @@ internal static class BattleMath
 
     /// <summary>Turns a vector about the world up axis.</summary>
     public static Vector3 Yaw(Vector3 v, float degrees) => Vector3.Transform(v, MathUtil.AngleAxis(degrees, Vector3.UnitY));
+
+    /// <summary>A uniform random point inside the unit sphere.</summary>
+    public static Vector3 InsideUnitSphere(IRandomSource r)
+    {
+        for (int i = 0; i < 32; i++)
+        {
+            var v = new Vector3(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+        return Vector3.Zero;
+    }
 }
