@@ -63,6 +63,9 @@ public static class WeaponKit
         return m;
     }
 
+    /// <summary>The first level's record of a type in the current catalogue.</summary>
+    public static BattleItemInfo WeaponInfo(BattleItemTypes type, int id = 0) => WeaponInfoManager.Instance!.weaponData[type][id];
+
     /// <summary>Gives a unit a weapon controller listing the given weapons (level 1 each).</summary>
     public static WeaponController Arm(BattleUnit u, params (BattleItemTypes type, int id)[] weapons)
     {

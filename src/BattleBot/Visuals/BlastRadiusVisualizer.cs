@@ -22,6 +22,8 @@ public class BlastRadiusVisualizer : Component
             Transform.LocalScale = new Vector3(2 * (initialRadius + (radius - initialRadius) * p));
             yield return null;
         }
+        // the last frame of growth falls short of the full size by up to a frame's growth
+        Transform.LocalScale = new Vector3(2 * radius);
         if (postScale > 0) yield return new WaitSeconds(postScale);
     }
 }
