@@ -47,7 +47,7 @@ frameMs.Sort();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"Headless '{sceneName}' at {fps} frames per simulated second (start-up and a 2 s warm-up: {startUp:0.00} s wall)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"  {seconds:0.#} s simulated in {wallSeconds:0.00} s wall: {seconds / wallSeconds:0.0}x real time"));
+    $"  {seconds:0.#} s simulated in {wallSeconds:0.00} s wall: {seconds / wallSeconds:0.0}x real time (goal: 50x)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"  per frame: median {frameMs[frameMs.Count / 2]:0.000} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

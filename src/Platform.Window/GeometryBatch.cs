@@ -23,13 +23,19 @@ internal sealed unsafe class GeometryBatch : IDisposable
         public int Indices;
     }
 
-    private readonly List<Chunk> chunks = new();
+    // Two sets of buffers used in turn: a frame writes into the set the previous frame did not draw from, so the
+    // upload never waits for the renderer to finish with buffers it is still drawing.
+    private readonly List<Chunk>[] sets = { new(), new() };
+    private int set;
     private int current;
+
+    private List<Chunk> chunks => sets[set];
 
     public bool IsEmpty => chunks.Count == 0 || chunks[0].Vertices == 0;
 
     public void Begin()
     {
+        set ^= 1;
         foreach (var c in chunks) { c.Vertices = 0; c.Indices = 0; }
         current = 0;
     }
@@ -154,7 +160,10 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in chunks) Raylib.UnloadMesh(c.Mesh);
-        chunks.Clear();
+        foreach (var list in sets)
+        {
+            foreach (var c in list) Raylib.UnloadMesh(c.Mesh);
+            list.Clear();
+        }
     }
 }
