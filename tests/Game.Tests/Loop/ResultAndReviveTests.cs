@@ -106,4 +106,22 @@ public class ResultAndReviveTests
         f.Result.DetermineLevelResultProgress();
         Assert.True(f.Host.RunUntil(() => f.State == UIState.Success, 1.2));
     }
+
+    [Fact]
+    public void ALevelResetAfterABlockWasDisposedMidTransferCleansUpWithoutErrors()
+    {
+        using var f = new GameFixture(level: 4);
+        var giver = f.Standing(new Vector3(-1, -6, 0), 0, 3, 3, 3);
+        var receiver = f.Standing(new Vector3(1, -6, 0), 1, 3);
+        receiver.transitionDetector!.FunOnCollision(Tessoly.Tests.Board.BoardFixture.ContactFrom(giver, receiver));
+        f.Host.Advance(0.25);
+        Assert.NotEmpty(TubeTransitionAndEffectManager.Instance!.activeTransitions);
+        receiver.Dispose();
+        giver.Dispose();
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
+        GameStateManager<UIState>.QueueStateSwitch(UIState.ReadyUp);
+        f.Host.Step(3);
+        Assert.Empty(TubeTransitionAndEffectManager.Instance.activeTransitions);
+        Assert.Empty(f.Host.UnexpectedErrors);
+    }
 }

@@ -90,11 +90,25 @@ public class TubeTransitionAndEffectManager : Component
         var to = tt.next?.tube;
         var giverBlock = from?.block;
         if (giverBlock != null && !giverBlock.IsDestroyed && !giverBlock.isDisposed) giverBlock.RefreshRadius();
-        if (from != null && !from.IsDestroyed) from.Dispose();
+        // A ring whose block has been disposed meanwhile goes straight back to the pool.
+        if (from != null && !from.IsDestroyed)
+        {
+            if (giverBlock == null || giverBlock.IsDestroyed || giverBlock.isDisposed) from.block = null;
+            from.Dispose();
+        }
         if (to != null && !to.IsDestroyed)
         {
-            to.SetTransitionState(false);
-            to.SetPersonalPhysics(true);
+            var receiver = to.block;
+            if (receiver == null || receiver.IsDestroyed || receiver.isDisposed)
+            {
+                if (receiver != null) to.block = null;
+                if (to.SceneObject.ActiveSelf) to.Dispose();
+            }
+            else
+            {
+                to.SetTransitionState(false);
+                to.SetPersonalPhysics(true);
+            }
         }
         if (tt.transitionTube != null && !tt.transitionTube.IsDestroyed) Pool.Destroy(tt.transitionTube.SceneObject);
         activeTransitions.Remove(tt);
