@@ -73,6 +73,9 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string name) => triggers.Remove(name);
 
+    /// <summary>Every parameter name ever set on this animator (floats, bools and triggers), for checks and tools.</summary>
+    public IEnumerable<string> ParameterNames => floats.Keys.Concat(bools.Keys).Concat(triggerCounts.Keys).Distinct();
+
     /// <summary>Switches to a state by name (the controller decides what that looks like).</summary>
     public void Play(string state)
     {
