@@ -24,6 +24,7 @@ public static class SceneRegistry
         s.Register(55, AdPolicyDemoScene.Name, AdPolicyDemoScene.Build);
         s.Register(56, AdsTestingScene.Name, AdsTestingScene.Build);
         s.Register(70, WorldScene.Name, WorldScene.Build);
+        s.Register(71, BattleScene.Name, BattleScene.Build);
         GameScreensDemoScene.Register(s);
         s.Register(80, LegacyScene.Name, LegacyScene.Build);
     }

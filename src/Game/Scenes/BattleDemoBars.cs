@@ -1,0 +1,117 @@
+using System.Numerics;
+using KORV;
+using KORV.BattleBot;
+using Tessoly.Platform;
+using Tessoly.Platform.UI;
+
+namespace Tessoly.Game.Scenes;
+
+/// <summary>
+/// Health bars over every fighter of the battle demo, drawn on the HUD canvas at the unit's head: team-coloured fill
+/// on a dark back, with the unit's rank beside it.
+/// </summary>
+public class BattleDemoBars : Component
+{
+    public RectTransform? layer;
+    public float headHeight = 2.2f;
+    private readonly Dictionary<BattleUnit, (RectTransform root, Image fill, Label rank)> bars = new();
+    private SpaceConverter? sc;
+
+    protected override void OnLateFrame()
+    {
+        var cam = CamKeep.main;
+        if (layer == null || cam == null) return;
+        sc ??= layer.Transform.GetHigherComponent<CanvasScaler>() is { } s ? new SpaceConverter(s) : null;
+        if (sc == null) return;
+        var teams = ITeamManager.Instance?.AllTeams;
+        if (teams == null) return;
+        var seen = new HashSet<BattleUnit>();
+        foreach (var t in teams)
+        {
+            if (t == null) continue;
+            foreach (var u in t.units)
+            {
+                if (!u.isAlive || u.healthCon == null) continue;
+                seen.Add(u);
+                if (!bars.TryGetValue(u, out var bar)) bars[u] = bar = Make(t.hpBarColor, u.isStructure ? 150 : u.isHero ? 130 : 96);
+                var head = u.Transform.Position + Vector3.UnitY * (u.isStructure ? 3.2f : headHeight);
+                bar.root.AnchoredPosition = sc.World2UIPos(head, cam);
+                bar.fill.FillAmount = u.healthCon.HPRatio;
+                bar.rank.Text = (u.experienceCon?.CurrentRank ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                bar.root.SceneObject.SetActive(true);
+            }
+        }
+        foreach (var (u, bar) in bars) if (!seen.Contains(u)) bar.root.SceneObject.SetActive(false);
+    }
+
+    private (RectTransform, Image, Label) Make(Color color, float width)
+    {
+        var root = BattleUi.Box(layer!.SceneObject, "bar", new Vector2(width + 6, 18), Vector2.Zero, new Color(0.08f, 0.08f, 0.1f, 0.85f));
+        var fill = BattleUi.Box(root.SceneObject, "fill", new Vector2(width, 12), Vector2.Zero, color).SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var rank = BattleUi.Text(root.SceneObject, "rank", "1", 22, new Vector2(-(width / 2) - 18, 0), Color.White, 30);
+        return (root, fill, rank);
+    }
+}
+
+/// <summary>Small builders for the battle demo's interface.</summary>
+public static class BattleUi
+{
+    public static RectTransform Node(SceneObject parent, string name, Vector2 size, Vector2 pos)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rt = RectTransform.Of(o);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = pos;
+        return rt;
+    }
+
+    public static RectTransform Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color)
+    {
+        var rt = Node(parent, name, size, pos);
+        rt.SceneObject.AddComponent<Image>().Color = color;
+        return rt;
+    }
+
+    public static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color, float width = 900)
+    {
+        var rt = Node(parent, name, new Vector2(width, size * 1.4f), pos);
+        var l = rt.SceneObject.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        return l;
+    }
+
+    public static Button Button(SceneObject parent, string name, string text, Vector2 size, Vector2 pos, Color color)
+    {
+        var rt = Box(parent, name, size, pos, color);
+        var b = rt.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = rt.SceneObject.GetComponent<Image>();
+        Text(rt.SceneObject, "label", text, size.Y * 0.45f, Vector2.Zero, Color.White, size.X);
+        return b;
+    }
+
+    /// <summary>A state panel object: the panel component on it and an inactive root child that holds its content.</summary>
+    public static (T panel, SceneObject root) Panel<T>(SceneObject canvas, string name, UIState state) where T : UIStatePanel, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(canvas.Transform, false);
+        o.SetActive(false);
+        var rt = RectTransform.Of(o);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        var root = new SceneObject("root");
+        root.Transform.SetParent(o.Transform, false);
+        var rrt = RectTransform.Of(root);
+        rrt.AnchorMin = Vector2.Zero;
+        rrt.AnchorMax = Vector2.One;
+        rrt.SizeDelta = Vector2.Zero;
+        var p = o.AddComponent<T>();
+        p.state = state;
+        return (p, root);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using KORV;
+using KORV.BattleBot;
+using Tessoly.Platform;
+
+namespace Tessoly.Game.Scenes;
+
+/// <summary>
+/// Runs the battle demo: the victory rule (RED cleared means Success), the HUD's shop button and labels, and, when
+/// scripted, a visit to the shop and the picks on the rank-up cards. It measures the battle as it goes and, once the
+/// battle is over, prints its checks; headless it then ends the run, exit code 1 on any miss.
+/// </summary>
+public class BattleDirector : Component
+{
+    public const float TimeLimit = 180;
+    public const float ShopVisitAt = 14;
+
+    public BattleUnit? hero;
+    public List<SpawnMaster> holes = new();
+    public BattleFollowCamera? follow;
+    public BattleScreens? screens;
+    public GroundDropManager? drops;
+    public bool quitWhenDone;
+    public bool scripted;
+    /// <summary>Window captures: steer the battle straight to one screen ("cards", "shop", "fail").</summary>
+    public string showScreen = Environment.GetEnvironmentVariable("BATTLE_DEMO_SCREEN") ?? "";
+
+    public readonly WorldChecks checks = new();
+    public bool done;
+    public int killedDeaths;
+    public int rankUps, cardsShown, shopOffers, shopVisits, shopBuys;
+    public bool sawNaN;
+    public float successAt = -1;
+    private float cardsOpenedAt = -1;
+    private float shopOpenedAt = -1;
+    private bool shopDone;
+    private int errorsBefore;
+
+    protected override void OnFirstFrame()
+    {
+        if (follow != null && hero != null) follow.follow = hero.Transform;
+        var teams = ITeamManager.Instance?.AllTeams;
+        if (teams != null)
+            foreach (var t in teams)
+                t.onUnitRemoved += u => { if (u.healthCon != null && u.Health <= 0) killedDeaths++; };
+        screens!.shopButton.OnClick.AddListener(() => { if (UIStateManager_Base.inGame) GameStateManager<UIState>.QueueStateSwitch(UIState.Shop); });
+        var access = GameStateManager<UIState>.Instance!.stateAccess;
+        access.AddStateEntryCallback(UIState.LevelUp_UpgradeSelect, () => { cardsOpenedAt = Time.RealtimeSinceStartup; rankUps++; cardsShown = screens.cards.upgradeUIItems.Count; });
+        access.AddStateEntryCallback(UIState.Shop, () => { shopOpenedAt = Time.RealtimeSinceStartup; shopVisits++; });
+        access.AddStateEntryCallback(UIState.Success, () => successAt = Time.GameTime);
+        errorsBefore = Runtime.Logger.Lines.Count(l => l.Level == LogLevel.Error);
+    }
+
+    protected override void OnFrame()
+    {
+        var now = Time.GameTime;
+        var state = GameStateManager<UIState>.Instance!.State;
+        foreach (var t in ITeamManager.Instance!.AllTeams)
+            foreach (var u in t.units)
+            {
+                var p = u.Transform.Position;
+                if (float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) { sawNaN = true; continue; }
+                // the walls hold: a push (the rank-up knock-back moves rooted units straight) never carries a unit out
+                const float lim = BattleScene.ArenaHalf - 0.7f;
+                if (MathF.Abs(p.X) > lim || MathF.Abs(p.Z) > lim)
+                    u.Transform.Position = new Vector3(Math.Clamp(p.X, -lim, lim), p.Y, Math.Clamp(p.Z, -lim, lim));
+            }
+        Labels(state);
+        var red = ITeamManager.Instance.GetTeam(TeamID.RED)!;
+        // the kit has no victory rule of its own: this battle is won when both holes and all they sent are gone
+        if (state == UIState.Game && now > 3 && red.units.Count == 0) GameStateManager<UIState>.QueueStateSwitch(UIState.Success);
+        if (scripted) Script(state, now);
+        else Steer(state, now);
+        if (!done && (state == UIState.Success || now > TimeLimit)) Report();
+    }
+
+    private void Labels(UIState state)
+    {
+        if (screens == null) return;
+        screens.coins.Text = "$ " + ((int)Currency.Balance(CurrencyType.BASE)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var spawned = holes.Sum(h => h.gate.SpawnCounter);
+        var alive = holes.Count(h => h.unit.isAlive);
+        if (state == UIState.Game && screens.hud.XPBar is { } b && b.valueVisible < b.valueMax)
+            screens.status.Text = $"Holes left {alive}   spawned {spawned}/10   kills {BlueKills}";
+        else screens.status.Text = "";
+    }
+
+    private static int BlueKills => (ITeamManager.Instance as BattleTeamManager)?.GetKillCount(TeamID.BLUE) ?? 0;
+
+    /// <summary>The headless script: one shop visit, and a pick on every card screen.</summary>
+    private void Script(UIState state, float now)
+    {
+        var real = Time.RealtimeSinceStartup;
+        if (state == UIState.LevelUp_UpgradeSelect && cardsOpenedAt >= 0 && real > cardsOpenedAt + 1.2f)
+        {
+            cardsOpenedAt = -1;
+            screens!.cards.upgradeUIItems.FirstOrDefault()?.purchaseButton?.Press();
+        }
+        if (!shopDone && state == UIState.Game && now > ShopVisitAt && !TimeManager.IsTimeScaled)
+        {
+            shopDone = true;
+            Currency.Earn(CurrencyType.BASE, 40);    // the script brings pocket money so that something is affordable
+            GameStateManager<UIState>.QueueStateSwitch(UIState.Shop);
+        }
+        if (state == UIState.Shop && shopOpenedAt >= 0 && real > shopOpenedAt + 1)
+        {
+            shopOpenedAt = -1;
+            var section = screens!.shop.shop!.CurrentSection;
+            shopOffers = section?.items.Count ?? 0;
+            var view = section?.uIShopItems.FirstOrDefault(v => v.buyButton != null && v.buyButton.Interactable);
+            if (view != null) { view.buyButton!.Press(); shopBuys++; }
+            screens.shop.closeButton?.Press();
+        }
+    }
+
+    /// <summary>In the window: optionally steer to one screen for a capture.</summary>
+    private void Steer(UIState state, float now)
+    {
+        if (showScreen == "" || now < 2.5f || state != UIState.Game) return;
+        var which = showScreen;
+        showScreen = "";
+        if (which == "shop") { Currency.Earn(CurrencyType.BASE, 60); GameStateManager<UIState>.QueueStateSwitch(UIState.Shop); }
+        else if (which == "cards") hero?.experienceCon?.IntakeXP(12);
+        else if (which == "fail") { Currency.Earn(CurrencyType.BASE, 250); hero?.TakeDamage(null, null, 100000, false, true); }
+    }
+
+    private void Report()
+    {
+        done = true;
+        var tm = (BattleTeamManager)ITeamManager.Instance!;
+        var red = ((ITeamManager)tm).GetTeam(TeamID.RED)!;
+        checks.Within("RED cleared by", successAt < 0 ? TimeLimit + 1 : successAt, 3, TimeLimit);
+        checks.Equal("state at the end", GameStateManager<UIState>.Instance!.State, UIState.Success);
+        checks.Equal("RED units left", red.units.Count, 0);
+        int kills = tm.GetKillCount(TeamID.BLUE) + tm.GetKillCount(TeamID.RED) + tm.GetKillCount(TeamID.GREY_0);
+        checks.Equal("kills of BLUE and RED against deaths with an attacker", kills, killedDeaths);
+        for (int i = 0; i < holes.Count; i++) checks.Equal($"hole {i + 1} spawn counter", holes[i].gate.SpawnCounter, 5);
+        checks.Add("rank-ups through the cards", rankUps.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 1", rankUps >= 1);
+        checks.Equal("cards on a rank-up screen", cardsShown, 2);
+        checks.Equal("shop offers (budget 5)", shopOffers, 5);
+        checks.Equal("shop purchases", shopBuys, 1);
+        checks.Equal("time scale after the battle", Time.TimeScale, 1f);
+        checks.Equal("NaN positions", sawNaN ? "seen" : "none", "none");
+        int errors = Runtime.Logger.Lines.Count(l => l.Level == LogLevel.Error && !l.Plain.StartsWith("check ", StringComparison.Ordinal)) - errorsBefore;
+        checks.Equal("errors and exceptions logged", errors, 0);
+        Log.Info($"battle: {checks.All.Count} checks, {checks.Misses} missed");
+        if (!quitWhenDone) return;
+        if (checks.Misses > 0) Environment.Exit(1);
+        Runtime.RequestQuit();
+    }
+}
