@@ -215,7 +215,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 skins.Get(s, mesh, out var pos, out var nor);
                 var mat = s.SharedMaterial;
-                BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
+                BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.DrawColor ?? PColor.White, mesh.Triangles);
                 break;
             }
             case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:

@@ -3,9 +3,9 @@ namespace KORV.BattleBot;
 /// <summary>
 /// The catalogue of every weapon type and level: maps (type, level id) to its record and profile, prices the levels,
 /// rolls the weighted weapon offers of a shop visit and figures their combat power. Kept across scene loads; a later
-/// copy removes itself.
+/// copy removes itself. The shop's half (offers of a visit) is in its own file.
 /// </summary>
-public class WeaponInfoManager : Component
+public partial class WeaponInfoManager : ShopPanelContentProvider
 {
     private sealed class Slot { public WeaponInfoManager? value; }
 
@@ -40,8 +40,8 @@ public class WeaponInfoManager : Component
     }
 
     public int waveIndex => 0;
-    public int ShopPanelLoadSequence => 1;
-    public Vector2 MinMaxOfferOnShop => new(2, 3);
+    public override int ShopPanelLoadSequence => 1;
+    public override IntRange MinMaxOfferOnShop => new(2, 3);
 
     protected override void OnWake()
     {

@@ -7,7 +7,7 @@ namespace KORV.BattleBot;
 /// <summary>A hit flashes the unit's skinned renderers in the team's flash colour and punches its scale (once per 1.2 s).</summary>
 public class UnitVisual_HitFlash : UnitVisualSubModule
 {
-    public const string FlashColorProperty = "_FlashColor";
+    public const string FlashColorProperty = Material.FlashColorProperty;
 
     public float scaleUpOnHit = 3;
     public Vector3 scale;

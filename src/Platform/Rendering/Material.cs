@@ -53,6 +53,21 @@ public sealed class Material
     public int RenderQueue { get; set; }
 
     public Color Color { get => GetColor(ColorProperty); set => SetColor(ColorProperty, value); }
+
+    /// <summary>A hit flash laid over the colour by its alpha (skinned bodies flash white or red when hit).</summary>
+    public const string FlashColorProperty = "_FlashColor";
+
+    /// <summary>The colour drawn: <see cref="Color"/> with the flash colour blended over it by the flash's alpha.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color;
+            if (!colors.TryGetValue(FlashColorProperty, out var f) || !(f.A > 0)) return c;
+            var a = Math.Clamp(f.A, 0f, 1f);
+            return new Color(c.R + (f.R - c.R) * a, c.G + (f.G - c.G) * a, c.B + (f.B - c.B) * a, c.A);
+        }
+    }
     public Texture? MainTexture { get => GetTexture(MainTextureProperty); set => SetTexture(MainTextureProperty, value); }
     public bool IsTransparent => Shader is ShaderKind.Transparent or ShaderKind.LitTransparent;
 
