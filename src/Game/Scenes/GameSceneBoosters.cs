@@ -58,8 +58,13 @@ public static class GameSceneBoosters
         for (int i = 0; i < Bar.Length; i++) buttons.Add(Button(bar.SceneObject, tools, Bar[i], new Vector2(-205 + 205 * i, 0)));
         panel.boosterButtonUis = buttons.ToArray();
 
+        // The buy and running panels open during play, above the level's own overlay.
+        var popups = new SceneObject("Booster panels canvas");
+        popups.AddComponent<Canvas>().SortingOrder = 15;
+        popups.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+
         // the buy panel: one unit of the tool for coins
-        var buy = UiNode.Add<Image>(panelObj, "Buy panel", new Vector2(820, 760), new Vector2(0, 60));
+        var buy = UiNode.Add<Image>(popups, "Buy panel", new Vector2(820, 760), new Vector2(0, 60));
         buy.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         buy.Type = ImageType.Sliced;
         buy.Color = new Color(0.97f, 0.95f, 0.9f);
@@ -96,7 +101,7 @@ public static class GameSceneBoosters
         buy.SceneObject.SetActive(false);
 
         // the running panel: what to do while the hammer waits for a tap
-        var running = UiNode.Add<Image>(panelObj, "Running panel", new Vector2(860, 150), new Vector2(0, 560));
+        var running = UiNode.Add<Image>(popups, "Running panel", new Vector2(860, 150), new Vector2(0, 330));
         running.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         running.Type = ImageType.Sliced;
         running.Color = Panel;

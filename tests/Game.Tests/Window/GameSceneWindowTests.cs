@@ -61,7 +61,7 @@ public class GameSceneWindowTests
             plan(stage);
             // from the home screen into the level once it shows, as the play button does; the moment's steps follow
             // the goal introduction
-            const double intro = 3.2;
+            const double intro = 3.8;
             stage.steps = stage.steps.Select(x => (x.at + intro, x.act)).ToList();
             stage.steps.Insert(0, (1.0, () => { if (GameStateManager<UIState>.Instance!.State != UIState.Game) SceneObject.FindObjectOfType<HomePanel>()?.OnPlayButton(); }));
             WindowHost.Run(runtime, options);
@@ -139,7 +139,7 @@ public class GameSceneWindowTests
                 result.DetermineLevelResultProgress();
             }));
             s.steps.Add((3.2, s.Shoot));
-        }, p => CountPixels(p, c => c.G > 170 && c.R < 150 && c.B < 150) > 50),
+        }, p => CountPixels(p, c => c.R > 200 && c.G > 150 && c.B < 110) > 200),
         ["shielded-block"] = (41, s =>
         {
             s.steps.Add((0.3, () =>
