@@ -4,7 +4,8 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Window;
 
-// Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, three times in one run:
+// Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, three times in one run, each
+// frame advancing the game by a 60th of a second (so every run draws the same frames):
 // the scene with the 2D overlay; the floor (the first frame's meshes, materials and overlay drawn again through the
 // renderer with no game update, no scene reading and no upload: the fastest this machine shows this picture); and
 // the 2D overlay alone. Prints the per-stage timings of a frame, the bytes allocated per frame and the scene's frame
@@ -42,7 +43,10 @@ return 0;
 
 static Result? Measure(string sceneName, Mode mode, double seconds)
 {
-    var rt = new Runtime(new RuntimeOptions { Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1 });
+    // every frame advances the game by a 60th of a second whatever the frame rate, so each run and each build draws
+    // the same frames of the same game; the frame rate is measured on the wall clock
+    var clock = new ManualClock(60);
+    var rt = new Runtime(new RuntimeOptions { Clock = clock, Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1 });
     SceneRegistry.RegisterAll(rt);
     int index = rt.Scenes.IndexOfName(sceneName);
     if (index < 0) return null;
@@ -60,7 +64,8 @@ static Result? Measure(string sceneName, Mode mode, double seconds)
         StopAfterSeconds = warmUp + seconds,
         OnFrameDrawn = dt =>
         {
-            elapsed += dt;
+            clock.AdvanceFrame();
+            elapsed = clock.Now;
             // the floor freezes the settled picture: drawn again each frame with no update, no scene reading, no upload
             bool freeze = mode == Mode.Floor && elapsed > warmUp && WindowHost.Scene is { Frozen: false };
             if (freeze) WindowHost.Scene!.Frozen = true;
