@@ -76,6 +76,7 @@ public class PlayerHeroInput : Component, IPositionInput
     {
         EnemyAwarenesCon?.scheme?.SetPreferredTarget(null);
         onResetJoystickToMousePos?.Invoke(start);
+        UIP_Game.Instance?.StartDpad(start);
     }
 
     private static (Vector3 f, Vector3 r) CameraAxes()
@@ -102,6 +103,7 @@ public class PlayerHeroInput : Component, IPositionInput
             targetPosition = Transform.Position;
             targetDirection = Vector3.Zero;
             onDisableJoystick?.Invoke();
+            UIP_Game.Instance?.StopDpad();
             return;
         }
         var w = StickToWorld(t);
@@ -112,6 +114,7 @@ public class PlayerHeroInput : Component, IPositionInput
         targetPosition = Sample(targetPosition);
         dr?.currentDrag?.UpdateStartPointByClampingInput(StickPixels);
         onUpdateJoystickDirection?.Invoke(t.Length() > StickPixels ? t / t.Length() * StickPixels : t);
+        if (dr?.currentDrag != null) UIP_Game.Instance?.UpdateDpad(dr.currentDrag);
     }
 
     private void OnDragEnd(Vector2 _)
@@ -123,6 +126,7 @@ public class PlayerHeroInput : Component, IPositionInput
         if (unit != null && unit.IsArmed) SearchandSetPreferredTarget(u, true);
         targetPosition = Sample(targetPosition);
         onDisableJoystick?.Invoke();
+        UIP_Game.Instance?.StopDpad();
     }
 
     private Vector3 Sample(Vector3 p) => Tessoly.Platform.Navigation.NavSurface.Of(Runtime).SamplePosition(p, 10000, out var hit) ? hit : p;
