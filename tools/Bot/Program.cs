@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessoly.Bot;
+
+// dotnet run -c Release --project tools/Bot -- --levels 1-150      one line per level, then "won W of N"
+// dotnet run -c Release --project tools/Bot -- --soak 1000         1,000 levels in one process, heap figures
+// --data-dir DIR plays on from the progress stored there (and keeps it); --seed N; --print-won flushes "won N"
+// lines as each level-end save begins (the kill check uses them); --show-progress DIR prints the stored level.
+const int Attempts = 3;
+int? from = null, to = null, soak = null, seed = 12345;
+string? dataDir = null, showProgress = null;
+bool printWon = false;
+try
+{
+    for (int i = 0; i < args.Length; i++)
+    {
+        string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+        switch (args[i])
+        {
+            case "--levels":
+                var range = Next().Split('-');
+                from = int.Parse(range[0], CultureInfo.InvariantCulture);
+                to = range.Length > 1 ? int.Parse(range[1], CultureInfo.InvariantCulture) : from;
+                if (from < 1 || to < from) throw new ArgumentException("--levels wants A-B with 1 <= A <= B");
+                break;
+            case "--soak": soak = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--data-dir": dataDir = Path.GetFullPath(Next()); break;
+            case "--print-won": printWon = true; break;
+            case "--show-progress": showProgress = Path.GetFullPath(Next()); break;
+            default: throw new ArgumentException($"unknown option {args[i]}");
+        }
+    }
+    if (showProgress == null && (from == null) == (soak == null)) throw new ArgumentException("give --levels A-B or --soak N");
+}
+catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+{
+    Console.Error.WriteLine("bot: " + ex.Message);
+    return 2;
+}
+
+if (showProgress != null) return ShowProgress(showProgress);
+if (dataDir != null) Directory.CreateDirectory(dataDir);
+
+using var bot = new BotPlayer(dataDir, seed!.Value);
+if (printWon)
+    bot.onLevelWon = n =>
+    {
+        Console.Out.WriteLine($"saving {n}");
+        Console.Out.Flush();
+    };
+
+if (from is int a && to is int b)
+{
+    int won = 0, count = 0;
+    for (int level = a; level <= b; level++)
+    {
+        // A player gets three tries at a level before it counts as lost.
+        LevelOutcome o;
+        int tries = 0;
+        do { o = bot.Play(dataDir == null ? level : null); tries++; }
+        while (!o.Won && tries < Attempts);
+        count++;
+        if (o.Won) won++;
+        Console.WriteLine(Line(o) + (tries > 1 ? $", try {tries}" : ""));
+    }
+    foreach (var e in bot.Errors) Console.WriteLine("error line: " + e);
+    Console.WriteLine($"won {won} of {count}");
+    return won == count && bot.Errors.Count == 0 ? 0 : 1;
+}
+
+// The soak: a player's road, level after level; a loss is retried, as a player would, then passed over.
+int total = soak!.Value, played = 0, wins = 0, retries = 0;
+long heapAfter50 = 0;
+var soakWall = Stopwatch.StartNew();
+int? forced = 1;
+try
+{
+    while (played < total)
+    {
+        var o = bot.Play(forced);
+        played++;
+        forced = null;
+        if (o.Won) { wins++; retries = 0; }
+        else if (++retries >= 3)
+        {
+            retries = 0;
+            forced = o.Level + 1;
+        }
+        if (played % 50 == 0 || played == total)
+        {
+            long heap = SettledHeap();
+            if (played == 50) heapAfter50 = heap;
+            Console.WriteLine($"{played} levels played, {wins} won, at level {bot.CurrentLevelNumber}, heap {heap / 1024.0 / 1024:F1} MB, {soakWall.Elapsed.TotalSeconds:F0} s wall, {bot.Errors.Count} error lines");
+        }
+    }
+}
+catch (Exception ex)
+{
+    Console.WriteLine($"exception after {played} levels: {ex}");
+    return 1;
+}
+long heapEnd = SettledHeap();
+foreach (var e in bot.Errors.Take(20)) Console.WriteLine("error line: " + e);
+double growth = heapAfter50 == 0 ? 0 : (heapEnd - heapAfter50) * 100.0 / heapAfter50;
+bool heapOk = total < 50 || growth <= 10;
+Console.WriteLine($"soak: {played} levels, {wins} won, {bot.Errors.Count} error lines, heap after 50 levels {heapAfter50 / 1024.0 / 1024:F2} MB, at the end {heapEnd / 1024.0 / 1024:F2} MB ({growth:+0.0;-0.0}%), {soakWall.Elapsed.TotalSeconds:F0} s wall");
+return bot.Errors.Count == 0 && heapOk ? 0 : 1;
+
+static long SettledHeap()
+{
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+    GC.WaitForPendingFinalizers();
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+    return GC.GetTotalMemory(true);
+}
+
+static string Line(LevelOutcome o) =>
+    $"level {o.Level,3}: {(o.Won ? "won " : "lost")} in {o.Moves,3} moves, {o.Seconds,6:F1} s of play, {o.Boosters} boosters"
+    + (o.Won ? "" : $" ({o.Why})");
+
+static int ShowProgress(string dir)
+{
+    var log = new Tessoly.Platform.Logger { WriteToConsole = false };
+    var warnings = new List<string>();
+    log.LineWritten += l => { if (l.Level != Tessoly.Platform.LogLevel.Info) warnings.Add(l.Plain); };
+    var store = new Tessoly.Platform.SettingsStore(dir, log);
+    Console.WriteLine($"CURRENT_LEVEL_INDEX {store.GetInt("CURRENT_LEVEL_INDEX", -1)}");
+    foreach (var w in warnings) Console.WriteLine("warning: " + w);
+    return warnings.Count == 0 ? 0 : 1;
+}
