@@ -3,6 +3,7 @@ using KORV;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
+using Tessoly.Platform.UI;
 
 namespace Tessoly.Bot;
 
@@ -22,15 +23,17 @@ public sealed class BotPlayer : IDisposable
 
     private readonly DirectInput input = new();
     private readonly ManualClock clock = new(FramesPerSecond);
+    // The player's wall clock runs with play (hearts come back with it) and jumps when the player waits for one.
+    private readonly SettableWallClock wallClock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
     private readonly List<string> errors = new();
     private readonly bool useStoredProgress;
 
-    public BotPlayer(string? dataFolder, int seed)
+    public BotPlayer(string? dataFolder, int seed, int? startLevel)
     {
         useStoredProgress = dataFolder != null;
         Runtime = new Runtime(new RuntimeOptions
         {
-            DataFolder = dataFolder, Clock = clock, Seed = seed, LogToConsole = false,
+            DataFolder = dataFolder, Clock = clock, WallClock = wallClock, Seed = seed, LogToConsole = false,
             ScreenWidth = 1080, ScreenHeight = 1920,
         });
         Runtime.Logger.MaxKeptLines = 500;
@@ -41,10 +44,9 @@ public sealed class BotPlayer : IDisposable
         Runtime.Input.Source = input;
         Runtime.MakeCurrent();
         Runtime.SetService(LevelContentLoader.Load(Runtime.Resources.ContentRoot));
+        if (startLevel != null) Runtime.SetService(new GameSceneOptions { StartLevel = startLevel });
         SceneRegistry.RegisterAll(Runtime);
         Runtime.Scenes.LoadNow(2);
-        // The bot walks the road itself: the director's own auto play would race it.
-        SceneObject.FindObjectOfType<GameSceneDirector>()!.autoPlay = false;
         // Entry callbacks run before the switch saves the store: this is the moment a level-end save begins.
         GameStateManager<UIState>.Instance!.stateAccess.AddStateEntryCallback(UIState.Success,
             () => onLevelWon?.Invoke(GameLevelManagerCore.Instance!.CurrentLevelNumber));
@@ -65,6 +67,7 @@ public sealed class BotPlayer : IDisposable
         for (int i = 0; i < frames; i++)
         {
             clock.AdvanceFrame();
+            wallClock.Advance(TimeSpan.FromSeconds(1.0 / FramesPerSecond));
             Runtime.Tick();
         }
     }
@@ -83,49 +86,146 @@ public sealed class BotPlayer : IDisposable
     /// <summary>The stored level number (1-based) the player is at.</summary>
     public int CurrentLevelNumber => GameLevelManagerCore.Instance!.CurrentLevelNumber;
 
+    /// <summary>Taps a button where it is on the screen, once it is shown and can be pressed.</summary>
+    private bool Tap(Button? button, double wait = 10)
+    {
+        if (button == null) return false;
+        if (!RunUntil(() => button.SceneObject.ActiveInHierarchy && button.Enabled && button.Interactable, wait))
+        {
+            Console.Error.WriteLine($"bot: '{button.SceneObject.Name}' not there to tap in {State} (shown {button.SceneObject.ActiveInHierarchy}, enabled {button.Enabled}, interactable {button.Interactable})");
+            return false;
+        }
+        // Shown buttons pop in: a moment later they are where they will be pressed.
+        Step(FramesPerSecond / 2);
+        var p = UiSystem.ScreenRect(RectTransform.Of(button.SceneObject), null).Center;
+        input.Pointer = p;
+        input.Buttons[0] = true;
+        Step();
+        input.Buttons[0] = false;
+        Step();
+        return true;
+    }
+
     /// <summary>
-    /// Plays one level from the road's start (PostResult or a result) to its result. With <paramref name="level"/>
-    /// the level is chosen first, as the level jumper does; without, the stored level is played.
+    /// Plays the level the road is at, from the home screen (or the level's own start for the first levels) to its
+    /// result, tapping the screens' buttons as a player does. <paramref name="skipToAfterLoss"/> moves the player on to
+    /// that level number when this one is lost (the level jumper's job), for a level tried often enough.
     /// </summary>
-    public LevelOutcome Play(int? level)
+    public LevelOutcome Play(int? skipToAfterLoss = null)
     {
         Runtime.MakeCurrent();
         var core = GameLevelManagerCore.Instance!;
-        if (State is UIState.Success or UIState.Fail) GameStateManager<UIState>.QueueStateSwitch(UIState.PostResult);
-        Step();
-        if (level is int n) core.ForceCurrentLevelIndex(n - 1, true);
+        var home = SceneObject.FindObjectOfType<HomePanel>()!;
+        // The home screen's play button, unless the level starts by itself.
+        if (!RunUntil(() => State == UIState.Game || (State == UIState.ReadyUp && home.playButton!.SceneObject.ActiveInHierarchy), 10))
+            return new LevelOutcome(core.CurrentLevelNumber, false, 0, 0, 0, $"never reached Game (in {State})");
         int number = core.CurrentLevelNumber;
-        GameStateManager<UIState>.QueueStateSwitch(UIState.ReadyUp);
-        GameStateManager<UIState>.QueueStateSwitch(UIState.Game);
-        if (!RunUntil(() => State == UIState.Game, 5)) return new LevelOutcome(number, false, 0, 0, 0, "never reached Game");
+        if (State != UIState.Game)
+        {
+            // No heart left: a player waits for one to come back.
+            if (HeartsLeft() == 0) wallClock.Advance(TimeSpan.FromMinutes(31));
+            Tap(home.playButton);
+            if (!RunUntil(() => State == UIState.Game, 10)) return new LevelOutcome(number, false, 0, 0, 0, $"play did not start the level (in {State})");
+        }
         double start = GameTime;
         int boosters = 0;
+        // The goal introduction holds touches for its first seconds.
+        Step((int)(IntroSeconds * FramesPerSecond));
         while (State == UIState.Game)
         {
-            if (GameTime - start > MaxLevelSeconds)
-            {
-                // A player who makes no headway gives up: through Fail, the only way out of Game without a result.
-                int moves = Dropper.MoveCounter;
-                GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
-                RunUntil(() => State == UIState.Fail, 2);
-                return new LevelOutcome(number, false, moves, GameTime - start, boosters, "time limit");
-            }
+            if (GameTime - start > MaxLevelSeconds) break;
+            // A lesson that waits for its booster, or a box close to full: a booster first.
+            if (LessonBooster() is BoosterToolType lesson) { if (UseBooster(lesson)) boosters++; else Step(); continue; }
             if (!RunUntil(() => State != UIState.Game || ReadyToDrop(), 10)) continue;
             if (State != UIState.Game) break;
+            if (HeapTop() > GameScene.SeparatorY - 2.5f && UseBooster(null)) { boosters++; continue; }
             DropAt(ChooseX());
         }
-        bool won = State == UIState.Success || RunUntil(() => State == UIState.Success, 0);
-        var outcome = new LevelOutcome(number, won, Dropper.MoveCounter, GameTime - start, boosters, won ? "" : "out of space");
+        bool timedOut = State == UIState.Game;
+        int moves = Dropper.MoveCounter;
+        if (timedOut)
+        {
+            // A player who makes no headway gives up: through Fail, the only way out of Game without a result.
+            GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
+        }
+        RunUntil(() => State is UIState.Success or UIState.Fail, 5);
+        bool won = State == UIState.Success;
+        var outcome = new LevelOutcome(number, won, moves, GameTime - start, boosters, won ? "" : timedOut ? "time limit" : "out of space");
         if (won)
         {
-            // The success panel's Next: the level advances (and is saved) before the road goes on.
-            core.IncrementCurrentIndex();
-            core.SyncActiveIndex();
-            Step();
+            var next = SceneObject.FindObjectOfType<UIPanelForSuccess>()!.nextButton;
+            // A board over the panel (a booster unlocked, a gift) takes the first tap, as it would a player's.
+            for (int i = 0; i < 6 && State == UIState.Success; i++)
+            {
+                Tap(next, 15);
+                RunUntil(() => State != UIState.Success, 1);
+            }
         }
-        else if (useStoredProgress) LevelManager.instance?.SendFailureData();
+        else
+        {
+            if (skipToAfterLoss is int skip) core.ForceCurrentLevelIndex(skip - 1, true);
+            var fail = SceneObject.FindObjectOfType<UIPanelForFail>()!;
+            Tap(fail.closeReviveButton, 15);
+            // From the fourth level on, giving up asks once more (retry or home): home.
+            if (fail.giveUpPanel?.CloseButton is { } toHome && RunUntil(() => State != UIState.Fail || toHome.SceneObject.ActiveInHierarchy, 3) && State == UIState.Fail)
+                Tap(toHome, 5);
+        }
+        RunUntil(() => State == UIState.ReadyUp, 10);
         return outcome;
     }
+
+    public const double IntroSeconds = 3;
+
+    private static BoosterToolType? LessonBooster()
+    {
+        var tut = TutorialManager.instance;
+        if (tut == null || !tut.InputDisableNeededOrNot()) return null;
+        var step = tut.tutorialStepCurrent;
+        if (step == tut.hammerTut) return BoosterToolType.hammer;
+        if (step == tut.shuffleTut) return BoosterToolType.shuffle;
+        if (step == tut.fanTut) return BoosterToolType.wind;
+        return null;
+    }
+
+    private static float HeapTop()
+    {
+        float top = GameScene.FloorY;
+        foreach (var b in Dropper.activeBlocks)
+            if (!b.isDisposed && b != Dropper.currentBlock && b.PhysicsEnabled) top = Math.Max(top, b.Transform.Position.Y + b.OuterRadius);
+        return top;
+    }
+
+    /// <summary>
+    /// Taps a booster's button (the lesson's, or the first in stock: hammer, then fan, then shuffle) and, for the
+    /// hammer, the highest block; then waits for the booster to end.
+    /// </summary>
+    private bool UseBooster(BoosterToolType? only)
+    {
+        var buttons = BoosterPanelUiManager.instance?.boosterButtonUis ?? Array.Empty<BoosterButtonUi>();
+        BoosterToolType[] order = only is BoosterToolType o ? [o] : [BoosterToolType.hammer, BoosterToolType.wind, BoosterToolType.shuffle];
+        var ui = order.Select(t => buttons.FirstOrDefault(b => b.boosterToolType == t && b.IsUnlocked && b.HasStock)).FirstOrDefault(b => b != null);
+        if (ui == null || !Tap(ui.button, 2)) return false;
+        Step(5);
+        if (ui.boosterToolType == BoosterToolType.hammer)
+        {
+            var target = Dropper.activeBlocks.Where(b => !b.isDisposed && b != Dropper.currentBlock && b.PhysicsEnabled)
+                .OrderByDescending(b => b.Transform.Position.Y).FirstOrDefault();
+            if (target != null)
+            {
+                var p = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+                input.Pointer = new Vector2(p.X, p.Y);
+                input.Buttons[0] = true;
+                Step();
+                input.Buttons[0] = false;
+                Step();
+            }
+        }
+        RunUntil(() => State != UIState.Game || BoosterToolsManager.instance?.isBoosterToolsActivated != true, 8);
+        Step(FramesPerSecond);
+        return true;
+    }
+
+    private static int HeartsLeft() => SceneObject.FindObjectOfType<HeartlessPanelController>()?.hearts.Count ?? 1;
 
     /// <summary>A block is held and the box has mostly settled, so the reading of the heap is worth acting on.</summary>
     private bool ReadyToDrop()
@@ -216,18 +316,34 @@ public sealed class BotPlayer : IDisposable
         return false;
     }
 
-    /// <summary>Press where the block should go, slide a little down (so it counts as a drag), hold, let go.</summary>
+    /// <summary>
+    /// Lets the held block fall at <paramref name="worldX"/>. The sliding scheme (the default) moves the block by the
+    /// finger's travel, 100 units per screen height: press, slide by the difference, let go. The drag scheme puts
+    /// it under the finger: press there, slide a little down so it counts as a drag, let go.
+    /// </summary>
     private void DropAt(float worldX)
     {
-        var cam = Camera.Main!;
-        var p3 = cam.WorldToScreenPoint(new Vector3(worldX, GameScene.DropY - 3, 0));
-        var p = new Vector2(p3.X, p3.Y);
-        input.Pointer = p;
+        var d = Dropper;
+        Vector2 from, to;
+        if (d.useLegacyInput)
+        {
+            float now = d.instantiatorObj!.LocalPosition.X;
+            float pixels = (worldX - now) * Runtime.Screen.Height / 100f / Math.Max(0.01f, d.mouseSentivity);
+            from = new Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height * 0.6f);
+            to = from + new Vector2(pixels, 0);
+        }
+        else
+        {
+            var p3 = Camera.Main!.WorldToScreenPoint(new Vector3(worldX, GameScene.DropY - 3, 0));
+            from = new Vector2(p3.X, p3.Y);
+            to = from + new Vector2(0, 48);
+        }
+        input.Pointer = from;
         input.Buttons[0] = true;
         Step();
         for (int i = 1; i <= 6; i++)
         {
-            input.Pointer = p + new Vector2(0, 8 * i);
+            input.Pointer = Vector2.Lerp(from, to, i / 6f);
             Step();
         }
         Step(10);

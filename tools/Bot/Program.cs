@@ -42,7 +42,7 @@ catch (Exception ex) when (ex is ArgumentException or FormatException or Overflo
 if (showProgress != null) return ShowProgress(showProgress);
 if (dataDir != null) Directory.CreateDirectory(dataDir);
 
-using var bot = new BotPlayer(dataDir, seed!.Value);
+using var bot = new BotPlayer(dataDir, seed!.Value, dataDir == null ? from ?? 1 : null);
 if (printWon)
     bot.onLevelWon = n =>
     {
@@ -58,7 +58,11 @@ if (from is int a && to is int b)
         // A player gets three tries at a level before it counts as lost.
         LevelOutcome o;
         int tries = 0;
-        do { o = bot.Play(dataDir == null ? level : null); tries++; }
+        do
+        {
+            tries++;
+            o = bot.Play(tries == Attempts && dataDir == null ? level + 1 : null);
+        }
         while (!o.Won && tries < Attempts);
         count++;
         if (o.Won) won++;
@@ -73,20 +77,14 @@ if (from is int a && to is int b)
 int total = soak!.Value, played = 0, wins = 0, retries = 0;
 long heapAfter50 = 0;
 var soakWall = Stopwatch.StartNew();
-int? forced = 1;
 try
 {
     while (played < total)
     {
-        var o = bot.Play(forced);
+        var o = bot.Play(retries == Attempts - 1 ? bot.CurrentLevelNumber + 1 : null);
         played++;
-        forced = null;
         if (o.Won) { wins++; retries = 0; }
-        else if (++retries >= 3)
-        {
-            retries = 0;
-            forced = o.Level + 1;
-        }
+        else if (++retries >= Attempts) retries = 0;
         if (played % 50 == 0 || played == total)
         {
             long heap = SettledHeap();
