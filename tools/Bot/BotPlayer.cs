@@ -21,16 +21,19 @@ public sealed class BotPlayer : IDisposable
     /// <summary>A level still running after this much play is given up as lost.</summary>
     public const double MaxLevelSeconds = 600;
 
-    private readonly DirectInput input = new();
-    private readonly ManualClock clock = new(FramesPerSecond);
+    private readonly DirectInput input;
+    private readonly ManualClock clock;
     // The player's wall clock runs with play (hearts come back with it) and jumps when the player waits for one.
-    private readonly SettableWallClock wallClock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+    private readonly SettableWallClock wallClock;
+    private readonly bool ownsRuntime;
     private readonly List<string> errors = new();
-    private readonly bool useStoredProgress;
 
     public BotPlayer(string? dataFolder, int seed, int? startLevel)
     {
-        useStoredProgress = dataFolder != null;
+        ownsRuntime = true;
+        input = new DirectInput();
+        clock = new ManualClock(FramesPerSecond);
+        wallClock = new SettableWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = dataFolder, Clock = clock, WallClock = wallClock, Seed = seed, LogToConsole = false,
@@ -47,10 +50,25 @@ public sealed class BotPlayer : IDisposable
         if (startLevel != null) Runtime.SetService(new GameSceneOptions { StartLevel = startLevel });
         SceneRegistry.RegisterAll(Runtime);
         Runtime.Scenes.LoadNow(2);
+        Attach();
+        Step();
+    }
+
+    /// <summary>A bot's hand on a game already running in the game scene (a test's host, its input and clocks).</summary>
+    public BotPlayer(Runtime runtime, DirectInput input, ManualClock clock, SettableWallClock wallClock)
+    {
+        Runtime = runtime;
+        this.input = input;
+        this.clock = clock;
+        this.wallClock = wallClock;
+        Attach();
+    }
+
+    private void Attach()
+    {
         // Entry callbacks run before the switch saves the store: this is the moment a level-end save begins.
         GameStateManager<UIState>.Instance!.stateAccess.AddStateEntryCallback(UIState.Success,
             () => onLevelWon?.Invoke(GameLevelManagerCore.Instance!.CurrentLevelNumber));
-        Step();
     }
 
     public Runtime Runtime { get; }
@@ -113,24 +131,38 @@ public sealed class BotPlayer : IDisposable
     /// </summary>
     public LevelOutcome Play(int? skipToAfterLoss = null)
     {
+        var outcome = PlayToResult();
+        LeaveResult(outcome.Won ? null : skipToAfterLoss);
+        return outcome;
+    }
+
+    /// <summary>From the home screen (or the level's own start) into Game, as the play button does.</summary>
+    public bool StartLevel()
+    {
         Runtime.MakeCurrent();
-        var core = GameLevelManagerCore.Instance!;
         var home = SceneObject.FindObjectOfType<HomePanel>()!;
-        // The home screen's play button, unless the level starts by itself.
-        if (!RunUntil(() => State == UIState.Game || (State == UIState.ReadyUp && home.playButton!.SceneObject.ActiveInHierarchy), 10))
-            return new LevelOutcome(core.CurrentLevelNumber, false, 0, 0, 0, $"never reached Game (in {State})");
-        int number = core.CurrentLevelNumber;
+        if (!RunUntil(() => State == UIState.Game || (State == UIState.ReadyUp && home.playButton!.SceneObject.ActiveInHierarchy), 10)) return false;
         if (State != UIState.Game)
         {
             // No heart left: a player waits for one to come back.
             if (HeartsLeft() == 0) wallClock.Advance(TimeSpan.FromMinutes(31));
             Tap(home.playButton);
-            if (!RunUntil(() => State == UIState.Game, 10)) return new LevelOutcome(number, false, 0, 0, 0, $"play did not start the level (in {State})");
+            if (!RunUntil(() => State == UIState.Game, 10)) return false;
         }
-        double start = GameTime;
-        int boosters = 0;
         // The goal introduction holds touches for its first seconds.
         Step((int)(IntroSeconds * FramesPerSecond));
+        return true;
+    }
+
+    /// <summary>Plays on in Game (starting the level first when the road is not in Game yet) until its result.</summary>
+    public LevelOutcome PlayToResult()
+    {
+        Runtime.MakeCurrent();
+        int number = GameLevelManagerCore.Instance!.CurrentLevelNumber;
+        if (State != UIState.Game && !StartLevel())
+            return new LevelOutcome(number, false, 0, 0, 0, $"never reached Game (in {State})");
+        double start = GameTime;
+        int boosters = 0;
         while (State == UIState.Game)
         {
             if (GameTime - start > MaxLevelSeconds) break;
@@ -138,7 +170,7 @@ public sealed class BotPlayer : IDisposable
             if (LessonBooster() is BoosterToolType lesson) { if (UseBooster(lesson)) boosters++; else Step(); continue; }
             if (!RunUntil(() => State != UIState.Game || ReadyToDrop(), 10)) continue;
             if (State != UIState.Game) break;
-            if (HeapTop() > GameScene.SeparatorY - 2.5f && UseBooster(null)) { boosters++; continue; }
+            if ( HeapTop() > GameScene.SeparatorY - 2.5f && UseBooster(null)) { boosters++; continue; }
             DropAt(ChooseX());
         }
         bool timedOut = State == UIState.Game;
@@ -150,8 +182,28 @@ public sealed class BotPlayer : IDisposable
         }
         RunUntil(() => State is UIState.Success or UIState.Fail, 5);
         bool won = State == UIState.Success;
-        var outcome = new LevelOutcome(number, won, moves, GameTime - start, boosters, won ? "" : timedOut ? "time limit" : "out of space");
-        if (won)
+        return new LevelOutcome(number, won, moves, GameTime - start, boosters, won ? "" : timedOut ? "time limit" : "out of space");
+    }
+
+    /// <summary>The fail panel's revive, for coins or by watching an advert; true when play went back to Game.</summary>
+    public bool Revive(bool byAdvert)
+    {
+        if (State != UIState.Fail) return false;
+        var fail = SceneObject.FindObjectOfType<UIPanelForFail>()!;
+        Tap(byAdvert ? fail.revieRVButton : fail.reviveCoinButton, 15);
+        if (!RunUntil(() => State == UIState.Game, 40)) return false;
+        Step((int)(IntroSeconds * FramesPerSecond));
+        return true;
+    }
+
+    /// <summary>
+    /// Leaves the result: Next after a win; after a loss, give up and then (from the fourth level on, where giving up
+    /// asks again) home, or the same level once more with <paramref name="retry"/>.
+    /// </summary>
+    public void LeaveResult(int? skipToAfterLoss = null, bool retry = false)
+    {
+        var core = GameLevelManagerCore.Instance!;
+        if (State == UIState.Success)
         {
             var next = SceneObject.FindObjectOfType<UIPanelForSuccess>()!.nextButton;
             // A board over the panel (a booster unlocked, a gift) takes the first tap, as it would a player's.
@@ -161,17 +213,15 @@ public sealed class BotPlayer : IDisposable
                 RunUntil(() => State != UIState.Success, 1);
             }
         }
-        else
+        else if (State == UIState.Fail)
         {
             if (skipToAfterLoss is int skip) core.ForceCurrentLevelIndex(skip - 1, true);
             var fail = SceneObject.FindObjectOfType<UIPanelForFail>()!;
             Tap(fail.closeReviveButton, 15);
-            // From the fourth level on, giving up asks once more (retry or home): home.
-            if (fail.giveUpPanel?.CloseButton is { } toHome && RunUntil(() => State != UIState.Fail || toHome.SceneObject.ActiveInHierarchy, 3) && State == UIState.Fail)
-                Tap(toHome, 5);
+            if (fail.giveUpPanel is { } ask && RunUntil(() => State != UIState.Fail || (ask.CloseButton?.SceneObject.ActiveInHierarchy ?? false), 3) && State == UIState.Fail)
+                Tap(retry ? ask.PrimaryButton : ask.CloseButton, 5);
         }
-        RunUntil(() => State == UIState.ReadyUp, 10);
-        return outcome;
+        RunUntil(() => State is UIState.ReadyUp or UIState.Game, 10);
     }
 
     public const double IntroSeconds = 3;
@@ -351,5 +401,8 @@ public sealed class BotPlayer : IDisposable
         Step();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        if (ownsRuntime) Runtime.Dispose();
+    }
 }
