@@ -22,6 +22,8 @@ public class AbilityStanceTests(ITestOutputHelper output)
         using var f = new BattleFixture();
         var u = f.Add(f.Unit(Vector3.Zero, stanceTemplates: new AbilityStance { firstCooldown = 3, basePriority = 0 }), TeamID.BLUE);
         var a = u.GetStance<AbilityStance>()!;
+        var ready = f.Add(f.Unit(new Vector3(1, 0, 1), stanceTemplates: new AbilityStance { basePriority = 0 }), TeamID.BLUE);
+        Assert.True(ready.GetStance<AbilityStance>()!.CanBeExecuted);   // no first cool-down: ready at once
         f.Advance(2.9);
         Assert.False(a.CanBeExecuted);
         f.Advance(0.15);
@@ -129,5 +131,34 @@ public class AbilityStanceTests(ITestOutputHelper output)
         f.Teams.AddUnit(u, TeamID.RED, true);
         Assert.True(u.IsMobile);
         Assert.NotEqual("strike", anim.Controller?.ToString());
+    }
+}
+
+/// <summary>Abilities aimed at the player that must hold back.</summary>
+public class PlayerAimedAbilityTests
+{
+    [Fact]
+    public void TheDiveNeverStartsWithinItsEngagementDistanceAndTheSpitOutOfRangeOnlyReloads()
+    {
+        using var f = new BattleFixture();
+        WeaponKit.Catalogue((BattleItemTypes.PeaShooter, new[] { WeaponKit.Profile(range: 5, mag: 4, projectile: WeaponKit.Projectile<Proj_LinearTrigger>(), speed: 20) }));
+        var u = f.Unit(Vector3.Zero, stanceTemplates: new Stance[] { new DiveBombStance { basePriority = 0 }, new SpiderFireSpit { basePriority = 0 } });
+        WeaponKit.Arm(u, (BattleItemTypes.PeaShooter, 0));
+        f.Add(u, TeamID.RED);
+        var player = f.Add(f.Unit(new Vector3(0, 0, 9)), TeamID.BLUE);
+        BattleManager.Player = player;
+        var dive = u.GetStance<DiveBombStance>()!;
+        Assert.False(dive.CanBeExecuted);
+        player.Transform.Position = new Vector3(0, 0, 11);
+        Assert.True(dive.CanBeExecuted);
+
+        var spit = u.GetStance<SpiderFireSpit>()!;
+        u.EquippedWeapon!.ammo = 1;
+        spit.Execute(50);
+        Assert.Equal(4, u.EquippedWeapon.ammo);      // out of range: the magazine refills, nothing is fired
+        Assert.True(spit.isRunning);
+        f.Advance(1.05);
+        Assert.False(spit.isRunning);
+        Assert.Equal(100f, player.Health);
     }
 }

@@ -152,3 +152,50 @@ public class WielderTests(ITestOutputHelper output)
         Check("incoming attacks left", 0, dummies.Sum(d => d.attackRegistry!.attackData.Count));
     }
 }
+
+/// <summary>The beam's ramp and the barrage's spread.</summary>
+public class WielderKindTests
+{
+    [Fact]
+    public void TheBeamRampsUpOnOneUnitResetsOnAnotherAndStartsANewAttackNearOne()
+    {
+        using var f = new BattleFixture();
+        WeaponKit.Catalogue((BattleItemTypes.LaserCanon, new[] { WeaponKit.Profile(damage: 10, range: 10, crit: 0) }));
+        var u = f.Unit(Vector3.Zero);
+        WeaponKit.Arm(u, (BattleItemTypes.LaserCanon, 0));
+        f.Add(u, TeamID.BLUE);
+        var beam = new HeatLaserWielder();
+        beam.Init(u.weaponController!, u.Transform);
+        var a = f.Add(f.Unit(new Vector3(0, 0, 4)), TeamID.RED);
+        var b = f.Add(f.Unit(new Vector3(2, 0, 4)), TeamID.RED);
+        var mults = new List<float>();
+        foreach (var t in new[] { a, a, a, b }) { beam.DealTickDamage(t, new RaycastHit()); mults.Add(beam.damgeMult); }
+        Assert.Equal(new[] { 1f, 1.75f, 2.5f, 1f }, mults);
+        beam.damgeMult = 3;
+        beam.damgeMult += (1 - beam.damgeMult) * 0.75f;   // what a new attack cycle does first
+        Assert.Equal(1.5f, beam.damgeMult);
+    }
+
+    [Fact]
+    public void ABarrageSpreadsOnePointPerShotWithinItsRadiusAheadOfTheTarget()
+    {
+        using var f = new BattleFixture();
+        var p = WeaponKit.Profile(range: 12, mag: 40);
+        p.damageAndSpread.maxSpreadAngle = 45;
+        p.damageAndSpread.SplashDamage_rad_ratio = new Vector2(4, 1);
+        WeaponKit.Catalogue((BattleItemTypes.MissilePad, new[] { p }));
+        var u = f.Unit(Vector3.Zero);
+        WeaponKit.Arm(u, (BattleItemTypes.MissilePad, 0));
+        f.Add(u, TeamID.BLUE);
+        var target = f.Add(f.Unit(new Vector3(0, 0, 8)), TeamID.RED);
+        target.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        var g = new GroundSpamWielder();
+        g.Init(u.weaponController!, u.Transform);
+        g.SetupBasedOnTarget(target);
+        Assert.Equal(40, g.targetings.Count);
+        var centre = new Vector3(2, 0, 8);               // half a splash radius ahead of the target
+        Assert.All(g.targetings, t => Assert.InRange(Vector3.Distance(t.TargetPoint, centre), 0, 10.001f));
+        Assert.Contains(g.targetings, t => Vector3.Distance(t.TargetPoint, centre) > 5);
+        Assert.False(g.needsSetup);
+    }
+}

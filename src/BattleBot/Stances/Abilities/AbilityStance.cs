@@ -14,7 +14,8 @@ public class AbilityStance : Stance
     public QTimer? cdTimer;
     private bool deathHooked;
 
-    public bool IsOnCooldown => cdTimer != null && !cdTimer.IsTimeOut;
+    /// <summary>A cool-down of 0 s is over at once (its progress at the instant it starts would read 0/0).</summary>
+    public bool IsOnCooldown => cdTimer != null && cdTimer.Span > 0 && !cdTimer.IsTimeOut;
 
     protected override void OnInit()
     {
