@@ -33,7 +33,7 @@ public class BattleDemoBars : Component
             {
                 if (!u.isAlive || u.healthCon == null) continue;
                 seen.Add(u);
-                if (!bars.TryGetValue(u, out var bar)) bars[u] = bar = Make(t.hpBarColor, u.isStructure ? 150 : u.isHero ? 130 : 96);
+                if (!bars.TryGetValue(u, out var bar)) bars[u] = bar = Make(t.hpBarColor, u.isStructure ? 190 : u.isHero ? 170 : 120);
                 var head = u.Transform.Position + Vector3.UnitY * (u.isStructure ? 3.2f : headHeight);
                 bar.root.AnchoredPosition = sc.World2UIPos(head, cam);
                 bar.fill.FillAmount = u.healthCon.HPRatio;
@@ -46,11 +46,11 @@ public class BattleDemoBars : Component
 
     private (RectTransform, Image, Label) Make(Color color, float width)
     {
-        var root = BattleUi.Box(layer!.SceneObject, "bar", new Vector2(width + 6, 18), Vector2.Zero, new Color(0.08f, 0.08f, 0.1f, 0.85f));
-        var fill = BattleUi.Box(root.SceneObject, "fill", new Vector2(width, 12), Vector2.Zero, color).SceneObject.GetComponent<Image>()!;
+        var root = BattleUi.Box(layer!.SceneObject, "bar", new Vector2(width + 8, 26), Vector2.Zero, new Color(0.08f, 0.08f, 0.1f, 0.85f));
+        var fill = BattleUi.Box(root.SceneObject, "fill", new Vector2(width, 18), Vector2.Zero, color).SceneObject.GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var rank = BattleUi.Text(root.SceneObject, "rank", "1", 22, new Vector2(-(width / 2) - 18, 0), Color.White, 30);
+        var rank = BattleUi.Text(root.SceneObject, "rank", "1", 30, new Vector2(-(width / 2) - 22, 0), Color.White, 40);
         return (root, fill, rank);
     }
 }

@@ -116,12 +116,18 @@ public class BattleDirector : Component
     /// <summary>In the window: optionally steer to one screen for a capture.</summary>
     private void Steer(UIState state, float now)
     {
-        if (showScreen == "" || now < 2.5f || state != UIState.Game) return;
+        if (showScreen == "" || now < 1.5f || state != UIState.Game) return;
         var which = showScreen;
         showScreen = "";
+        Log.Info("battle demo: steering to the " + which + " screen");
         if (which == "shop") { Currency.Earn(CurrencyType.BASE, 60); GameStateManager<UIState>.QueueStateSwitch(UIState.Shop); }
         else if (which == "cards") hero?.experienceCon?.IntakeXP(12);
-        else if (which == "fail") { Currency.Earn(CurrencyType.BASE, 250); hero?.TakeDamage(null, null, 100000, false, true); }
+        else if (which == "fail")
+        {
+            // the battle is lost once every blue unit is down, not only the hero
+            Currency.Earn(CurrencyType.BASE, 250);
+            foreach (var u in ITeamManager.Instance!.GetTeam(TeamID.BLUE)!.units.ToArray()) u.TakeDamage(null, null, 100000, false, true);
+        }
     }
 
     private void Report()

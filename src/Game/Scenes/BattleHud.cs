@@ -53,8 +53,12 @@ public static class BattleHud
         var level = BattleUi.Text(top.SceneObject, "Level", "LVL 1", 44, new Vector2(-400, 18), Accent, 220);
         var back = BattleUi.Box(top.SceneObject, "XP back", new Vector2(720, 34), new Vector2(80, 20), new Color(0.2f, 0.22f, 0.28f, 1));
         var fill = BattleUi.Box(back.SceneObject, "XP fill", new Vector2(712, 26), Vector2.Zero, Color.FromBytes(90, 200, 255));
+        var fillImage = fill.SceneObject.GetComponent<Image>()!;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0;
         var bar = back.SceneObject.AddComponent<BarUI>();
-        bar.barImage = fill.SceneObject.GetComponent<Image>();
+        bar.barImage = fillImage;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillOrigin = BarUI.FillOrigin.Right;
         var ready = BattleUi.Text(top.SceneObject, "Rank ready", "RANK UP!", 30, new Vector2(80, -28), Accent, 400);

@@ -39,7 +39,7 @@ public static class BattleScene
         var recomposer = camObj.AddComponent<CameraRecomposer>();
         var follow = camObj.AddComponent<BattleFollowCamera>();
         follow.recomposer = recomposer;
-        follow.offset = new Vector3(0, 24, -17);
+        follow.offset = new Vector3(0, 17, -12);
         camObj.Transform.Position = new Vector3(0, 24, -17);
         camObj.Transform.Rotation = MathUtil.LookRotation(-follow.offset, Vector3.UnitY);
 
@@ -93,7 +93,7 @@ public static class BattleScene
         director.screens = screens;
         director.drops = drops;
         director.quitWhenDone = !rt.Options.Windowed;
-        director.scripted = !rt.Options.Windowed;
+        director.scripted = !rt.Options.Windowed && director.showScreen == "";
         hero.AddComponent<BattleDemoStick>().hero = hero;
         _ = hud;
     }
