@@ -6,7 +6,7 @@ using Tessoly.Platform.Window;
 
 // Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, three times in one run, each
 // frame advancing the game by a 60th of a second (so every run draws the same frames):
-// the scene with the 2D overlay; the floor (the first frame's meshes, materials and overlay drawn again through the
+// the scene with the 2D overlay; the floor (the settled picture's meshes, materials and overlay drawn again through the
 // renderer with no game update, no scene reading and no upload: the fastest this machine shows this picture); and
 // the 2D overlay alone. Prints the per-stage timings of a frame, the bytes allocated per frame and the scene's frame
 // time over the floor's.

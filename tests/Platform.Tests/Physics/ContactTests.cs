@@ -58,6 +58,30 @@ public class ContactTests
     }
 
     [Theory, MemberData(nameof(Backends))]
+    public void AKeptContactKeepsNamingItsOwnPairAfterTheBallMovesOnToAnother(PhysicsBackendKind kind)
+    {
+        // contacts are refreshed per touching pair, and touching pairs are recycled: a kept one must not turn into another's
+        using var f = new PhysicsFixture(kind);
+        f.Box(new Vector3(-5, -0.5f, 0), new Vector3(4, 1, 4), name: "Left");
+        var right = f.Box(new Vector3(5, -0.5f, 0), new Vector3(4, 1, 4), name: "Right");
+        var ball = f.Ball(new Vector3(-5, 1, 0));
+        var enters = new List<Contact>();
+        ball.AddComponent<EventLog>().OnEnter = enters.Add;
+        right.AddComponent<EventLog>().OnEnter = enters.Add;
+        f.Step(60);
+        Assert.Single(enters);
+        ball.Transform.Position = new Vector3(5, 1, 0);
+        f.Step(60);
+
+        // whichever side each collider takes in the new pair, no contact handed out earlier is reused for it
+        var ballCollider = ball.GetComponent<SphereCollider>();
+        Assert.Equal(new[] { "Ball", "Left", "Right" }, enters.Select(c => c.Collider.Name).Order());
+        Assert.Equal(3, enters.Distinct().Count());
+        Assert.Same(ballCollider, enters[0].ThisCollider);
+        Assert.Equal("Left", enters[0].Collider.Name);
+    }
+
+    [Theory, MemberData(nameof(Backends))]
     public void TriggerReportsEnterStayWhileRestingAndExitInTheFrameOfDestruction(PhysicsBackendKind kind)
     {
         using var f = new PhysicsFixture(kind);
