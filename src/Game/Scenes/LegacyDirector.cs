@@ -29,9 +29,13 @@ public class LegacyDirector : Component
     public bool done;
     /// <summary>Where the scene saved its picture of a layer mid-roll, once it has.</summary>
     public string? rollPicture;
+    /// <summary>Where the scene saved its picture of a ring bending on contact, once it has.</summary>
+    public string? bendPicture;
+    /// <summary>The largest bend of any ring seen so far.</summary>
+    public float maxBendSeen;
 
     private const float Frame = 1f / 60;
-    private static readonly Vector3 APos = new(-1.5f, 0, 0), BDrop = new(-1.42f, 2.6f, 0);
+    private static readonly Vector3 APos = new(-1.15f, 0, 0), BDrop = new(-1.07f, 2.6f, 0);
 
     protected override void OnFirstFrame() => StartRoutine(Run());
 
@@ -65,6 +69,7 @@ public class LegacyDirector : Component
     {
         var inv = inventory!;
         var gm = game!;
+        spike?.ResetObstacle();
         yield return null;
         Say("Filling the inventory");
         inv.OnGameStartEnter();
@@ -85,6 +90,9 @@ public class LegacyDirector : Component
         yield return new WaitSeconds(1.2f);
         checks.Equal("outside LevelStart: resting set", Stack(a), "0 1 1");
         checks.Equal("outside LevelStart: dropped set", Stack(b), "2 1 1 1");
+        // the soft rings give where the dropped set lands, within their joints' slack, and spring back
+        checks.Within("deepest ring bend on landing", maxBendSeen, 0.03f, 0.3f);
+        checks.Within("ring bend once at rest", MathF.Max(MaxBend(a), MaxBend(b)), 0, 0.06f);
 
         Return(a, b);
 
@@ -194,16 +202,16 @@ public class LegacyDirector : Component
         Say("The spike strips its colour");
         var sp = spike!;
         sp.ResetObstacle();
-        var s = Spawn(TemplateType.Circle, new[] { 3, 3 }, new Vector3(3.6f, 0.5f, 0), false);
+        var s = Spawn(TemplateType.Circle, new[] { 3, 3 }, new Vector3(LegacyScene.SpikeX, 0.5f, 0), false);
         yield return new WaitSeconds(1.5f);
         checks.Equal("spike health after a run of 2", sp.ObstacleHealth, 3 - 2f);
         checks.Equal("spike label", sp.textHealth?.Text, "1");
         checks.Equal("set stripped by the spike", Stack(s), "empty");
-        var other = Spawn(TemplateType.Circle, new[] { 2, 1 }, new Vector3(3.3f, 0.5f, 0), false);
+        var other = Spawn(TemplateType.Circle, new[] { 2, 1 }, new Vector3(LegacyScene.SpikeX - 0.3f, 0.5f, 0), false);
         yield return new WaitSeconds(1f);
         checks.Equal("spike ignores another colour", Stack(other), "2 1");
         Return(s, other);
-        var last = Spawn(TemplateType.Circle, new[] { 3 }, new Vector3(3.6f, 0.5f, 0), false);
+        var last = Spawn(TemplateType.Circle, new[] { 3 }, new Vector3(LegacyScene.SpikeX, 0.5f, 0), false);
         float deadline = Now + 4;
         while (sp.hiddenAt < 0 && Now < deadline) yield return null;
         checks.Equal("spike health at the end", sp.ObstacleHealth, 0f);
@@ -237,8 +245,8 @@ public class LegacyDirector : Component
     private IEnumerator ReviveAndLevelEnd()
     {
         Say("Revive and level end pop whole sets");
-        var c = Spawn(TemplateType.Triangle, new[] { 6, 6, 7 }, new Vector3(-4, LegacyScene.FloorY + 2, 0), false);
-        var d = Spawn(TemplateType.Rectangle, new[] { 0, 2, 5 }, new Vector3(0.5f, LegacyScene.FloorY + 2, 0), false);
+        var c = Spawn(TemplateType.Triangle, new[] { 6, 6, 7 }, new Vector3(-2.2f, LegacyScene.FloorY + 2, 0), false);
+        var d = Spawn(TemplateType.Rectangle, new[] { 0, 2, 5 }, new Vector3(1.6f, LegacyScene.FloorY + 2, 0), false);
         yield return new WaitSeconds(0.8f);
         checks.Equal("triangle set built", Stack(c), "6 6 7");
         checks.Equal("square set built", Stack(d), "0 2 5");
@@ -270,16 +278,42 @@ public class LegacyDirector : Component
             var scale = Runtime.Screen.Height / 1920f;
             rect.AnchoredPosition = new Vector2((p.X - Runtime.Screen.Width / 2f) / scale, (p.Y - Runtime.Screen.Height / 2f) / scale);
         }
-        if (!windowed || rollPicture != null || field == null) return;
+        if (field == null) return;
+        foreach (var set in field.SceneObject.GetComponentsInChildren<RollingSet>()) maxBendSeen = MathF.Max(maxBendSeen, MaxBend(set));
+        if (!windowed) return;
+        if (bendPicture == null)
+            foreach (var set in field.SceneObject.GetComponentsInChildren<RollingSet>())
+                if (MaxBend(set) > 0.08f && Capture("legacy-bending.png", "a ring bending on contact") is { } bent) { bendPicture = bent; break; }
+        if (rollPicture != null) return;
         foreach (var curve in field.SceneObject.GetComponentsInChildren<CreateMeshAlongCurve>())
         {
             if (curve.rollingTransferHelper == null || curve.progression != 0 || curve.skinnedMeshCShaped?.IsShown != true) continue;
-            var capture = Runtime.GetService<IScreenCapture>();
-            if (capture == null) return;
-            rollPicture = Path.Combine(Runtime.DataFolder ?? Path.GetTempPath(), "legacy-mid-roll.png");
-            capture.SaveScreenshot(rollPicture);
-            Log.Info("legacy: a layer mid-roll, captured to " + rollPicture);
+            rollPicture = Capture("legacy-mid-roll.png", "a layer mid-roll");
             return;
         }
+    }
+
+    private string? Capture(string file, string what)
+    {
+        var capture = Runtime.GetService<IScreenCapture>();
+        if (capture == null) return null;
+        var path = Path.Combine(Runtime.DataFolder ?? Path.GetTempPath(), file);
+        capture.SaveScreenshot(path);
+        Log.Info($"legacy: {what}, captured to {path}");
+        return path;
+    }
+
+    /// <summary>How far the set's most displaced jointed point is from its rest place on the ring.</summary>
+    public static float MaxBend(RollingSet set)
+    {
+        float max = 0;
+        foreach (var layer in set.rollingObjs)
+            foreach (var jp in layer.jointHoldersList)
+            {
+                if (jp.rootRb == null || jp.rootOfJoint == null) continue;
+                var rest = jp.currentRad * jp.initialRadius * jp.initialRadiusDirection;
+                max = MathF.Max(max, (jp.rootOfJoint.LocalPosition - rest).Length());
+            }
+        return max;
     }
 }

@@ -14,7 +14,7 @@ namespace Tessoly.Game.Scenes;
 public static class LegacyScene
 {
     public const string Name = "legacy";
-    public const float FloorY = -3.5f;
+    public const float FloorY = -3.5f, SpikeX = 2.3f;
 
     public static void Build(Scene scene)
     {
@@ -26,7 +26,7 @@ public static class LegacyScene
         var cam = camObj.AddComponent<Camera>();
         cam.OrthographicSize = 6.5f;
         cam.BackgroundColor = Color.FromBytes(36, 42, 62);
-        camObj.Transform.Position = new Vector3(0, 1.5f, -20);
+        camObj.Transform.Position = new Vector3(0, 0.8f, -20);
         var lightObj = new SceneObject("Light");
         var light = lightObj.AddComponent<Light>();
         light.Ambient = new Color(0.42f, 0.42f, 0.47f);
@@ -46,11 +46,11 @@ public static class LegacyScene
 
         Floor();
         var shock = new SceneObject("Shock counter").AddComponent<LegacyShockCounter>();
-        shock.Transform.Position = new Vector3(-4.2f, FloorY + 0.4f, 0);
+        shock.Transform.Position = new Vector3(-3.1f, FloorY + 0.4f, 0);
         shock.popRadius = 3;
         ShockMarker(shock.SceneObject);
 
-        var spike = LegacyTemplates.Spike(new Vector3(3.6f, FloorY + 0.15f, 0), 2.4f);
+        var spike = LegacyTemplates.Spike(new Vector3(SpikeX, FloorY + 0.15f, 0), 2.0f);
         spike.obstacleEffectType = ObstacleEffectType.singleColor;
         spike.colorIndexToAffect = 3;
         spike.ObstacleHealthDefined = 3;
