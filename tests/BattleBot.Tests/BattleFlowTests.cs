@@ -111,3 +111,27 @@ public class BattleFlowTests
         Assert.False(player.SceneObject.IsDestroyed);
     }
 }
+
+public class TargetRingTests
+{
+    [Fact]
+    public void WithoutAnAutoAttackTheRingSitsOnTheNearestKnownEnemyAndHidesWhenItDies()
+    {
+        using var f = new BattleFixture();
+        BattleKit.Manager(f);
+        var player = BattleKit.Player(f, Vector3.Zero);
+        var near = f.Add(f.Unit(new Vector3(3, 0, 0)), TeamID.RED);
+        f.Add(f.Unit(new Vector3(8, 0, 0)), TeamID.RED);
+        player.awarenessCon!.ReportEnemySpotted(near);
+        var ringObj = new SceneObject("ring");
+        var ring = new SceneObject("indicator").AddComponent<TargetIndicaterVantrelStyle>();
+        ring.inidcatorRoot = ringObj.Transform;
+        ring.Init();
+        f.Step();
+        Assert.Same(near, ring.currentTarget);
+        Assert.Equal(near.Transform.Position + Vector3.UnitY * 0.15f, ringObj.Transform.Position);
+        near.TakeDamage(null, null, 1000, false, true);
+        f.Step();
+        Assert.NotSame(near, ring.currentTarget);
+    }
+}

@@ -13,11 +13,7 @@ public class TargetIndicaterVantrelStyle : Component
     public BattleUnit? currentTarget;
     public Color currentColor;
 
-    /// <summary>The auto attack's target now; the hero's attack stance provides it.</summary>
-    public Func<BattleUnit?>? possibleTargetNow;
-    /// <summary>Whether the player's weapons reach a unit and see it.</summary>
-    public Func<BattleUnit, bool>? inRangeAndSight;
-
+    public AutoAttack? _aaStance;
     private bool initialised;
 
     public void Init()
@@ -31,7 +27,8 @@ public class TargetIndicaterVantrelStyle : Component
         if (!initialised) return;
         var p = BattleManager.Player;
         if (p == null || !p.isAlive) return;
-        var latest = possibleTargetNow?.Invoke();
+        if (_aaStance == null || _aaStance.unit != p) _aaStance = p.GetStanceOfType<AutoAttack>() as AutoAttack;
+        var latest = _aaStance?.PossibleTargetNow;
         if (latest == null && currentTarget == null) latest = GetClosestEnemy();
         UpdateTarget(latest);
     }
@@ -62,7 +59,7 @@ public class TargetIndicaterVantrelStyle : Component
 
     public void UpdateTarget(BattleUnit? latest)
     {
-        bool active = currentTarget != null && (inRangeAndSight?.Invoke(currentTarget) ?? false);
+        bool active = currentTarget != null && (BattleManager.Player?.weaponController?.IsTargetInRangeAndSight(currentTarget, false) ?? false);
         var goal = active ? activeColor : passiveColor;
         currentColor = Color.Lerp(currentColor, goal, Math.Clamp(Time.DeltaTime * 10, 0, 1));
         if (m != null) m.Color = currentColor;
