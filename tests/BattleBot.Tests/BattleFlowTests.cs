@@ -135,3 +135,26 @@ public class TargetRingTests
         Assert.NotSame(near, ring.currentTarget);
     }
 }
+
+public class BulletTintTests
+{
+    [Fact]
+    public void AProjectileReadyBeforeItsTintWakesIsTintedAtWakeInTheEnemyColourWhenNoPlayerFiredIt()
+    {
+        using var f = new BattleFixture();
+        var p = WeaponKit.Projectile<Proj_LinearTrigger>();
+        var o = SceneObject.Instantiate(p.SceneObject);
+        o.SetActive(true);
+        var proj = o.GetComponent<Proj_LinearTrigger>()!;
+        proj.initialized = true;
+        var mat = new Material("bullet");
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = mat;
+        o.SetActive(false);
+        var tint = o.AddComponent<BulletIdentifier>();
+        tint.bulletRenderer = r;
+        o.SetActive(true);
+        Assert.False(tint.isPlayerBullet);
+        Assert.Equal(tint.enemyBulletColor, r.Material.GetColor("_Base_Color"));
+    }
+}
