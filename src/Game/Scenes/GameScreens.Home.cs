@@ -21,8 +21,13 @@ public static partial class GameScreens
         var home = panelObj.AddComponent<HomePanel>();
         home.state = UIState.ReadyUp;
 
+        // The garden stands behind the home screen; outside the Decor tab it is seen softly, through a veil
+        // that follows the depth of field.
         var backdrop = Stretch(root, "Home Backdrop");
-        Sky(backdrop);
+        var veil = backdrop.AddComponent<Image>();
+        veil.Color = new Color(0.62f, 0.80f, 0.98f, 0.55f);
+        veil.RaycastTarget = false;
+        backdrop.AddComponent<FocusVeil>().veil = veil;
         home.homeEnables.Add(backdrop);
 
         // The Home tab's own content: the level, its path, Play.
@@ -77,26 +82,6 @@ public static partial class GameScreens
         home.v = volume;
 
         return home;
-    }
-
-    private static void Sky(SceneObject backdrop)
-    {
-        backdrop.AddComponent<Image>().Color = new Color(0.47f, 0.73f, 0.98f);
-        var glowTop = Img(backdrop, "Sky Glow", new Vector2(1500, 1100), new Vector2(0, -200), new Color(0.62f, 0.84f, 1f, 0.8f), Sprites.Circle, Top);
-        glowTop.PreserveAspect = false;
-        // Soft hills at the bottom, light over dark, so the path reads as a road over a landscape.
-        var far = Img(backdrop, "Far Hill", new Vector2(1900, 900), new Vector2(-300, 120), new Color(0.56f, 0.83f, 0.52f), Sprites.Circle, Bottom);
-        far.PreserveAspect = false;
-        var near = Img(backdrop, "Near Hill", new Vector2(2000, 800), new Vector2(420, -60), new Color(0.42f, 0.74f, 0.42f), Sprites.Circle, Bottom);
-        near.PreserveAspect = false;
-        (Vector2 pos, float size)[] clouds = [(new(-330, -420), 1f), (new(300, -620), 0.8f), (new(-80, -820), 0.6f)];
-        foreach (var (pos, s) in clouds)
-        {
-            var c = Node(backdrop, "Cloud", new Vector2(300 * s, 120 * s), pos, Top);
-            Img(c, "A", new Vector2(160, 110) * s, new Vector2(-60, -10) * s, new Color(1, 1, 1, 0.85f), Sprites.Circle).PreserveAspect = false;
-            Img(c, "B", new Vector2(170, 140) * s, new Vector2(30, 10) * s, new Color(1, 1, 1, 0.85f), Sprites.Circle).PreserveAspect = false;
-            Img(c, "C", new Vector2(130, 90) * s, new Vector2(110, -18) * s, new Color(1, 1, 1, 0.85f), Sprites.Circle).PreserveAspect = false;
-        }
     }
 
     private static HomeTabUIItem Tab(SceneObject row, HomeTab tab, string icon, Color iconColor)
@@ -221,5 +206,22 @@ public static partial class GameScreens
         item.normalNumberColor = Color.White;
         item.hardNumberColor = new Color(1f, 0.93f, 0.6f);
         return item;
+    }
+}
+
+/// <summary>The home screen's veil over the garden: clear when the garden is in focus (Decor), soft otherwise.</summary>
+public sealed class FocusVeil : Component
+{
+    public Image? veil;
+    public float softAlpha = 0.55f;
+
+    protected override void OnLateFrame()
+    {
+        var home = UIStatePanel.CurrentPanel as HomePanel;
+        var dof = home?.dof;
+        if (veil == null || dof == null) return;
+        var range = home!.minMaxDepthOfField;
+        float inFocus = Math.Clamp((dof.FocalLength - range.X) / Math.Max(0.0001f, range.Y - range.X), 0, 1);
+        veil.Alpha = softAlpha * (1 - inFocus);
     }
 }

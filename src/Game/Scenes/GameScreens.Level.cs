@@ -2,6 +2,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Animation;
+using Tessoly.Platform.Rendering;
 using Tessoly.Platform.UI;
 
 namespace Tessoly.Game.Scenes;
@@ -79,10 +80,47 @@ public static partial class GameScreens
         g.levelObjectiveHighlightingUiManage = intro;
         refs.GoalIntro = intro;
 
+        refs.Combo = BuildCombo(canvas);
+
         // Keeps the level's overlay above the strip the device leaves free at the bottom.
         var chin = panelObj.AddComponent<UIChinController>();
         chin.rectTr_contents.Add(RectTransform.Of(root));
         return g;
+    }
+
+    /// <summary>The combo banner and its compliments, over the box; always awake so that it hears every pop.</summary>
+    private static ComboManager BuildCombo(SceneObject canvas)
+    {
+        var o = Stretch(canvas, "Combo");
+        var c = o.AddComponent<ComboManager>();
+        var banner = Node(o, "Banner", new Vector2(420, 170), new Vector2(0, 250));
+        Img(banner, "Burst", new Vector2(420, 420), Vector2.Zero, new Color(1f, 0.85f, 0.3f, 0.35f), Sprites.Star);
+        Text(banner, "Caption", new Vector2(400, 60), new Vector2(0, 90), "COMBO", 46, Gold);
+        var count = Text(o, "Count", new Vector2(420, 220), new Vector2(0, 220), "2<size=150>x</size>", 190, Color.White);
+        banner.SetActive(false);
+        count.SceneObject.SetActive(false);
+        c.combo = banner.Transform;
+        c.comboCountText = count;
+        string[] words = ["Good!", "Great!", "Amazing!"];
+        Color[] colours = [Green, Blue, Purple];
+        for (int i = 0; i < words.Length; i++)
+        {
+            var holder = Node(o, words[i], new Vector2(800, 220), new Vector2(0, -60));
+            Img(holder, "Ribbon", new Vector2(640, 170), Vector2.Zero, colours[i]);
+            Text(holder, "Word", new Vector2(620, 160), Vector2.Zero, words[i], 110, Color.White);
+            holder.SetActive(false);
+            c.complimentList.Add(holder.Transform);
+        }
+        c.complimentText = c.complimentList[2].GetChild(1).SceneObject.GetComponent<Label>();
+        var sparkle = new SceneObject("Combo Sparkle");
+        sparkle.Transform.Position = new Vector3(0, 5, -2);
+        var emitter = sparkle.AddComponent<ParticleEmitter>();
+        emitter.StartColor = Gold;
+        emitter.BurstCount = 24;
+        emitter.VelocitySpread = new Vector3(5, 4, 0);
+        emitter.StartSize = 0.25f;
+        c.particle = emitter;
+        return c;
     }
 
     private static SceneObject Banner(SceneObject parent, string name, string title, string sub, Color color)

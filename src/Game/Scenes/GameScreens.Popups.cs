@@ -114,24 +114,35 @@ public static partial class GameScreens
     private static ShopManager BuildShop(SceneObject canvas, GameScreensRefs refs)
     {
         var o = Stretch(canvas, "Shop");
-        var screen = Stretch(o, "Screen");
-        screen.AddComponent<Image>().Color = new Color(0.96f, 0.91f, 0.84f);
+        // As a pop-up the shop dims what is beneath and brings its own coin counter; as the Shop tab the home
+        // screen's bars stay above and below it.
+        var top = Stretch(o, "Pop-up Bars");
+        top.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.10f, 0.7f);
+        var topBar = Node(top, "Top Bar", new Vector2(1080, 150), new Vector2(0, -95), Top);
+        CurrencyCounter(topBar, "Coins", 300, Vector2.Zero, CurrencyType.BASE);
+        var topFade = Fade<Transition_FadeGroup>(top, 0.2f, 0.15f);
+
+        var screen = Node(o, "Screen", Vector2.Zero, Vector2.Zero);
+        var srt = RectTransform.Of(screen);
+        srt.SetAnchors(Vector2.Zero, Vector2.One);
+        srt.OffsetMin = new Vector2(20, 230);
+        srt.OffsetMax = new Vector2(-20, -180);
+        var back = Img(screen, "Back", Vector2.Zero, Vector2.Zero, new Color(0.96f, 0.91f, 0.84f));
+        RectTransform.Of(back.SceneObject).Stretch();
+        back.RaycastTarget = true;
         var screenFade = Fade<Transition_FadeGroup>(screen, 0.25f, 0.2f);
-        var header = Img(screen, "Header", new Vector2(1120, 300), new Vector2(0, -110), Orange, Sprites.RoundedPanel, Top);
-        Text(header.SceneObject, "Title", new Vector2(800, 140), new Vector2(0, -30), "SHOP", 100, Color.White);
+        var header = Img(screen, "Header", new Vector2(1000, 170), new Vector2(0, -70), Orange, Sprites.RoundedPanel, Top);
+        Text(header.SceneObject, "Title", new Vector2(800, 140), Vector2.Zero, "SHOP", 90, Color.White);
         var offers = ShopOffers.Load(Runtime.Current.Resources.ContentRoot);
-        float y = 430;
+        float y = 400;
         foreach (var offer in offers)
         {
             OfferCard(screen, offer, new Vector2(0, y));
-            y -= 300;
+            y -= 285;
         }
-        // The pop-up shop's bars: a counter on top, the back control at the bottom.
-        var top = Node(o, "Top Bar", new Vector2(1080, 150), new Vector2(0, -95), Top);
-        CurrencyCounter(top, "Coins", 300, new Vector2(0, 0), CurrencyType.BASE);
-        var topFade = Fade<Transition_FadeGroup>(top, 0.2f, 0.15f);
-        var bottom = Node(o, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 150), Bottom);
-        var back = CandyButton(bottom, "Back", new Vector2(480, 160), Vector2.Zero, new Color(0.45f, 0.47f, 0.60f), "BACK", 66);
+
+        var bottom = Node(o, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 120), Bottom);
+        var backButton = CandyButton(bottom, "Back", new Vector2(480, 160), Vector2.Zero, new Color(0.45f, 0.47f, 0.60f), "BACK", 66);
         var bottomFade = Fade<Transition_FadeGroup>(bottom, 0.2f, 0.15f);
 
         var shop = o.AddComponent<ShopManager>();
@@ -140,15 +151,15 @@ public static partial class GameScreens
         shop.topPanelTransition = topFade;
         shop.bottomPanelTransition = bottomFade;
         shop.backPanel = bottom;
-        shop.backButton = back;
+        shop.backButton = backButton;
         return shop;
     }
 
     private static void OfferCard(SceneObject parent, ShopOffers.Entry e, Vector2 pos)
     {
-        var card = Card(parent, e.title, new Vector2(920, 260), pos, Cream);
-        var icon = Img(card.SceneObject, "Icon", new Vector2(180, 180), new Vector2(-340, 0), e.Color, e.Icon);
-        _ = icon;
+        var card = Card(parent, e.title, new Vector2(920, 250), pos, Cream);
+        Img(card.SceneObject, "Icon Back", new Vector2(170, 170), new Vector2(-340, 0), e.Color, Sprites.Circle);
+        Img(card.SceneObject, "Icon", new Vector2(110, 110), new Vector2(-340, 0), Color.White, e.Icon);
         var title = Text(card.SceneObject, "Title", new Vector2(420, 80), new Vector2(-50, 40), e.title, 56, Ink);
         title.Alignment = TextAlignment.Left;
         var stock = Text(card.SceneObject, "Stock", new Vector2(420, 60), new Vector2(-50, -40), "", 40, new Color(0.45f, 0.45f, 0.55f));

@@ -23,6 +23,9 @@ public sealed class GameScreensRefs
     public ShopManager Shop = null!;
     public CurrencyTracker HomeCoins = null!, HomeStars = null!;
     public Button? SettingsButton;
+    /// <summary>None when the screens were built without the gardens.</summary>
+    public GardenManager? Garden;
+    public ComboManager Combo = null!;
 }
 
 /// <summary>
@@ -49,7 +52,11 @@ public static partial class GameScreens
     /// Builds the screens on <paramref name="canvasObject"/> (a new overlay canvas when none is given). The state
     /// machine must already exist: the panels register on it when they wake.
     /// </summary>
-    public static GameScreensRefs Build(SceneObject? canvasObject = null, GameScreensContent? content = null)
+    /// <param name="withGarden">
+    /// Builds the Decor tab's gardens too. With them, level 4 opens on the garden tutorial: Play waits for the first
+    /// item to be built, which scripted players must do first.
+    /// </param>
+    public static GameScreensRefs Build(SceneObject? canvasObject = null, GameScreensContent? content = null, bool withGarden = false)
     {
         var rt = Runtime.Current;
         content ??= GameScreensContent.Load(rt.Resources.ContentRoot);
@@ -67,6 +74,7 @@ public static partial class GameScreens
         // Order is drawing order: the level's overlay under the state screens, the pop-ups above them all.
         refs.Gameplay = BuildGameplay(root, refs, content);
         refs.Home = BuildHome(root, refs);
+        if (withGarden) refs.Garden = BuildGarden(root, refs, GardenContent.Load(rt.Resources.ContentRoot));
         refs.Success = BuildSuccess(root, refs);
         refs.Fail = BuildFail(root, refs, content);
         refs.Jumper = BuildJumper(root, content);

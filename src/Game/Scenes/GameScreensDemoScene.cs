@@ -1,4 +1,5 @@
 using KORV;
+using Tessoly.Platform.Rendering;
 using Tessoly.Platform;
 
 namespace Tessoly.Game.Scenes;
@@ -10,13 +11,14 @@ namespace Tessoly.Game.Scenes;
 /// </summary>
 public static class GameScreensDemoScene
 {
-    public enum Stop { Home, Game, Success, Fail, Hearts, Settings, Jumper }
+    public enum Stop { Home, Game, Success, Fail, Hearts, Settings, Jumper, Decor, Look, Shop, Combo }
 
     public static readonly (int index, string name, Stop stop)[] Scenes =
     [
         (60, "ScreensHome", Stop.Home), (61, "ScreensGame", Stop.Game), (62, "ScreensSuccess", Stop.Success),
         (63, "ScreensFail", Stop.Fail), (64, "ScreensHearts", Stop.Hearts), (65, "ScreensSettings", Stop.Settings),
-        (66, "ScreensJumper", Stop.Jumper),
+        (66, "ScreensJumper", Stop.Jumper), (67, "ScreensDecor", Stop.Decor), (68, "ScreensLook", Stop.Look),
+        (69, "ScreensShop", Stop.Shop), (59, "ScreensCombo", Stop.Combo),
     ];
 
     public static void Register(SceneManager scenes)
@@ -38,9 +40,14 @@ public static class GameScreensDemoScene
         var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
         content.WireInto(lm);
         new SceneObject("ReviveSystem").AddComponent<ReviveSystem>();
+        if (SceneObject.FindObjectOfType<Light>() == null)
+        {
+            var light = new SceneObject("Light").AddComponent<Light>();
+            light.Transform.Rotation = MathUtil.LookRotation(new System.Numerics.Vector3(0.3f, -0.8f, 0.5f), System.Numerics.Vector3.UnitY);
+        }
         var backdrop = new SceneObject("Camera").AddComponent<Camera>();
         backdrop.BackgroundColor = Color.FromBytes(36, 42, 62);
-        return GameScreens.Build();
+        return GameScreens.Build(withGarden: true);
     }
 
     private static void Build(Stop stop)
@@ -62,11 +69,12 @@ public sealed class ScreensDemoDirector : Component
     protected override void OnWake()
     {
         Currency.Earn(CurrencyType.BASE, Math.Max(0, 1250 - Currency.Balance(CurrencyType.BASE)));
-        Currency.Earn(CurrencyType.STAR, Math.Max(0, 4 - Currency.Balance(CurrencyType.STAR)));
+        Currency.Earn(CurrencyType.STAR, Math.Max(0, (stop is GameScreensDemoScene.Stop.Decor or GameScreensDemoScene.Stop.Look ? 12 : 4) - Currency.Balance(CurrencyType.STAR)));
         GardenManager.firstGardenItemUnlocked.value = true;
         BuildSpecificSettings.Instance!.enableLevelJumper = stop == GameScreensDemoScene.Stop.Jumper;
         int level = stop switch
         {
+            GameScreensDemoScene.Stop.Decor or GameScreensDemoScene.Stop.Look or GameScreensDemoScene.Stop.Shop => 6,
             GameScreensDemoScene.Stop.Success => 8,
             GameScreensDemoScene.Stop.Jumper => 20,
             _ => 3,
@@ -93,6 +101,20 @@ public sealed class ScreensDemoDirector : Component
             this.Add_DelayedAct(() => s.Hearts.LoadHeartLessPanel(null), 1.2f);
         }
         if (stop == GameScreensDemoScene.Stop.Settings) this.Add_DelayedAct(() => s.Settings.OnPanelOpen(), 1.2f);
+        if (stop is GameScreensDemoScene.Stop.Decor or GameScreensDemoScene.Stop.Look)
+            this.Add_DelayedAct(() => s.Home.tabDic[HomeTab.Decor].OnClick(), 0.8f);
+        if (stop == GameScreensDemoScene.Stop.Look)
+            this.Add_DelayedAct(() => s.Garden!.unlockButtonGroup!.unlockButtons[1].button!.Press(), 1.8f);
+        if (stop == GameScreensDemoScene.Stop.Shop) this.Add_DelayedAct(() => s.Home.tabDic[HomeTab.Shop].OnClick(), 0.8f);
+        if (stop == GameScreensDemoScene.Stop.Combo)
+        {
+            this.Add_DelayedAct(() =>
+            {
+                LevelScreensLink.Get().initObjectiveRow?.Invoke(DemoGoals());
+                s.Home.OnPlayButton();
+            }, 0.6f);
+            for (int i = 0; i < 3; i++) this.Add_DelayedAct(() => s.Combo.OnPop(null!, 0, 5), 3.6f + 0.4f * i);
+        }
     }
 
     private static List<TessolyObjective> DemoGoals()

@@ -11,6 +11,8 @@ public static class GameScreensIcons
     public const string Gear = "screens/gear";
     public const string Play = "screens/play";
     public const string Infinity = "screens/infinity";
+    public const string Tile = "screens/tile";
+    public const string TileSelected = "screens/tile-selected";
 
     private sealed class Store { public readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal); }
 
@@ -23,6 +25,9 @@ public static class GameScreensIcons
             Gear => Draw(name, GearSdf),
             Play => Draw(name, PlaySdf),
             Infinity => Draw(name, InfinitySdf),
+            Tile => Draw(name, p => RoundBox(p, 0.94f, 0.28f)),
+            // A thin clear line inside the edge makes a frame that reads whatever the tint.
+            TileSelected => Draw(name, p => Math.Max(RoundBox(p, 0.94f, 0.28f), -Math.Abs(RoundBox(p, 0.8f, 0.2f)) + 0.035f)),
             _ => throw new ArgumentException($"No screens icon '{name}'."),
         };
         store.ByName[name] = s;
@@ -91,6 +96,12 @@ public static class GameScreensIcons
         float l = MathF.Abs((p - new Vector2(-0.42f, 0)).Length() - 0.34f);
         float r = MathF.Abs((p - new Vector2(0.42f, 0)).Length() - 0.34f);
         return Math.Min(l, r) - 0.1f;
+    }
+
+    private static float RoundBox(Vector2 p, float half, float r)
+    {
+        var q = Vector2.Abs(p) - new Vector2(half - r);
+        return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0) - r;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

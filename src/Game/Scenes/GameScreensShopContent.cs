@@ -22,7 +22,13 @@ public sealed class ShopOffers
         public int price;
 
         [JsonIgnore] public string Icon => kind == ShopOffer.Kind.InfiniteHearts ? Sprites.Heart : BoosterSprite;
-        [JsonIgnore] public Color Color => kind == ShopOffer.Kind.InfiniteHearts ? new Color(0.92f, 0.29f, 0.35f) : Color.White;
+        /// <summary>The round behind the offer's white icon.</summary>
+        [JsonIgnore] public Color Color => kind == ShopOffer.Kind.InfiniteHearts ? new Color(0.92f, 0.29f, 0.35f) : booster switch
+        {
+            BoosterToolType.hammer => new Color(1.00f, 0.62f, 0.16f),
+            BoosterToolType.shuffle => new Color(0.24f, 0.56f, 0.94f),
+            _ => new Color(0.20f, 0.72f, 0.66f),
+        };
 
         private string BoosterSprite => booster switch
         {
