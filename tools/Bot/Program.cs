@@ -57,7 +57,7 @@ if (from is int a && to is int b)
     {
         // A player gets three tries at a level before it counts as lost.
         LevelOutcome o;
-        int tries = 0;
+        int tries = 0, errorsBefore = bot.Errors.Count;
         do
         {
             tries++;
@@ -67,8 +67,9 @@ if (from is int a && to is int b)
         count++;
         if (o.Won) won++;
         Console.WriteLine(Line(o) + (tries > 1 ? $", try {tries}" : ""));
+        foreach (var (text, n) in Distinct(bot.Errors.Skip(errorsBefore))) Console.WriteLine($"  error line{(n > 1 ? $" (x{n})" : "")}: {text}");
     }
-    foreach (var e in bot.Errors) Console.WriteLine("error line: " + e);
+    if (bot.Errors.Count > 0) Console.WriteLine($"{bot.Errors.Count} error lines");
     Console.WriteLine($"won {won} of {count}");
     return won == count && bot.Errors.Count == 0 ? 0 : 1;
 }
@@ -99,11 +100,15 @@ catch (Exception ex)
     return 1;
 }
 long heapEnd = SettledHeap();
-foreach (var e in bot.Errors.Take(20)) Console.WriteLine("error line: " + e);
+foreach (var (text, n) in Distinct(bot.Errors)) Console.WriteLine($"error line{(n > 1 ? $" (x{n})" : "")}: {text}");
 double growth = heapAfter50 == 0 ? 0 : (heapEnd - heapAfter50) * 100.0 / heapAfter50;
 bool heapOk = total < 50 || growth <= 10;
 Console.WriteLine($"soak: {played} levels, {wins} won, {bot.Errors.Count} error lines, heap after 50 levels {heapAfter50 / 1024.0 / 1024:F2} MB, at the end {heapEnd / 1024.0 / 1024:F2} MB ({growth:+0.0;-0.0}%), {soakWall.Elapsed.TotalSeconds:F0} s wall");
 return bot.Errors.Count == 0 && heapOk ? 0 : 1;
+
+// The same line many times over (one per shard, per frame) reads as one, with its count.
+static IEnumerable<(string text, int count)> Distinct(IEnumerable<string> lines) =>
+    lines.GroupBy(l => l).Select(g => (g.Key, g.Count()));
 
 static long SettledHeap()
 {
