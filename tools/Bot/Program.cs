@@ -42,7 +42,14 @@ catch (Exception ex) when (ex is ArgumentException or FormatException or Overflo
 if (showProgress != null) return ShowProgress(showProgress);
 if (dataDir != null) Directory.CreateDirectory(dataDir);
 
-using var bot = new BotPlayer(dataDir, seed!.Value, dataDir == null ? from ?? 1 : null);
+BotPlayer bot;
+try { bot = new BotPlayer(dataDir, seed!.Value, dataDir == null ? from ?? 1 : null); }
+catch (ContentException ex)
+{
+    Console.Error.WriteLine("bot: the level content cannot be read: " + ex.Errors[0].ReplaceLineEndings(" "));
+    return 2;
+}
+using var _ = bot;
 if (printWon)
     bot.onLevelWon = n =>
     {
@@ -86,11 +93,12 @@ try
         played++;
         if (o.Won) { wins++; retries = 0; }
         else if (++retries >= Attempts) retries = 0;
-        if (played % 50 == 0 || played == total)
+        if (played % 10 == 0 || played == total)
         {
             long heap = SettledHeap();
             if (played == 50) heapAfter50 = heap;
-            Console.WriteLine($"{played} levels played, {wins} won, at level {bot.CurrentLevelNumber}, heap {heap / 1024.0 / 1024:F1} MB, {soakWall.Elapsed.TotalSeconds:F0} s wall, {bot.Errors.Count} error lines");
+            int objects = ObjectCount(bot.Runtime);
+            Console.WriteLine($"{played} levels played, {wins} won, at level {bot.CurrentLevelNumber}, heap {heap / 1024.0 / 1024:F1} MB, {objects} objects, {soakWall.Elapsed.TotalSeconds:F0} s wall, {bot.Errors.Count} error lines");
         }
     }
 }
@@ -100,6 +108,9 @@ catch (Exception ex)
     return 1;
 }
 long heapEnd = SettledHeap();
+// The most numerous objects by name: where a climbing count comes from.
+foreach (var g in AllObjects(bot.Runtime).GroupBy(o => (o.Transform.Parent?.SceneObject.Name ?? "(root)") + "/" + o.Name).OrderByDescending(g => g.Count()).Take(5))
+    Console.WriteLine($"  {g.Count()} x {g.Key}");
 foreach (var (text, n) in Distinct(bot.Errors)) Console.WriteLine($"error line{(n > 1 ? $" (x{n})" : "")}: {text}");
 double growth = heapAfter50 == 0 ? 0 : (heapEnd - heapAfter50) * 100.0 / heapAfter50;
 bool heapOk = total < 50 || growth <= 10;
@@ -109,6 +120,19 @@ return bot.Errors.Count == 0 && heapOk ? 0 : 1;
 // The same line many times over (one per shard, per frame) reads as one, with its count.
 static IEnumerable<(string text, int count)> Distinct(IEnumerable<string> lines) =>
     lines.GroupBy(l => l).Select(g => (g.Key, g.Count()));
+
+static IEnumerable<Tessoly.Platform.SceneObject> AllObjects(Tessoly.Platform.Runtime rt)
+{
+    static IEnumerable<Tessoly.Platform.SceneObject> Walk(Tessoly.Platform.Transform t) => t.Children.SelectMany(Walk).Prepend(t.SceneObject);
+    return rt.Scenes.ActiveScene.RootObjects.Concat(rt.Scenes.KeepScene.RootObjects).SelectMany(o => Walk(o.Transform));
+}
+
+// Every object of the game's scenes, active or not: a count that climbs level after level is a leak of objects.
+static int ObjectCount(Tessoly.Platform.Runtime rt)
+{
+    static int Count(Tessoly.Platform.Transform t) => 1 + t.Children.Sum(Count);
+    return rt.Scenes.ActiveScene.RootObjects.Concat(rt.Scenes.KeepScene.RootObjects).Sum(o => Count(o.Transform));
+}
 
 static long SettledHeap()
 {
