@@ -116,6 +116,19 @@ public sealed class UiRenderer : IDrawPass
         return tex;
     }
 
+    /// <summary>
+    /// Forgets the fonts and sprite textures of the window that is closing: they belong to its graphics context, and a
+    /// later window in the same process would otherwise draw with handles of the old one.
+    /// </summary>
+    internal static void Release()
+    {
+        foreach (var tex in textures.Values) if (tex.Id != 0) Raylib.UnloadTexture(tex);
+        textures.Clear();
+        var defaultFontTexture = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in fonts.Values) if (f.Texture.Id != 0 && f.Texture.Id != defaultFontTexture) Raylib.UnloadFont(f);
+        fonts.Clear();
+    }
+
     private static Raylib_cs.Font FontOf(UiFont f)
     {
         var key = f.FilePath ?? "";

@@ -125,6 +125,7 @@ public static class WindowHost
             audio?.Dispose();
             scene.Dispose();
             GpuCache.Release();
+            UiRenderer.Release();
             Scene = null;
             Raylib.CloseWindow();
         }

@@ -11,9 +11,9 @@ namespace Tessoly.Tests.Window;
 /// The game scene in a real window (under a virtual display in CI), each set up at a moment worth seeing: a level in
 /// play, the countdown, the success pop-all, an ice shield, a breaking wooden box, the hammer's strike and the fan.
 /// The pictures are kept in the temp folder's "tessoly-shots" for a person to look at; the test checks that the
-/// moment's own colours are on screen. One window opens per process (the window backend keeps its fonts for the
-/// first window), so a run draws the moment named by TESSOLY_SHOT, the countdown by default.
+/// moment's own colours are on screen. A run draws the moment named by TESSOLY_SHOT, the countdown by default.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public class GameSceneWindowTests
 {
     public static string ShotFolder => Path.Combine(Path.GetTempPath(), "tessoly-shots");
@@ -190,10 +190,10 @@ public class GameSceneWindowTests
         }, null),
     };
 
-    [Fact]
+    [SkippableFact]
     public void TheGameSceneDrawsItsMomentInTheWindow()
     {
-        if (!WindowHost.DisplayAvailable()) return;
+        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         var name = Environment.GetEnvironmentVariable("TESSOLY_SHOT") is { Length: > 0 } n ? n : "countdown";
         var (level, plan, check) = Moments[name];
         var path = Run(name, level, plan);

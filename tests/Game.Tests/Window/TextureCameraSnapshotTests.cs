@@ -6,6 +6,7 @@ using Tessoly.Platform.Window;
 namespace Tessoly.Tests.Window;
 
 /// <summary>A texture camera's snapshot, read back in a real window, holds what the camera drew.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public class TextureCameraSnapshotTests
 {
     private sealed class SnapshotProbe : Component
