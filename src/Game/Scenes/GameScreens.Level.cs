@@ -63,7 +63,7 @@ public static partial class GameScreens
 
         var row = BuildObjectiveRow(screen, refs);
         var centre = Node(screen, "Goals Centre", new Vector2(10, 10), new Vector2(0, 0));
-        var up = Node(screen, "Goals HUD", new Vector2(10, 10), new Vector2(-60, -330), Top);
+        var up = Node(screen, "Goals HUD", new Vector2(10, 10), new Vector2(-60, -305), Top);
         var intro = screen.AddComponent<LevelObjectiveHighlightingUiManage>();
         intro.bg = introBg;
         intro.centerRefFrom = centre.Transform;
@@ -136,9 +136,10 @@ public static partial class GameScreens
     /// <summary>The HUD's objective row and its widget template: the goal's icon over what is left, or a tick.</summary>
     private static SceneObject BuildObjectiveRow(SceneObject parent, GameScreensRefs refs)
     {
-        var holder = Node(parent, "Goals", new Vector2(720, 200), Vector2.Zero);
-        Img(holder, "Back", new Vector2(720, 200), Vector2.Zero, new Color(0.12f, 0.14f, 0.24f, 0.9f));
-        var rowObj = Node(holder, "Row", new Vector2(680, 190), Vector2.Zero);
+        // short enough to stay clear of the held block waiting at the drop line just below it
+        var holder = Node(parent, "Goals", new Vector2(720, 180), Vector2.Zero);
+        Img(holder, "Back", new Vector2(720, 180), Vector2.Zero, new Color(0.12f, 0.14f, 0.24f, 0.9f));
+        var rowObj = Node(holder, "Row", new Vector2(680, 176), Vector2.Zero);
         var row = rowObj.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAlignment.Center;
