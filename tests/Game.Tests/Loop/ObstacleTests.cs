@@ -53,6 +53,24 @@ public class ObstacleTests
     }
 
     [Fact]
+    public void AShardThrownFromAScaledBlockComesBackAtItsOwnSizeEveryTime()
+    {
+        using var f = new GameFixture(level: 41);
+        var (shield, block) = Shielded(f);
+        block.Transform.LocalScale = new Vector3(0.5f);
+        var shard = shield.shardByLevels[3].shieldShards[0];
+        var size = shard.transform.LossyScale;
+        for (int round = 0; round < 40; round++)
+        {
+            shard.ScatterShards();
+            f.Host.Advance(3.1);
+            Assert.False(shard.scattered);
+            Assert.Equal(size, shard.transform.LossyScale);
+        }
+        Assert.True(float.IsFinite(shard.transform.Position.X) && float.IsFinite(shard.transform.Position.Y));
+    }
+
+    [Fact]
     public void RaisingTheLookIsRefusedWithAnError()
     {
         using var f = new GameFixture(level: 41);

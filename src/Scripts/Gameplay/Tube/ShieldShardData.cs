@@ -11,6 +11,7 @@ public class ShieldShardData
     public Transform? startParent;
     public Vector3 startLocalPos;
     public Quaternion startLocalRot;
+    public Vector3 startLocalScale;
     public Popstacle popstacle;
     public float upVel = 2;
     public float spread = 6;
@@ -29,6 +30,7 @@ public class ShieldShardData
         rgbd.IsKinematic = true;
         startLocalPos = tr.LocalPosition;
         startLocalRot = tr.LocalRotation;
+        startLocalScale = tr.LocalScale;
     }
 
     public void Reset()
@@ -37,6 +39,9 @@ public class ShieldShardData
         transform.SetParent(startParent, false);
         transform.LocalPosition = startLocalPos;
         transform.LocalRotation = startLocalRot;
+        // Thrown off, the shard took its world scale as its own; back under its level it must drop that again, or each
+        // throw on a scaled block would shrink it by the block's scale until it is nothing and its body turns NaN.
+        transform.LocalScale = startLocalScale;
         rgbd.IsKinematic = true;
         rgbd.UseGravity = false;
         scattered = false;
