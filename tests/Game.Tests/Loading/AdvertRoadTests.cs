@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using KORV;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
@@ -40,9 +39,11 @@ public class AdvertRoadTests
             root.SetActive(true);
         });
         host.Runtime.Scenes.LoadNow(1);
-        var watch = Stopwatch.StartNew();
-        while (host.Runtime.Scenes.ActiveScene.BuildIndex != 2 && watch.Elapsed.TotalSeconds < 20) { host.Step(); Thread.Sleep(1); }
-        Assert.Equal(2, host.Runtime.Scenes.ActiveScene.BuildIndex);
+        host.Step();
+        // The dependency check that the first frame started finishes on a worker thread: wait for it in real time, so
+        // a loaded machine cannot let the loading screen's ten seconds run out on the manual clock before it answers.
+        Assert.True(hub.RemoteConfig.WaitForDefaults(TimeSpan.FromSeconds(30)));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveScene.BuildIndex == 2, 20));
         host.Advance(2);
 
         var policy = AdMan_Tessoly.Instance!;

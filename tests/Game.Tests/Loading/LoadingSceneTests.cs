@@ -11,6 +11,8 @@ namespace Tessoly.Tests.Loading;
 /// <summary>Scene 1 as the game builds it, with the SDK's remote-configuration manager answering as scripted.</summary>
 public class LoadingSceneTests
 {
+    private const string DependencyCheckFailed = "Could not resolve all remote configuration dependencies";
+
     private sealed class Run : IDisposable
     {
         public readonly TestHost Host = new();
@@ -31,20 +33,29 @@ public class LoadingSceneTests
                 sdk.AddComponent<CloudServicesManager>();
             });
             Host.Runtime.Scenes.LoadNow(1);
+            Host.Step();
+            WaitForDependencyCheck();
         }
 
-        /// <summary>Steps until the condition holds, giving the service's worker thread real time to answer.</summary>
-        public bool StepUntil(Func<bool> condition, double realSeconds = 20)
+        /// <summary>
+        /// The first frame started the dependency check, which goes on on a worker thread that no frame waits for.
+        /// Stepping on while it is out would let the manual clock run ahead of a worker the machine's load delays, so
+        /// the run waits (in real time) until the check has either handed in the defaults or reported its failure.
+        /// </summary>
+        private void WaitForDependencyCheck()
         {
             var watch = Stopwatch.StartNew();
-            while (!condition())
+            while (!Hub.RemoteConfig.HasDefaults && !Host.LogContains(DependencyCheckFailed))
             {
-                if (watch.Elapsed.TotalSeconds > realSeconds) return false;
-                Host.Step();
-                if (!Hub.RemoteConfig.HasDefaults) Thread.Sleep(1);
+                if (watch.Elapsed.TotalSeconds > 30) throw new TimeoutException("The remote configuration's dependency check never came back");
+                Thread.Sleep(1);
             }
-            return true;
+            if (Hub.RemoteConfig.HasDefaults && !Hub.RemoteConfig.WaitForDefaults(TimeSpan.FromSeconds(30)))
+                throw new TimeoutException("The remote configuration's defaults were never handed in");
         }
+
+        /// <summary>Steps until the condition holds, on the manual clock only.</summary>
+        public bool StepUntil(Func<bool> condition) => Host.RunUntil(condition, 20);
 
         public void Dispose()
         {
@@ -95,7 +106,7 @@ public class LoadingSceneTests
     {
         using var run = new Run(remoteConfig);
         run.Host.ExpectLog("Just woke up");
-        if (remoteConfig.Contains("dependencyStatus")) run.Host.ExpectLog("Could not resolve all remote configuration dependencies");
+        if (remoteConfig.Contains("dependencyStatus")) run.Host.ExpectLog(DependencyCheckFailed);
         Assert.True(run.StepUntil(() => run.LoadedGameAt >= 0 || run.Host.Now > 15));
         Assert.InRange(run.LoadedGameAt, 10, 10.5);
         Assert.True(run.Host.LogContains("Remote config did not answer within 10 s"));
