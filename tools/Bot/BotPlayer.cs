@@ -144,6 +144,9 @@ public sealed class BotPlayer : IDisposable
         if (!RunUntil(() => State == UIState.Game || (State == UIState.ReadyUp && home.playButton!.SceneObject.ActiveInHierarchy), 10)) return false;
         if (State != UIState.Game)
         {
+            // The garden's first visit: Play waits until the first item is built in Decor.
+            if (GardenManager.Instance is { tutorialEnabled: true } && !GardenManager.firstGardenItemUnlocked.value && !BuildFirstGardenItem(home))
+                return false;
             // No heart left: a player waits for one to come back.
             if (HeartsLeft() == 0) wallClock.Advance(TimeSpan.FromMinutes(31));
             Tap(home.playButton);
@@ -152,6 +155,24 @@ public sealed class BotPlayer : IDisposable
         // The goal introduction holds touches for its first seconds.
         Step((int)(IntroSeconds * FramesPerSecond));
         return true;
+    }
+
+    /// <summary>
+    /// What a player does on the garden tutorial: the Decor tab, the first unlock button, a look, confirm; then back to
+    /// the Home tab once the item is built. True when the home screen's Play can be pressed again.
+    /// </summary>
+    public bool BuildFirstGardenItem(HomePanel home)
+    {
+        var garden = GardenManager.Instance!;
+        if (!Tap(home.tabDic[HomeTab.Decor].button)) return false;
+        if (!Tap(garden.unlockButtonGroup!.unlockButtons[0].button)) return false;
+        var looks = garden.selectionButtonGroup!;
+        if (!Tap(looks.selectionButtons[0].button) || !Tap(looks.confirmButton)) return false;
+        if (!RunUntil(() => GardenManager.firstGardenItemUnlocked.value, 5)) return false;
+        // The build plays and the camera comes back before the player leaves.
+        Step(2 * FramesPerSecond);
+        if (!Tap(home.tabDic[HomeTab.Home].button)) return false;
+        return RunUntil(() => home.playButton!.Interactable && home.playButton.SceneObject.ActiveInHierarchy, 5);
     }
 
     /// <summary>Plays on in Game (starting the level first when the road is not in Game yet) until its result.</summary>

@@ -107,7 +107,7 @@ public static class GameScene
         var director = new SceneObject("GameSceneDirector").AddComponent<GameSceneDirector>();
         director.autoPlay = !withScreens;
         // The screens: home, the level overlay, success and fail, pop-ups. They drive the level road from here on.
-        if (withScreens) GameScreens.Build();
+        if (withScreens) GameScreens.Build(withGarden: true);
     }
 
     /// <summary>Instead of the game, a screen that says the level data is damaged and the game needs reinstalling.</summary>

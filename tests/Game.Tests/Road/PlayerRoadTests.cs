@@ -13,8 +13,8 @@ namespace Tessoly.Tests.Road;
 
 /// <summary>
 /// A player's road through the whole game, headless: the first start's consent, then a later start through scene 0,
-/// the loading scene and the game scene, where a bot's hand plays level 1 to a win, loses level 4 and revives it
-/// and wins it, gives level 5 up and tries it again.
+/// the loading scene and the game scene, where a bot's hand plays level 1 to a win, builds the garden's first item
+/// before level 4, loses level 4 and revives it and wins it, gives level 5 up and tries it again.
 /// </summary>
 public class PlayerRoadTests(ITestOutputHelper output)
 {
@@ -93,8 +93,10 @@ public class PlayerRoadTests(ITestOutputHelper output)
                 bot.LeaveResult();
             }
 
+            // Level 4 opens on the garden's first visit: the bot builds the first item in Decor before Play.
             Assert.True(bot.StartLevel());
             Assert.Equal(4, GameLevelManagerCore.Instance!.CurrentLevelNumber);
+            Assert.True(GardenManager.firstGardenItemUnlocked.value, "level 4 started without the first garden item");
             BoxFull(host);
             Assert.True(bot.Revive(byAdvert: true), "the advert revive did not return to the level");
             var fourWon = bot.PlayToResult();
@@ -138,7 +140,7 @@ public class PlayerRoadTests(ITestOutputHelper output)
             {
                 "CURRENT_LEVEL_INDEX", "LAST_UNLOCKED_INDEX", "AB_level_order", "LAST_LEVEL_INDEX_IN_MEMORY", "PREV_LEVEL_TYPE_0",
                 "PREV_LEVEL_SI_0", "HEARTS_BONUS_COUNT", "HEARTS_CSTIME", "REMOTE_level_config", "REMOTE_ads_config", "sessionNumber",
-                "revive_usage", "Global_Toggle_Sound", "tut_drag_to_move",
+                "revive_usage", "Global_Toggle_Sound", "tut_drag_to_move", "FIRST_GARDEN_ITEM_UNLOCKED", "Garden_0_Item_0",
             }, new HashSet<string>(keys));
         }
         finally { Directory.Delete(folder, true); }
