@@ -74,9 +74,9 @@ public static class LegacyScene
         var ui = new SceneObject("Canvas");
         ui.AddComponent<Canvas>();
         ui.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var title = Text(ui, "Title", "Rolling sets", 64, new Vector2(0, 820), Color.White);
-        var status = Text(ui, "Status", "", 40, new Vector2(0, 740), Color.FromBytes(200, 206, 226));
-        spike.textHealth = Text(ui, "Spike health", "3", 72, Vector2.Zero, Color.White, 200);
+        var title = KitLabels.Text(ui, "Title", "Rolling sets", 64, new Vector2(0, 820), Color.White);
+        var status = KitLabels.Text(ui, "Status", "", 40, new Vector2(0, 740), Color.FromBytes(200, 206, 226));
+        spike.textHealth = KitLabels.Text(ui, "Spike health", "3", 72, Vector2.Zero, Color.White, 200);
         _ = title;
 
         var director = new SceneObject("Legacy director").AddComponent<LegacyDirector>();
@@ -118,19 +118,6 @@ public static class LegacyScene
         m.AddComponent<MeshRenderer>().SharedMaterial = new Material("Crate", ShaderKind.Lit) { Color = Color.FromBytes(176, 128, 84) };
     }
 
-    private static Label Text(SceneObject canvas, string name, string text, float size, Vector2 pos, Color color, float width = 1040)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(canvas.Transform, false);
-        var rect = RectTransform.Of(o);
-        rect.SizeDelta = new Vector2(width, size * 1.4f);
-        rect.AnchoredPosition = pos;
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
-    }
 }
 
 /// <summary>A breakable stand-in that counts the pop shocks it takes.</summary>

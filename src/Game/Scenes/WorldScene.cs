@@ -329,29 +329,16 @@ public static class WorldScene
         ui.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
         var hud = new WorldHud
         {
-            title = Text(ui, "Title", "WORLD KIT", 64, new Vector2(0, 880), new Color(1f, 0.9f, 0.35f)),
-            race = Text(ui, "Race", "", 44, new Vector2(0, 800), Color.White),
-            standings = Text(ui, "Standings", "", 38, new Vector2(0, 740), Color.White),
-            hero = Text(ui, "Hero", "", 32, new Vector2(-270, -760), Color.White, 520),
-            pad = Text(ui, "Pad", "", 32, new Vector2(-270, -815), Color.White, 520),
-            mesh = Text(ui, "Mesh", "", 32, new Vector2(-270, -870), Color.White, 520),
+            title = KitLabels.Text(ui, "Title", "WORLD KIT", 64, new Vector2(0, 880), new Color(1f, 0.9f, 0.35f)),
+            race = KitLabels.Text(ui, "Race", "", 44, new Vector2(0, 800), Color.White),
+            standings = KitLabels.Text(ui, "Standings", "", 38, new Vector2(0, 740), Color.White),
+            hero = KitLabels.Text(ui, "Hero", "", 32, new Vector2(-270, -760), Color.White, 520),
+            pad = KitLabels.Text(ui, "Pad", "", 32, new Vector2(-270, -815), Color.White, 520),
+            mesh = KitLabels.Text(ui, "Mesh", "", 32, new Vector2(-270, -870), Color.White, 520),
         };
         return hud;
     }
 
-    private static Label Text(SceneObject canvas, string name, string text, float size, Vector2 pos, Color color, float width = 1040)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(canvas.Transform, false);
-        var rect = RectTransform.Of(o);
-        rect.SizeDelta = new Vector2(width, size * 1.4f);
-        rect.AnchoredPosition = pos;
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
-    }
 
     /// <summary>
     /// The hero's drags, in pixels of the 1080 x 1920 reference screen: up and to the right to the tunnel's mouth, held
