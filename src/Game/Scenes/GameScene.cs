@@ -102,12 +102,12 @@ public static class GameScene
         loader.setups.AddRange(Presets());
 
         var canvas = GameSceneHud.Build(dropper, input, sensor, ownDisplay: !withScreens);
-        GameSceneBoosters.Build(canvas.SceneObject, FloorY, BoxHalfWidth, content.Boosters);
+        var boosterBar = GameSceneBoosters.Build(canvas.SceneObject, FloorY, BoxHalfWidth, content.Boosters);
 
         var director = new SceneObject("GameSceneDirector").AddComponent<GameSceneDirector>();
         director.autoPlay = !withScreens;
         // The screens: home, the level overlay, success and fail, pop-ups. They drive the level road from here on.
-        if (withScreens) GameScreens.Build(withGarden: true);
+        if (withScreens) GameScreens.Build(withGarden: true).Home.gameEnables.Add(boosterBar);
     }
 
     /// <summary>Instead of the game, a screen that says the level data is damaged and the game needs reinstalling.</summary>

@@ -24,21 +24,29 @@ public static class GameSceneBoosters
         (BoosterToolType.wind, BoosterIcons.Fan, new Color(0.5f, 0.9f, 0.75f)),
     };
 
-    public static void Build(SceneObject canvasObj, float floorY, float boxHalfWidth, BoosterToolsValues_SO tools)
+    /// <summary>
+    /// Builds the boosters; returns the booster bar's holder, the object the home screen hides while it shows (the bar
+    /// itself is shown again at every ReadyUp, so hiding it directly would not last).
+    /// </summary>
+    public static SceneObject Build(SceneObject canvasObj, float floorY, float boxHalfWidth, BoosterToolsValues_SO tools)
     {
         var manager = new SceneObject("BoosterToolsManager").AddComponent<BoosterToolsManager>();
         manager.layerMask = 1 << Templates.BoardTemplates.BlockLayer;
         manager.fanToolActivities = Fan(floorY);
         manager.boosterToolsAnimAndVfx = Hammer(boxHalfWidth);
         manager.boosterToolsValues_SO = tools;
-        BoosterBar(canvasObj, tools);
+        var holder = BoosterBar(canvasObj, tools);
         Tutorial(canvasObj, tools);
+        return holder;
     }
 
-    private static void BoosterBar(SceneObject canvasObj, BoosterToolsValues_SO tools)
+    private static SceneObject BoosterBar(SceneObject canvasObj, BoosterToolsValues_SO tools)
     {
+        var holder = new SceneObject("Booster bar holder");
+        holder.Transform.SetParent(canvasObj.Transform, false);
+        RectTransform.Of(holder).Stretch();
         var panelObj = new SceneObject("BoosterPanelUiManager");
-        panelObj.Transform.SetParent(canvasObj.Transform, false);
+        panelObj.Transform.SetParent(holder.Transform, false);
         RectTransform.Of(panelObj).Stretch();
         var panel = panelObj.AddComponent<BoosterPanelUiManager>();
         panel.boosterPanelWhole = panelObj;
@@ -112,6 +120,7 @@ public static class GameSceneBoosters
         panel.instructionText = instruction;
         panel.boosterRunningPanel = running.SceneObject;
         running.SceneObject.SetActive(false);
+        return holder;
     }
 
     private static BoosterButtonUi Button(SceneObject bar, BoosterToolsValues_SO tools, (BoosterToolType type, string icon, Color tint) spec, Vector2 pos)

@@ -53,7 +53,6 @@ public static partial class GameScreens
         refs.HomeCoins = CurrencyCounter(topBar, "Coins", 270, new Vector2(372, 0), CurrencyType.BASE);
         refs.HomeStars = CurrencyCounter(topBar, "Stars", 230, new Vector2(115, 0), CurrencyType.STAR);
         var heartCounter = HeartCounter(topBar, "Hearts", new Vector2(-190, 0));
-        home.gameEnables.Clear();
         var settingsButton = RoundButton(topBar, "Settings", 120, new Vector2(-440, 0), Blue, GameScreensIcons.Gear);
         refs.SettingsButton = settingsButton;
         _ = heartCounter;

@@ -1,0 +1,53 @@
+using KORV;
+using Tessoly.Game.Scenes;
+using Tessoly.Platform;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Tests.Screens;
+
+/// <summary>The game scene with its screens, headless: what each state shows of the level's own interface.</summary>
+public class GameSceneScreensTests
+{
+    private static UIState State => GameStateManager<UIState>.Instance!.State;
+
+    private static bool BarShown => BoosterPanelUiManager.instance!.boosterBottomPanel!.ActiveInHierarchy;
+
+    private static TestHost Start(int level)
+    {
+        var host = new TestHost(persistent: false);
+        host.Runtime.MakeCurrent();
+        host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
+        host.Build(GameScene.Build, 2);
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void TheBoosterBarIsHiddenOnTheHomeScreenAndShownInTheLevelEachTimeRound()
+    {
+        using var host = Start(5);
+        var home = SceneObject.FindObjectOfType<HomePanel>()!;
+        for (int round = 0; round < 2; round++)
+        {
+            // the bar is shown again by every ReadyUp refresh; the home screen must still not show it
+            Assert.True(host.RunUntil(() => State == UIState.ReadyUp && home.playButton!.Interactable, 10), $"round {round}: no home screen");
+            host.Advance(1);
+            Assert.False(BarShown, $"round {round}: the booster bar shows on the home screen");
+            home.OnPlayButton();
+            Assert.True(host.RunUntil(() => State == UIState.Game, 5));
+            host.Advance(0.5);
+            Assert.True(BarShown, $"round {round}: no booster bar in the level");
+            GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
+            GameStateManager<UIState>.QueueStateSwitch(UIState.PostResult);
+        }
+    }
+
+    [Fact]
+    public void AFirstLevelThatSkipsHomeHasItsBoosterBar()
+    {
+        using var host = Start(1);
+        Assert.True(host.RunUntil(() => State == UIState.Game, 5));
+        host.Advance(0.5);
+        Assert.True(BarShown);
+    }
+}
