@@ -1,7 +1,10 @@
 using System.Globalization;
 using Raylib_cs;
+using KORV;
+using Tessoly.Bench;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
+using Tessoly.Platform.Testing;
 using Tessoly.Platform.Window;
 
 // Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, three times in one run, each
@@ -10,8 +13,11 @@ using Tessoly.Platform.Window;
 // renderer with no game update, no scene reading and no upload: the fastest this machine shows this picture); and
 // the 2D overlay alone. Prints the per-stage timings of a frame, the bytes allocated per frame and the scene's frame
 // time over the floor's.
-//   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor]
-// --floor measures only the floor. Run it under a display (xvfb-run -a on a machine without one).
+//   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor] [--level N] [--screenshot FILE]
+// --floor measures only the floor. --level N starts the game scene at level N on a throw-away data folder, taps Play
+// on its home screen and fills the box through the pointer before the warm-up (each mode fills its own box the same
+// way). --screenshot saves the first measured frame of the scene. Run it under a display (xvfb-run -a on a machine
+// without one).
 if (!WindowHost.DisplayAvailable())
 {
     Console.Error.WriteLine("window benchmark: no display available (DISPLAY is not set)");
@@ -20,38 +26,81 @@ if (!WindowHost.DisplayAvailable())
 string sceneName = RingDemoScene.Name;
 double seconds = 5;
 bool floorOnly = false;
+int? level = null;
+string? screenshot = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--scene" && i + 1 < args.Length) sceneName = args[++i];
     else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--floor") floorOnly = true;
+    else if (args[i] == "--level" && i + 1 < args.Length) { level = int.Parse(args[++i], CultureInfo.InvariantCulture); sceneName = GameScene.Name; }
+    else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+    else { Console.Error.WriteLine($"window benchmark: unknown or incomplete option '{args[i]}'"); return 2; }
 }
+if (level is < 1) { Console.Error.WriteLine("window benchmark: --level needs a level number, 1 or more"); return 2; }
 
 var modes = floorOnly ? new[] { Mode.Floor } : new[] { Mode.Scene, Mode.Floor, Mode.OverlayOnly };
 var results = new Dictionary<Mode, Result>();
+string? fillNote = null;
 foreach (var mode in modes)
 {
-    var r = Measure(sceneName, mode, seconds);
-    if (r == null) { Console.Error.WriteLine($"no scene '{sceneName}'"); return 2; }
+    var r = Measure(sceneName, mode, seconds, level, mode == modes[0] ? screenshot : null, out var why);
+    if (r == null) { Console.Error.WriteLine("window benchmark: " + why); return 2; }
+    fillNote ??= why;
     results[mode] = r;
 }
-Console.WriteLine($"Window frame rate of '{sceneName}' at 540x960 ({seconds:0.#} s each):");
+Console.WriteLine($"Window frame rate of '{sceneName}'{(level is int l ? $" at level {l}" : "")} at 540x960 ({seconds:0.#} s each):");
+if (fillNote != null) Console.WriteLine("  " + fillNote);
 foreach (var (mode, r) in results) Console.WriteLine("  " + r.Describe(mode));
 if (results.TryGetValue(Mode.Scene, out var full) && results.TryGetValue(Mode.Floor, out var floor) && full.Fps > 0)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame time over the floor's: {floor.Fps / full.Fps:0.00}x (goal: at most 1.25x)"));
 return 0;
 
-static Result? Measure(string sceneName, Mode mode, double seconds)
+/// <summary>
+/// One mode's figures, or null with <paramref name="note"/> saying why; on success <paramref name="note"/> describes
+/// the filled box (or is null when there is none).
+/// </summary>
+static Result? Measure(string sceneName, Mode mode, double seconds, int? level, string? screenshot, out string? note)
 {
+    note = null;
     // every frame advances the game by a 60th of a second whatever the frame rate, so each run and each build draws
     // the same frames of the same game; the frame rate is measured on the wall clock
     var clock = new ManualClock(60);
-    var rt = new Runtime(new RuntimeOptions { Clock = clock, Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1 });
+    var wall = new SettableWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+    string? data = level == null ? null : Path.Combine(Path.GetTempPath(), "tessoly-windowfps-" + Guid.NewGuid().ToString("N"));
+    var rt = new Runtime(new RuntimeOptions
+    {
+        Clock = clock, WallClock = wall, DataFolder = data, Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1,
+    });
+    try { return MeasureOn(rt, clock, wall, sceneName, mode, seconds, level, screenshot, ref note); }
+    finally
+    {
+        rt.Dispose();
+        if (data != null) try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
+
+static Result? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, string sceneName, Mode mode, double seconds, int? level, string? screenshot, ref string? note)
+{
+    rt.MakeCurrent();
+    if (level is int start) rt.SetService(new GameSceneOptions { StartLevel = start });
     SceneRegistry.RegisterAll(rt);
     int index = rt.Scenes.IndexOfName(sceneName);
-    if (index < 0) return null;
+    if (index < 0) { note = $"no scene '{sceneName}'"; return null; }
     rt.Scenes.LoadNow(index);
-    var overlay = new OverlayPass();
+    if (level != null)
+    {
+        var input = new DirectInput();
+        rt.Input.Source = input;
+        var fill = new BoxFill(rt, input, clock, wall);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        if (fill.Run() is { } failed) { note = "the box could not be filled: " + failed; return null; }
+        note = string.Create(CultureInfo.InvariantCulture,
+            $"box filled by {fill.Drops} drops: {fill.Blocks} blocks, heap top {fill.HeapTop:0.0} (separator {GameScene.SeparatorY:0.0}), {clock.Now:0} s of play in {watch.Elapsed.TotalSeconds:0.0} s");
+    }
+    // the window's seconds count from here: the fill ran before it opened
+    double t0 = clock.Now;
+    var overlay = new OverlayPass { Shown = SceneObject.FindObjectsOfType<Tessoly.Platform.UI.Canvas>().Count == 0 };
     WindowHost.AddPass(overlay);
     // blocks fall and settle for the first seconds; steady play is measured after that
     const double warmUp = 3.0;
@@ -61,11 +110,12 @@ static Result? Measure(string sceneName, Mode mode, double seconds)
     WindowHost.Run(rt, new WindowOptions
     {
         Width = 540, Height = 960, Uncapped = true, Draw3D = mode != Mode.OverlayOnly,
-        StopAfterSeconds = warmUp + seconds,
+        StopAfterSeconds = t0 + warmUp + seconds,
+        ScreenshotPath = screenshot, ScreenshotAt = t0 + warmUp,
         OnFrameDrawn = dt =>
         {
             clock.AdvanceFrame();
-            elapsed = clock.Now;
+            elapsed = clock.Now - t0;
             // the floor freezes the settled picture: drawn again each frame with no update, no scene reading, no upload
             bool freeze = mode == Mode.Floor && elapsed > warmUp && WindowHost.Scene is { Frozen: false };
             if (freeze) WindowHost.Scene!.Frozen = true;
@@ -75,7 +125,8 @@ static Result? Measure(string sceneName, Mode mode, double seconds)
     });
     r.Triangles = overlay.Triangles; r.DrawCalls = overlay.DrawCalls;
     WindowHost.RemovePass(overlay);
-    rt.Dispose();
+    if (level != null && GameStateManager<UIState>.Instance?.State != UIState.Game)
+        note += $" (the level had left play by the end of the measure: {GameStateManager<UIState>.Instance?.State})";
     return r;
 }
 
@@ -83,7 +134,7 @@ enum Mode { Scene, Floor, OverlayOnly }
 
 sealed class Result
 {
-    public double Measured, Input, Fixed, Update, Gather, Submit, Present;
+    public double Measured, Input, Fixed, Update, Gather, Submit, Present, TextureCameras, ScreenCameras, Passes;
     public long Frames, Allocated;
     public int Triangles, DrawCalls;
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
@@ -95,6 +146,7 @@ sealed class Result
         Measured += dt; Frames++;
         Allocated = allocatedSoFar;
         Present += WindowHost.LastPresentMs;
+        TextureCameras += WindowHost.LastTextureCamerasMs; ScreenCameras += WindowHost.LastScreenCamerasMs; Passes += WindowHost.LastPassesMs;
         if (WindowHost.Scene is { } sc) { Gather += sc.GatherMs; Submit += sc.SubmitMs; }
         if (rt == null) return;
         double stages = 0;
@@ -110,20 +162,24 @@ sealed class Result
         return string.Create(CultureInfo.InvariantCulture,
             $"{name,-20} {Fps,8:0.0} fps  ({Frames} frames, {Triangles} triangles, {DrawCalls} scene draw calls; per frame: " +
             $"input {Input / n:0.00} ms, fixed steps {Fixed / n:0.00} ms, update {Update / n:0.00} ms, gather {Gather / n:0.00} ms, " +
-            $"submit {Submit / n:0.00} ms, present {Present / n:0.00} ms; {Allocated / n:0} bytes allocated per frame)");
+            $"submit {Submit / n:0.00} ms, present {Present / n:0.00} ms; {Allocated / n:0} bytes allocated per frame)\n" +
+            $"{"",22}drawing per frame: texture cameras {TextureCameras / n:0.00} ms, screen cameras {ScreenCameras / n:0.00} ms " +
+            $"(gather and submit are the last camera's), 2D passes {Passes / n:0.00} ms; frame {Measured * 1000 / n:0.00} ms");
     }
 }
 
-/// <summary>A small heads-up display, standing in for the canvas.</summary>
+/// <summary>A small heads-up display, standing in for the canvas of a scene that has none.</summary>
 sealed class OverlayPass : IDrawPass
 {
     public int Order => 100;
     public int Triangles, DrawCalls;
+    public bool Shown = true;
     private int shownFps = -1;
     private string text = "";
     public void Draw(Runtime runtime)
     {
         if (WindowHost.Scene is { } s) { Triangles = s.LastTriangles; DrawCalls = s.LastDrawCalls; }
+        if (!Shown) return;
         Raylib.DrawRectangleRounded(new Rectangle(20, 20, 500, 90), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 140));
         int fps = Raylib.GetFPS();
         if (fps != shownFps) { shownFps = fps; text = $"Level 12   {fps} fps"; }

@@ -58,6 +58,12 @@ public static class WindowHost
     /// <summary>Milliseconds the last frame spent presenting (swapping buffers, waiting for the display), for the benchmark.</summary>
     public static double LastPresentMs { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent drawing into camera textures, drawing the screen cameras and drawing
+    /// the 2D passes (the interface), for the benchmark.</summary>
+    public static double LastTextureCamerasMs { get; private set; }
+    public static double LastScreenCamerasMs { get; private set; }
+    public static double LastPassesMs { get; private set; }
+
     /// <summary>Milliseconds the last frame's game update took (for the benchmark).</summary>
     public static double LastTickMs { get; private set; }
 
@@ -137,10 +143,15 @@ public static class WindowHost
     /// <summary>Draws one frame, saving it when a path is given; returns why the screenshot failed, or null.</summary>
     private static string? DrawFrame(Runtime runtime, SceneRenderer scene, bool draw3D, string? screenshotPath)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (draw3D) scene.DrawTextureCameras(runtime);
+        LastTextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (draw3D) scene.DrawScreenCameras(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        LastScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var pass in DrawPasses)
         {
             try { pass(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass"); }
@@ -152,6 +163,9 @@ public static class WindowHost
         {
             try { pass.Draw(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass " + pass.GetType().Name); }
         }
+        // the interface's batch is sent here, so its drawing counts with the passes
+        Rlgl.DrawRenderBatchActive();
+        LastPassesMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         string? failure = null;
         if (screenshotPath != null)
         {
