@@ -145,6 +145,23 @@ public class MovementTests
     }
 
     [Fact]
+    public void AHitFromAbovePushesMobileAndRootedUnitsAlongTheGroundNotIntoIt()
+    {
+        using var f = new BattleFixture();
+        var runner = f.Add(f.Unit(Vector3.Zero), TeamID.RED);
+        runner.awarenessCon!.ReportEnemySpotted(f.Add(f.Unit(new Vector3(0, 0, -10)), TeamID.BLUE));
+        var post = f.Add(f.Unit(new Vector3(5, 0, 0)), TeamID.RED);
+        post.SetMobility(false);
+        // a shot released at chest height, a little in front of each
+        runner.movementCon!.KnockBackPersonalized(new Vector3(0, 1.5f, -1), 1);
+        post.movementCon!.KnockBackPersonalized(new Vector3(5, 1.5f, -1), 1);
+        f.Advance(1);
+        Assert.Equal(new Vector3(0, 0, 0.6f), runner.Transform.Position);
+        Assert.Equal(new Vector3(5, 0, 0.6f), post.Transform.Position);
+        Assert.True(runner.movementCon.scheme!.agent!.IsOnWalkable);
+    }
+
+    [Fact]
     public void ADirectionalUnitKeepsGoingAlongItsDirection()
     {
         using var f = new BattleFixture();

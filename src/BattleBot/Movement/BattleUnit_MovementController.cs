@@ -35,7 +35,8 @@ public class BattleUnit_MovementController : BattleUnit_BaseSchemeController
         if (s == null) return;
         var a = 1 - profile.knockBackResistence;
         if (a <= 0) return;
-        var dir = BattleMath.NormalizedOrZero(unit.Transform.Position - sourcePoint);
+        // along the ground: a shot from chest height would otherwise push the unit into the floor, off the walkable ground
+        var dir = BattleMath.NormalizedOrZero(BattleMath.Flat(unit.Transform.Position - sourcePoint));
         var distance = knockbackDistance_Base_Adaptive.X + knockbackDistance_Base_Adaptive.Y * relativeHitStrength;
         s.KnockBack(relativeHitStrength, dir * distance * a, knockbackTimings_effect_recovery.X * a, knockbackTimings_effect_recovery.Y * a);
     }

@@ -14,6 +14,7 @@ public class BattleDemoBars : Component
 {
     public RectTransform? layer;
     public float headHeight = 2.2f;
+    private static readonly Color Shielded = Color.FromBytes(170, 180, 200);
     private readonly Dictionary<BattleUnit, (RectTransform root, Image fill, Label rank)> bars = new();
     private SpaceConverter? sc;
 
@@ -37,6 +38,8 @@ public class BattleDemoBars : Component
                 var head = u.Transform.Position + Vector3.UnitY * (u.isStructure ? 3.2f : headHeight);
                 bar.root.AnchoredPosition = sc.World2UIPos(head, cam);
                 bar.fill.FillAmount = u.healthCon.HPRatio;
+                // a unit behind a shield (a hole still sending fighters) shows its bar steel-grey: blows do it no harm
+                bar.fill.Color = (u.shieldCon?.scheme?.shieldHealth ?? 0) > 0 ? Shielded : t.hpBarColor;
                 bar.rank.Text = (u.experienceCon?.CurrentRank ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 bar.root.SceneObject.SetActive(true);
             }

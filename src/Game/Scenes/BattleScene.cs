@@ -70,13 +70,15 @@ public static class BattleScene
         teams.allTeams.AddRange(new[] { blue, red, grey });
 
         var hero = BattleUnits.Hero(new Vector3(0, 0, -10));
-        BattleUnits.Minion(new Vector3(-3, 0, -11), Blue, "Blue minion");
-        BattleUnits.Minion(new Vector3(3, 0, -11), Blue, "Blue minion");
+        BattleUnits.Minion(new Vector3(-3, 0, -11));
+        BattleUnits.Minion(new Vector3(3, 0, -11));
+        BattleUnits.Archer(new Vector3(0, 0, -13));
         var grunt = BattleUnits.GruntTemplate();
+        var archer = BattleUnits.RedArcherTemplate();
         var holes = new List<SpawnMaster>
         {
-            BattleUnits.Hole(new Vector3(-9, 0, 11), grunt),
-            BattleUnits.Hole(new Vector3(9, 0, 11), grunt),
+            BattleUnits.Hole(new Vector3(-9, 0, 11), grunt, archer),
+            BattleUnits.Hole(new Vector3(9, 0, 11), grunt, archer),
         };
         foreach (var p in new[] { new Vector3(-12, 0, -2), new Vector3(12, 0, 0), new Vector3(0, 0, 4) }) BattleUnits.Box(p);
 
@@ -84,6 +86,8 @@ public static class BattleScene
         manager.teamManager = teams;
         manager.recomposer = recomposer;
         manager.playerFollowCam = follow;
+
+        TargetRing();
 
         var hud = BattleHud.Build(out var screens);
         var director = new SceneObject("Battle Director").AddComponent<BattleDirector>();
@@ -94,7 +98,6 @@ public static class BattleScene
         director.drops = drops;
         director.quitWhenDone = !rt.Options.Windowed;
         director.scripted = !rt.Options.Windowed && director.showScreen == "";
-        hero.AddComponent<BattleDemoStick>().hero = hero;
         _ = hud;
     }
 
@@ -132,6 +135,17 @@ public static class BattleScene
             o.SetLayer(BattleLayers.EnvironmentLayer);
         }
         WorldMeshes.Show("Obstacles", rocks.Build("Obstacles"), Color.White);
+    }
+
+    /// <summary>The ring under the hero's target: pale while the target is out of reach, red while the hero can hit it.</summary>
+    private static void TargetRing()
+    {
+        var ring = WorldMeshes.Show("Target ring", new WorldMeshes().Paint(Color.White).Cylinder(Vector3.Zero, 0.95f, 0.04f).Build("Target ring"), Color.White);
+        ring.SetActive(false);
+        var driver = new SceneObject("Target ring driver").AddComponent<TargetIndicaterVantrelStyle>();
+        driver.inidcatorRoot = ring.Transform;
+        driver.m = ring.GetComponent<MeshRenderer>()!.Material;
+        ring.AddComponent<PlayerTargetIndicator>();
     }
 
     private static TeamController Team(SceneObject parent, TeamID id, Vector3 at, Color bar)
@@ -186,34 +200,90 @@ public static class BattleScene
         return m;
     }
 
+    /// <summary>
+    /// The weapon catalogue: the three kinds the shop sells (the hero starts with the first grade of the pea shooter)
+    /// and, under the enemy type that is never offered, the fighters' own claws, bows and sword.
+    /// </summary>
     private static WeaponInfoManager Catalogue()
     {
         var o = new SceneObject("Weapon catalogue");
         o.SetActive(false);
         var m = o.AddComponent<WeaponInfoManager>();
-        var types = new (BattleItemTypes t, string title, float dmg, float range)[]
+        var pea = Bullet("Pea", Color.FromBytes(255, 236, 120), 0.2f);
+        var flame = Bullet("Flame", Color.FromBytes(255, 130, 40), 0.22f);
+        var spark = Bullet("Spark", Color.FromBytes(150, 220, 255), 0.16f);
+        var sold = new (BattleItemTypes t, string title, float dmg, float range, int mag, float reload, float active, Projectile shot, float speed)[]
         {
-            (BattleItemTypes.PeaShooter, "Pea Shooter", 8, 7), (BattleItemTypes.FlameThrower, "Flame Thrower", 4, 4), (BattleItemTypes.TeslaCoil, "Tesla Coil", 14, 6),
+            (BattleItemTypes.PeaShooter, "Pea Shooter", 9, 7, 12, 1.2f, 0.25f, pea, 22),
+            (BattleItemTypes.FlameThrower, "Flame Thrower", 4, 4, 30, 1.5f, 0.1f, flame, 14),
+            (BattleItemTypes.TeslaCoil, "Tesla Coil", 14, 6, 6, 1.6f, 0.4f, spark, 30),
         };
-        foreach (var (t, title, dmg, range) in types)
+        foreach (var (t, title, dmg, range, mag, reload, active, shot, speed) in sold)
         {
             var list = new WeaponTypeListUp { type = t };
             for (int i = 0; i < 4; i++)
             {
-                var po = SceneObject.CreateTemplate(title + " " + (i + 1));
-                var p = po.AddComponent<WeaponProfile>();
-                p.damageAndSpread.baseDamage = dmg * (1 + 0.4f * i);
-                p.damageAndSpread.magSize = 12;
-                p.damageAndSpread.reloadTime = 1.5f;
-                p.rangeAndNoise.baseAttackRange = range;
-                p.timings.baseAttackActiveTime = 0.4f;
-                p.statPriorities = new List<StatType> { StatType.Damage, StatType.AttackSpeed, StatType.Range };
+                var p = WeaponLevel(title + " " + (i + 1), dmg * (1 + 0.4f * i), range, active, shot, speed);
+                p.damageAndSpread.magSize = mag;
+                p.damageAndSpread.reloadTime = reload;
+                p.damageAndSpread.critPercentage = 10;
                 list.weaponInfos.Add(new BattleItemInfo { weaponID = i, primary = p, title = title, details = $"{title}, grade {i + 1}" });
             }
             m.weaponInfos.Add(list);
         }
+        var arrow = Bullet("Arrow", Color.FromBytes(240, 240, 240), 0.15f);
+        var claws = WeaponLevel("Claws", 6, 0.9f, 0.8f, null, 0);
+        var redBow = WeaponLevel("Red bow", 5, 8, 0.6f, arrow, 14);
+        redBow.damageAndSpread.magSize = 3;
+        redBow.damageAndSpread.reloadTime = 1.5f;
+        var sword = WeaponLevel("Sword", 8, 1, 0.7f, null, 0);
+        var longbow = WeaponLevel("Longbow", 6, 9, 0.5f, arrow, 16);
+        longbow.damageAndSpread.magSize = 4;
+        longbow.damageAndSpread.reloadTime = 1.6f;
+        var own = new WeaponTypeListUp { type = BattleItemTypes.Enemy };
+        foreach (var (id, p) in new[] { (BattleUnits.Claws, claws), (BattleUnits.RedBow, redBow), (BattleUnits.Sword, sword), (BattleUnits.Longbow, longbow) })
+            own.weaponInfos.Add(new BattleItemInfo { weaponID = id, primary = p, title = p.SceneObject.Name, details = p.SceneObject.Name, minAreaForDrop = 99 });
+        m.weaponInfos.Add(own);
         o.SetActive(true);
         return m;
+    }
+
+    /// <summary>
+    /// One weapon level. Without a shot it strikes at close range: the blow lands on every enemy within reach of the
+    /// wielder. The sight line is checked from chest height, above the floor.
+    /// </summary>
+    private static WeaponProfile WeaponLevel(string name, float damage, float range, float active, Projectile? shot, float speed)
+    {
+        var po = SceneObject.CreateTemplate(name);
+        var p = po.AddComponent<WeaponProfile>();
+        p.damageAndSpread.baseDamage = damage;
+        p.damageAndSpread.maxSpreadAngle = 1.5f;
+        p.rangeAndNoise.baseAttackRange = range;
+        p.rangeAndNoise.enemySearchBonusHeight = 0.6f;
+        p.rangeAndNoise.projecileSpeed = speed;
+        p.timings.baseAttackActiveTime = active;
+        p.timings.baseAttackActionProcTimeRatio = 0.5f;
+        p.knockBackStrength = shot == null ? 0.6f : 0.2f;
+        p.statPriorities = new List<StatType> { StatType.Damage, StatType.AttackSpeed, StatType.Range };
+        if (shot != null) p.attackProjectile.SetReference(shot);
+        else p.damageAndSpread.SplashDamage_rad_ratio = new Vector2(range + 0.35f, 1);
+        return p;
+    }
+
+    /// <summary>A straight shot: a small glowing ball on a kinematic trigger that stops at the first enemy or obstacle.</summary>
+    private static Projectile Bullet(string name, Color color, float radius)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        var body = o.AddComponent<Body>();
+        body.IsKinematic = true;
+        var c = o.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.IsTrigger = true;
+        WorldMeshes.Show("look", new WorldMeshes().Paint(color).Sphere(Vector3.Zero, radius, 8).Build(name), Color.White, o.Transform);
+        var shot = o.AddComponent<Proj_LinearTrigger>();
+        // a miss flies on only a little past its target
+        shot.lifeTimePastTargetReachTime = 0.25f;
+        return shot;
     }
 
     private static GroundDropManager Drops()
