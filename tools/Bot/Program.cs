@@ -111,6 +111,11 @@ long heapEnd = SettledHeap();
 // The most numerous objects by name: where a climbing count comes from.
 foreach (var g in AllObjects(bot.Runtime).GroupBy(o => (o.Transform.Parent?.SceneObject.Name ?? "(root)") + "/" + o.Name).OrderByDescending(g => g.Count()).Take(5))
     Console.WriteLine($"  {g.Count()} x {g.Key}");
+// The rings the pool keeps free, by shape and depth: the stock is as deep as the fullest board so far, no deeper.
+var free = AllObjects(bot.Runtime).Where(o => !o.ActiveSelf && o.GetComponent<Tube>() is { block: null } && KORV.Pool.IsPooled(o))
+    .GroupBy(o => o.GetComponent<Tube>()!.shape).OrderBy(g => g.Key);
+foreach (var g in free)
+    Console.WriteLine($"  free rings {g.Key}: " + string.Join(" ", Enumerable.Range(0, 10).Select(d => g.Count(o => o.GetComponent<Tube>()!.depth == d))) + " (depths 0-9)");
 foreach (var (text, n) in Distinct(bot.Errors)) Console.WriteLine($"error line{(n > 1 ? $" (x{n})" : "")}: {text}");
 double growth = heapAfter50 == 0 ? 0 : (heapEnd - heapAfter50) * 100.0 / heapAfter50;
 bool heapOk = total < 50 || growth <= 10;

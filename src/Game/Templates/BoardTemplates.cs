@@ -62,6 +62,7 @@ public static class BoardTemplates
                 var data = tube.Setup(builder, shape, d);
                 foreach (var jh in tube.template!.jointHoldersList)
                     if (jh.rootOfJoint?.SceneObject.GetComponent<Collider>() is { } c) c.SceneObject.Layer = RingBoneLayer;
+                DropMeshBuildParts(tube);
                 list.primitives.Add(tube);
                 list.data.Add(data);
             }
@@ -79,6 +80,35 @@ public static class BoardTemplates
         flex.Setup(builder, builder.hexFab);
         builder.flexTubeTemplate = new TemplateRef<TubeFlex>(flex);
         return builder;
+    }
+
+    // Once the mesh is built and its rest places stored, the anchors (and the bone of a point that is no bone joint)
+    // have done their work: play reads only the bones. A copy of a ring carries every object of its prepared ring, and
+    // the pool keeps as many copies of each shape and depth as a board ever held at once, so the prepared ring keeps
+    // no more than play needs: a bone point keeps its root and bone, any other point its root alone.
+    private static void DropMeshBuildParts(Tube tube)
+    {
+        var t = tube.template!;
+        var bones = new HashSet<JointHolder>(t.jointHoldersListForBones);
+        foreach (var jh in t.jointHoldersList)
+        {
+            if (jh.hexVerticesHolder != null)
+            {
+                SceneObject.DestroyImmediate(jh.hexVerticesHolder.SceneObject);
+                jh.hexVerticesHolder = null;
+            }
+            if (bones.Contains(jh) || jh.rootOfJoint == null) continue;
+            if (jh.boneForSkin != null && jh.boneForSkin != jh.rootOfJoint)
+            {
+                SceneObject.DestroyImmediate(jh.boneForSkin.SceneObject);
+                jh.boneForSkin = null;
+            }
+            // a root without a collider meets nothing: its contact forwarder and body marker go with the collider
+            foreach (var c in jh.rootOfJoint.SceneObject.Components.Where(c => c is CollisionDetermineAdditional or JointRbAssigner).ToList())
+                SceneObject.DestroyImmediate(c);
+            jh.collisionDetermineAdditional = null;
+        }
+        tube.hexVerticesHoldersList.Clear();
     }
 
     /// <summary>The transfer manager with one pop-particle template per shape.</summary>

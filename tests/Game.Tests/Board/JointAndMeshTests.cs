@@ -34,12 +34,38 @@ public class JointAndMeshTests
     public void APointIsPlacedAtARadiusFromItsRestWhateverWasAppliedBefore()
     {
         using var f = new BoardFixture();
-        var jh = f.Builder.GetPrimitiveFor(TemplateType.Circle, 5).template!.jointHoldersList[0];
+        // a point of the circle's joint template: prepared rings drop their anchors, the template's points keep them
+        var jh = f.Builder.templates[(int)TemplateType.Circle].Reference!.jointHoldersListSource[0];
         jh.SetToRadiusOf(2.3f, 0.2f);
         jh.SetToRadiusOf(1.05f, 0.2f);
         Assert.True(Vector3.Distance(new Vector3(0, 1.05f, 0), jh.rootOfJoint!.LocalPosition) < 1e-5f);
         Assert.Equal(0.2f, jh.rootOfJoint.LocalScale.X, 5);
         Assert.Equal(0.2f, jh.hexVerticesHolder!.Transform.LocalScale.X, 5);
+    }
+
+    [Theory]
+    [InlineData(TemplateType.Circle, 5)]
+    [InlineData(TemplateType.Triangle, 0)]
+    [InlineData(TemplateType.Rectangle, 9)]
+    public void ARingInPlayCarriesOnlyItsPointsRootsAndBones(TemplateType shape, int depth)
+    {
+        // The pool keeps as many copies of each shape and depth as a board ever held at once: a copy that carried the
+        // mesh-building anchors weighed three times as many objects.
+        using var f = new BoardFixture();
+        var ring = f.Block(shape, Vector3.Zero, Enumerable.Repeat(0, depth + 1).ToArray()).OuterTube!;
+        var t = ring.template!;
+        var bones = t.jointHoldersListForBones;
+        Assert.All(t.jointHoldersList, jh =>
+        {
+            Assert.Null(jh.hexVerticesHolder);
+            bool bone = bones.Contains(jh);
+            Assert.Equal(bone ? 2 : 1, jh.Transform.Children.Count);
+            Assert.Equal(bone, jh.boneForSkin != null);
+        });
+        Assert.Empty(ring.hexVerticesHoldersList);
+        Assert.Equal(bones.Select(b => b.boneForSkin), ring.meshCon!.bones);
+        // the mesh still bends with the bones and the key path still follows them
+        Assert.Equal(f.Builder.GetCreationData(shape, depth).hexesBasePos.Count, ring.GetKeyPath().Count);
     }
 
     [Fact]
