@@ -57,6 +57,19 @@ public static class BattleUnits
         muzzle.Transform.SetParent(o.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0, Math.Max(0.3f, height * 0.6f), radius + 0.15f);
         look.projectileReleasePoint = muzzle.Transform;
+        // a puff of sparks where the blow or the shot leaves the body, on every attack
+        var sparks = muzzle.AddComponent<ParticleEmitter>();
+        sparks.BurstCount = 8;
+        sparks.StartLifetime = 0.22f;
+        sparks.LifetimeSpread = 0.05f;
+        sparks.StartColor = Color.FromBytes(255, 244, 200);
+        sparks.StartSize = 0.14f;
+        sparks.EndSizeFactor = 0.3f;
+        sparks.RadialSpeed = 2.4f;
+        sparks.VelocitySpread = new Vector3(0.6f, 0.6f, 0.6f);
+        sparks.Gravity = Vector3.Zero;
+        sparks.SharedMaterial = new Material("Attack sparks", ShaderKind.Transparent);
+        look.attackParticle = sparks;
         o.AddComponent<BattleUnit_HealthController>();
         o.AddComponent<BattleUnit_ShieldController>();
         o.AddComponent<BattleUnit_ExperienceController>();

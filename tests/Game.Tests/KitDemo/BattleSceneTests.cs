@@ -23,6 +23,32 @@ public class BattleSceneTests
         Assert.NotNull(director.autoStick);
     }
 
+    /// <summary>Grunts come out of one template: a hit flashes and squashes the grunt that took it, not its brothers.</summary>
+    [Fact]
+    public void AHitFlashesOnlyTheUnitItLandsOn()
+    {
+        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
+        host.Build(BattleScene.Build, 71);
+        var director = SceneObject.FindObjectOfType<BattleDirector>()!;
+        director.quitWhenDone = false;
+        director.scripted = false;
+        var red = KORV.BattleBot.ITeamManager.Instance!.GetTeam(KORV.BattleBot.TeamID.RED)!;
+        Assert.True(host.RunUntil(() => red.units.Count(u => !u.isStructure && u.isAlive) >= 2, 30));
+        var pair = red.units.Where(u => !u.isStructure && u.isAlive).Take(2).ToArray();
+        KORV.BattleBot.Weapon gun = director.hero!.EquippedWeapon!;
+        Tessoly.Platform.Color Drawn(KORV.BattleBot.BattleUnit u) =>
+            ((BattleDemoLook)u.visualCon!).body!.SceneObject.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.DrawColor;
+        var before = Drawn(pair[1]);
+        pair[0].TakeDamage(director.hero, gun, 1, false, true);
+        host.Step();
+        Assert.NotEqual(Tessoly.Platform.Color.White, Drawn(pair[0]));
+        Assert.Equal(before, Drawn(pair[1]));
+        Assert.NotEqual(System.Numerics.Vector3.One, pair[0].visualCon!.Transform.LocalScale);
+        host.Advance(1.5);
+        Assert.Equal(Tessoly.Platform.Color.White, Drawn(pair[0]));
+        Assert.Equal(System.Numerics.Vector3.One, pair[0].visualCon!.Transform.LocalScale);
+    }
+
     /// <summary>A drag on the screen steers the hero the way it points: up the screen is up the arena, right is right.</summary>
     [Theory]
     [InlineData(0, 1, 0, 1)]
