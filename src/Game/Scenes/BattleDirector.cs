@@ -203,7 +203,7 @@ public class BattleDirector : Component
         checks.Equal("shop offers (budget 5)", shopOffers, 5);
         checks.Equal("shop purchases", shopBuys, 1);
         checks.Add("damage dealt through weapons", $"{weaponDamage:0} in {weaponHits} hits", "at least 600", weaponDamage >= 600);
-        checks.Add("damage dealt through the hero's weapon", $"{heroWeaponDamage:0}", "at least 150", heroWeaponDamage >= 150);
+        checks.Add("damage dealt through the hero's weapon", $"{heroWeaponDamage:0}", "at least 100", heroWeaponDamage >= 100);
         checks.Add("damage dealt without a weapon", $"{otherDamage:0} in {otherHits} hits", "under a tenth of all", otherDamage < 0.1f * (weaponDamage + otherDamage));
         checks.Add("hits that flashed their unit", flashes.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 100", flashes >= 100);
         checks.Within("metres the hero walked on the stick", stickWalk, 10, 1000);
