@@ -6,7 +6,7 @@ namespace Tessoly.Platform.Services;
 
 /// <summary>
 /// The record of every call into the simulated services and every callback out of them: one JSON object per line
-/// in "events.jsonl" in the data folder (kept in memory too, and only there when the runtime has no data folder).
+/// in "events.jsonl" in the data folder (the latest ones kept in memory too, and only there when the runtime has no data folder).
 /// A line holds the real time since start-up, the frame, the service, the operation, whether it was a call or a
 /// callback, and the parameters. Secrets are masked by the services before they get here.
 /// </summary>
@@ -38,6 +38,12 @@ public sealed class ServiceJournal : IDisposable
         }
     }
 
+    /// <summary>
+    /// How many of the latest entries stay readable in memory; past it the oldest half is let go (the file keeps every
+    /// line). A long session would otherwise hold every advert and level event it ever sent.
+    /// </summary>
+    public int MaxKeptEntries { get; set; } = 2000;
+
     /// <summary>Where the lines go; null without a data folder.</summary>
     public string? FilePath { get; }
 
@@ -64,6 +70,7 @@ public sealed class ServiceJournal : IDisposable
         lock (gate)
         {
             entries.Add(new JournalEntry(time, frame, service, operation, kind, parameters));
+            if (entries.Count > Math.Max(1, MaxKeptEntries)) entries.RemoveRange(0, entries.Count - Math.Max(1, MaxKeptEntries / 2));
             try { writer?.WriteLine(text); }
             catch (IOException ex)
             {

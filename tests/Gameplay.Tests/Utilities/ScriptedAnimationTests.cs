@@ -30,6 +30,34 @@ public class ScriptedAnimationTests
     }
 
     [Fact]
+    public void Fading_one_element_many_times_leaves_no_finished_transition_on_its_ramp()
+    {
+        using var f = new FrameworkFixture();
+        var o = f.Ui("Blinker");
+        var img = o.AddComponent<Image>();
+        for (int i = 0; i < 50; i++)
+        {
+            o.UiTransitionFadeOut(0.1f, 0);
+            f.Host.Advance(0.2);
+            o.UiTransitionFadeIn(0.1f, 0);
+            f.Host.Advance(0.2);
+        }
+        Assert.Equal(1f, img.Alpha, 3);
+        var ramp = o.GetComponent<TransitionFromToRuntime>()!;
+        Assert.Null(ramp.actionOnStart);
+        Assert.Null(ramp.actionOnFinish);
+        Assert.Null(ramp.actionDuringUpdateValue);
+
+        // one cut short by the next still leaves nothing of its own behind
+        o.UiTransitionFadeOut(1f, 0);
+        f.Host.Advance(0.1);
+        o.UiTransitionFadeIn(0.1f, 0);
+        f.Host.Advance(0.3);
+        Assert.Equal(1f, img.Alpha, 3);
+        Assert.Null(ramp.actionOnFinish);
+    }
+
+    [Fact]
     public void Move_in_from_left_starts_far_left_of_the_parent_origin()
     {
         using var f = new FrameworkFixture();

@@ -15,7 +15,8 @@ public enum UiObjTransitionsEnum
 
 /// <summary>
 /// One scale, fade or slide of an interface element, chosen from a fixed list and run on the element's ramp after a
-/// delay; the component removes itself at the end. Its callbacks stay on the ramp, so they are disarmed when it finishes.
+/// delay; the component removes itself at the end. The ramp outlives it, so its callbacks are taken off the ramp when it
+/// finishes or is destroyed: otherwise every fade of an element would leave three more behind for good.
 /// </summary>
 public class UiObjScriptedTransition : Component
 {
@@ -28,6 +29,9 @@ public class UiObjScriptedTransition : Component
     public bool scaleUpdateOrNot, transparencyUpdateOrNot, posUpdateOrNot;
     public TransitionFromToRuntime? transitionFromToRuntimeRef;
     [NotCopied] private bool finished;
+    [NotCopied] private Action? onStart, onFinish;
+    [NotCopied] private Action<float>? onUpdate;
+    [NotCopied] private TransitionFromToRuntime? rampInUse;
 
     public float upDownOffset => Screen.Height * 1.4f;
     public float leftRightOffset => Screen.Width * 1.4f;
@@ -102,8 +106,23 @@ public class UiObjScriptedTransition : Component
     {
         // At least until the next frame, however short the delay.
         yield return new WaitSeconds(Math.Max(0, delay));
-        transitionFromToRuntime.StartTransitionWithActions(() => Armed(0), p => Armed(p), () => { if (Armed(1)) Finish(); }, speed);
+        onStart = () => Armed(0);
+        onUpdate = p => Armed(p);
+        onFinish = () => { if (Armed(1)) Finish(); };
+        rampInUse = transitionFromToRuntime;
+        rampInUse.StartTransitionWithActions(onStart, onUpdate, onFinish, speed);
     }
+
+    private void Detach()
+    {
+        if (rampInUse == null) return;
+        rampInUse.actionOnStart -= onStart;
+        rampInUse.actionDuringUpdateValue -= onUpdate;
+        rampInUse.actionOnFinish -= onFinish;
+        rampInUse = null;
+    }
+
+    protected override void OnDestroyed() => Detach();
 
     private bool Armed(float p)
     {
@@ -115,6 +134,7 @@ public class UiObjScriptedTransition : Component
     private void Finish()
     {
         finished = true;
+        Detach();
         SceneObject.Destroy(this);
     }
 
