@@ -9,6 +9,8 @@ public static class Physics
     private static PhysicsWorld W => PhysicsWorld.Current;
 
     public static Vector3 Gravity { get => W.Gravity; set => W.Gravity = value; }
+    /// <summary>Solver iterations of every physics step (at least 1; 6 to begin with).</summary>
+    public static int DefaultSolverIterations { get => W.DefaultSolverIterations; set => W.DefaultSolverIterations = value; }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.Include)
         => W.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);

@@ -69,6 +69,8 @@ internal abstract class PhysicsBackend : IDisposable
 
     public abstract PhysicsBackendKind Kind { get; }
     public abstract Vector3 Gravity { get; set; }
+    /// <summary>The world's solver iterations (at least 1); 6 keeps each engine at its own defaults.</summary>
+    public abstract int SolverIterations { get; set; }
     public abstract BackendBody CreateBody(BodyMode mode, Vector3 position, Quaternion rotation);
     public abstract void Step(float dt);
     public abstract void CollectContacts(List<RawContact> into);

@@ -20,6 +20,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private long stepIndex;
     private Vector3 gravity = new(0, -9.81f, 0);
     private float lastDt = 0.02f;
+    private int solverIterations = EngineSolverIterations;
+
+    /// <summary>Solver iterations a world starts with.</summary>
+    public const int EngineSolverIterations = 6;
 
     private PhysicsWorld(Runtime rt, PhysicsBackendKind kind)
     {
@@ -51,7 +55,21 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     public static PhysicsWorld Current => Of(Runtime.Current);
 
     public PhysicsBackendKind Kind => backend.Kind;
+    internal PhysicsBackend Backend => backend;
     public Vector3 Gravity { get => gravity; set { gravity = value; backend.Gravity = value; foreach (var b in bodies) if (b.Handle != null) b.Handle.Awake = true; } }
+    /// <summary>
+    /// Solver iterations of every step (at least 1): fewer is cheaper and softer. Kept when the backend changes.
+    /// </summary>
+    public int DefaultSolverIterations
+    {
+        get => solverIterations;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            solverIterations = value;
+            backend.SolverIterations = value;
+        }
+    }
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
     /// <summary>Number of touching pairs after the last step.</summary>
@@ -66,6 +84,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
         b.Gravity = gravity;
+        b.SolverIterations = solverIterations;
         b.ShouldCollide = ShouldCollide;
         return b;
     }

@@ -53,6 +53,7 @@ public class LayoutTests
         for (int i = 0; i < 10; i++) d!.Sample(fps);
         Assert.Equal(band, d!.fpsBandIndex);
         Assert.Equal(iterations, d.solverIterations);
+        Assert.Equal(iterations, PhysicsWorld.Of(host.Runtime).DefaultSolverIterations);
         float t = band / 4f;
         Assert.Equal(d.fixedTimeStepByFPSRange.X + (d.fixedTimeStepByFPSRange.Y - d.fixedTimeStepByFPSRange.X) * t, host.Runtime.Time.FixedDeltaTime, 5);
     }
@@ -73,5 +74,8 @@ public class LayoutTests
         Assert.Equal(3, d.fpsBandIndex);
         d.Sample(24);
         Assert.Equal(1, d.fpsBandIndex);
+        Assert.Equal(3, PhysicsWorld.Of(host.Runtime).DefaultSolverIterations);
+        d.Sample(120);
+        Assert.Equal(6, PhysicsWorld.Of(host.Runtime).DefaultSolverIterations);
     }
 }

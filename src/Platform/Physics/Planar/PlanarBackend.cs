@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -26,6 +27,31 @@ internal sealed class PlanarBackend : PhysicsBackend
     public override PhysicsBackendKind Kind => PhysicsBackendKind.Planar;
     public override Vector3 Gravity { get => new(World.Gravity.X, World.Gravity.Y, 0); set => World.Gravity = new A.Vector2(value.X, value.Y); }
 
+    private int solverIterations = PhysicsWorld.EngineSolverIterations;
+    private SolverIterations iterations = Iterations(PhysicsWorld.EngineSolverIterations);
+
+    /// <summary>Velocity and position iterations scale with the setting; at 6 they are the library's own defaults.</summary>
+    public override int SolverIterations
+    {
+        get => solverIterations;
+        set { solverIterations = value; iterations = Iterations(value); }
+    }
+
+    /// <summary>What a step runs with (the continuous-collision solver keeps its own iterations).</summary>
+    internal SolverIterations StepIterations => iterations;
+
+    private static SolverIterations Iterations(int n) => new()
+    {
+        VelocityIterations = Scaled(Settings.VelocityIterations, n),
+        PositionIterations = Scaled(Settings.PositionIterations, n),
+        TOIVelocityIterations = Settings.TOIVelocityIterations,
+        TOIPositionIterations = Settings.TOIPositionIterations,
+        AutoClearForces = Settings.AutoClearForces,
+    };
+
+    internal static int Scaled(int engineDefault, int n)
+        => Math.Max(1, (int)MathF.Round(engineDefault * n / (float)PhysicsWorld.EngineSolverIterations, MidpointRounding.AwayFromZero));
+
     internal ABody Ground => ground ??= World.CreateBody(A.Vector2.Zero, 0, BodyType.Static);
 
     public override BackendBody CreateBody(BodyMode mode, Vector3 position, Quaternion rotation) => new PlanarBody(this, mode, position, rotation);
@@ -33,7 +59,7 @@ internal sealed class PlanarBackend : PhysicsBackend
     public override void Step(float dt)
     {
         foreach (var b in Locked) b.BeforeStep();
-        World.Step(dt);
+        World.Step(dt, ref iterations);
         foreach (var j in Limits) j.EnforceLimit();
         foreach (var b in Locked) b.AfterStep();
     }

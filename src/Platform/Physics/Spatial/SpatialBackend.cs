@@ -37,6 +37,15 @@ internal sealed class SpatialBackend : PhysicsBackend
     public override PhysicsBackendKind Kind => PhysicsBackendKind.Spatial;
     public override Vector3 Gravity { get => V(World.Gravity); set => World.Gravity = J(value); }
 
+    /// <summary>Solver and relaxation iterations per substep scale with the setting; at 6 they are the library's defaults (6, 4).</summary>
+    public override int SolverIterations
+    {
+        get => World.SolverIterations.solver;
+        set => World.SolverIterations = (value, Planar.PlanarBackend.Scaled(EngineRelaxation, value));
+    }
+
+    private const int EngineRelaxation = 4;
+
     internal static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
     internal static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
     internal static JQuaternion J(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

@@ -61,6 +61,10 @@ public class DynamicPhysicsFidelity : Component
         {
             int it = Math.Max(solverItertionRange.x, solverItertionRange.y + fpsBandIndex - last);
             if (it != solverIterations) solverIterations = it;
+            // the engine takes one iteration at least, whatever the range says
+            var physics = PhysicsWorld.Of(Runtime);
+            int write = Math.Max(1, solverIterations);
+            if (physics.DefaultSolverIterations != write) physics.DefaultSolverIterations = write;
         }
         float t = Math.Clamp(fpsBandIndex / (float)last, 0, 1);
         var time = Runtime.Time;
