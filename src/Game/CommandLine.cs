@@ -30,7 +30,9 @@ public sealed class CommandLine
           --seed N               seed of the random generator (a whole number)
           --screenshot FILE      save a screenshot, .png (window only)
           --at SECONDS           when to take the screenshot (default 1)
-          --script FILE          scripted pointer input ("time press|move|release x y" per line, pixels of 1080x1920)
+          --script FILE          scripted pointer input, "time press|move|release x y" per line; x y are pixels of a
+                                 1080x1920 screen from its bottom-left corner, y up (a point of a 540x960 screenshot
+                                 at column c, row r from the top is x = 2c, y = 1920 - 2r)
           --scene N|NAME         start in scene N, or the scene of that name (any case), instead of scene 0
           --level N              start the game scene (2) at level N (1 or more)
           --help                 this text

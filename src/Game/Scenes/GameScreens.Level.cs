@@ -218,8 +218,10 @@ public static partial class GameScreens
         // The booster-unlock bar: the booster's picture fills as levels are won.
         var unlock = Node(card.SceneObject, "Unlock", new Vector2(800, 300), new Vector2(0, 20));
         Text(unlock, "Caption", new Vector2(780, 60), new Vector2(0, 120), "Next booster", 44, new Color(0.45f, 0.45f, 0.55f));
-        var toolBg = Img(unlock, "Tool Bg", new Vector2(190, 190), new Vector2(-250, -20), new Color(0.78f, 0.76f, 0.80f), Sprites.Circle);
-        var toolFill = Img(unlock, "Tool Fill", new Vector2(190, 190), new Vector2(-250, -20), Orange, Sprites.Circle);
+        var toolBg = Img(unlock, "Tool Bg", new Vector2(190, 190), new Vector2(-250, -20), new Color(0.90f, 0.86f, 0.80f), Sprites.Circle);
+        // the booster's outline shows from the start, so the player sees what is coming before any of it is filled
+        var toolShade = Img(unlock, "Tool Shade", new Vector2(150, 150), new Vector2(-250, -20), new Color(0.45f, 0.45f, 0.55f, 0.45f), Sprites.Circle);
+        var toolFill = Img(unlock, "Tool Fill", new Vector2(150, 150), new Vector2(-250, -20), Orange, Sprites.Circle);
         toolFill.Type = ImageType.Filled;
         toolFill.FillMethod = FillMethod.Vertical;
         var barBg = Img(unlock, "Bar", new Vector2(430, 70), new Vector2(110, -20), new Color(0.84f, 0.80f, 0.74f));
@@ -230,7 +232,7 @@ public static partial class GameScreens
         s.toolUnlockImageBg = toolBg;
         s.toolUnlockImageFill = toolFill;
         s.toolUnlockPercebtage = percent;
-        unlock.AddComponent<UnlockBarMirror>().Set(toolFill, barFill);
+        unlock.AddComponent<UnlockBarMirror>().Set(toolFill, barFill, toolShade);
 
         var confetti = Stretch(root, "Confetti").AddComponent<UiParticleSystem>();
         s.uiParticleConfetti = confetti;
@@ -339,14 +341,16 @@ public static partial class GameScreens
         f.uiRepresentativeOfStateFail0 = rep0;
 
         f.noOptionPanel = Popup<MessageBox>(root, "No Option", new Vector2(820, 700), Red, "Oops", "", "Retry", null, false);
-        f.giveUpPanel = Popup<MessageBox>(root, "Give Up", new Vector2(860, 760), Red, content.giveUp.title, content.giveUp.body, content.giveUp.retry, null, true);
-        f.infiniteHeartRetyPanel = Popup<MessageBox>(root, "Infinite Retry", new Vector2(860, 760), Green, content.giveUpInfinite.title, content.giveUpInfinite.body, content.giveUpInfinite.retry, null, true);
-        // The give-up pop-ups' close button is "Home": a titled button under the card, not a cross.
+        var giveUpSize = new Vector2(860, 880);
+        f.giveUpPanel = Popup<MessageBox>(root, "Give Up", giveUpSize, Red, content.giveUp.title, content.giveUp.body, content.giveUp.retry, null, true);
+        f.infiniteHeartRetyPanel = Popup<MessageBox>(root, "Infinite Retry", giveUpSize, Green, content.giveUpInfinite.title, content.giveUpInfinite.body, content.giveUpInfinite.retry, null, true);
+        // The give-up pop-ups' close button is "Home": a titled button on the card under Retry, not a cross.
         foreach (var box in new[] { f.giveUpPanel, f.infiniteHeartRetyPanel })
         {
             var cardFace = box.PrimaryButton!.SceneObject.Transform.Parent!.SceneObject;
             box.CloseButton!.SceneObject.SetActive(false);
-            var homeButton = CandyButton(cardFace, "Home", new Vector2(420, 130), new Vector2(0, -470), new Color(0.45f, 0.47f, 0.60f), content.giveUp.home, 52);
+            RectTransform.Of(box.PrimaryButton.SceneObject).AnchoredPosition = new Vector2(0, -giveUpSize.Y / 2 + 250);
+            var homeButton = CandyButton(cardFace, "Home", new Vector2(420, 130), new Vector2(0, -giveUpSize.Y / 2 + 90), new Color(0.45f, 0.47f, 0.60f), content.giveUp.home, 52);
             box.buttons[0] = homeButton;
         }
         return f;
@@ -383,12 +387,15 @@ public static partial class GameScreens
 /// <summary>Shows the unlock progress on the bar as well as on the booster's picture.</summary>
 public sealed class UnlockBarMirror : Component
 {
-    public Image? source, bar;
+    public Image? source, bar, shade;
 
-    public void Set(Image source, Image bar) { this.source = source; this.bar = bar; }
+    public void Set(Image source, Image bar, Image? shade = null) { this.source = source; this.bar = bar; this.shade = shade; }
 
     protected override void OnLateFrame()
     {
-        if (source != null && bar != null) bar.FillAmount = source.FillAmount;
+        if (source == null) return;
+        if (bar != null) bar.FillAmount = source.FillAmount;
+        // the outline is the picture being filled: the booster the panel shows
+        if (shade != null) shade.Sprite = source.Sprite;
     }
 }

@@ -14,6 +14,7 @@ public static partial class GameScreens
     private static readonly Vector3 GardenCameraOffset = new(0, 10f, -13.5f);
     private static readonly Vector3 GardenLookOffset = new(0, 0.4f, 0.9f);
     private const float GardenFov = 50;
+    private const float PointerDrop = 90;
 
     private static GardenManager BuildGarden(SceneObject canvas, GameScreensRefs refs, GardenContent content)
     {
@@ -54,17 +55,22 @@ public static partial class GameScreens
         BuildCompleteAndLowStar(panels, gardenUi);
 
         var hand = Node(ui, "Tutorial Hand", new Vector2(130, 150), Vector2.Zero, Bottom);
-        var handImg = Img(hand, "Hand", new Vector2(120, 120), Vector2.Zero, Gold, Sprites.Arrow);
+        // the arrow hangs under the pointer's spot, so a spot 300 above a button puts its tip just over the button
+        var drop = Node(hand, "Drop", new Vector2(120, 120), new Vector2(0, -PointerDrop));
+        var handImg = Img(drop, "Hand", new Vector2(120, 120), Vector2.Zero, Gold, Sprites.Arrow);
         handImg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
-        var bob = hand.AddComponent<AnimationScripted_Looping_LocalSpace>();
+        // the picture bobs inside the pointer, which the tutorial moves from spot to spot: the animation holds its
+        // object at its own start, so it runs on the picture and never on a node that is placed
+        var bob = handImg.SceneObject.AddComponent<AnimationScripted_Looping_LocalSpace>();
         bob.position = true;
         bob.posMultiplier = 30;
         bob.acPosY = new Curve(new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(1, 0));
         bob.StartAnim();
         hand.SetActive(false);
         manager.click = hand;
-        // Pointer spots by tutorial step: the Decor tab, (the first unlock button), the second look, confirm.
-        manager.positions = [new Vector2(-370, 330), new Vector2(0, 900), new Vector2(150, 560), new Vector2(400, 420), new Vector2(400, 420)];
+        // Pointer spots by tutorial step (the arrow's tip is PointerDrop + 60 under each): the Decor tab, (the first
+        // unlock button), the second look, confirm.
+        manager.positions = [new Vector2(-376, 350), new Vector2(0, 900), new Vector2(150, 680), new Vector2(400, 700), new Vector2(400, 700)];
         return manager;
     }
 

@@ -12,10 +12,12 @@ public class GameSceneScreensTests
 
     private static bool BarShown => BoosterPanelUiManager.instance!.boosterBottomPanel!.ActiveInHierarchy;
 
-    private static TestHost Start(int level)
+    private static TestHost Start(int level, (int w, int h)? screen = null, ScriptedInput? script = null)
     {
         var host = new TestHost(persistent: false);
         host.Runtime.MakeCurrent();
+        if (screen is var (w, h)) host.Runtime.Screen.Resize(w, h);
+        if (script != null) host.Runtime.Input.Source = script;
         host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
         host.Build(GameScene.Build, 2);
         host.Step();
@@ -49,5 +51,17 @@ public class GameSceneScreensTests
         Assert.True(host.RunUntil(() => State == UIState.Game, 5));
         host.Advance(0.5);
         Assert.True(BarShown);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void AScriptedTapOnTheDecorTabOpensDecorAtAnyWindowSize(int w, int h)
+    {
+        // the Decor tab of the 1080x1920 layout, from the bottom-left corner as script positions are counted
+        using var host = Start(5, (w, h), ScriptedInput.Parse("2.0 press 164 110\n2.1 release 164 110\n"));
+        var home = SceneObject.FindObjectOfType<HomePanel>()!;
+        host.Advance(3);
+        Assert.Equal(HomeTab.Decor, home.currentTab);
     }
 }

@@ -1,5 +1,6 @@
 using KORV;
 using Tessoly.Platform;
+using Tessoly.Platform.UI;
 
 namespace Tessoly.Tests.Screens;
 
@@ -153,6 +154,25 @@ public class GardenTests
         Assert.True(f.S.Home.playButton.Interactable);
         Assert.True(f.S.Home.tabDic[HomeTab.Shop].button!.Interactable);
         Assert.Equal(4, G(f).currentTutorial);
+    }
+
+    [Fact]
+    public void TheTutorialArrowPointsAtTheDecorTabAndThenAtTheFirstUnlockButton()
+    {
+        using var f = new ScreensFixture(3, firstGardenItemBuilt: false, beforeStart: () => Currency.Earn(CurrencyType.STAR, 3));
+        f.Host.Advance(1);
+        AssertPointsAt(f, f.S.Home.tabDic[HomeTab.Decor].button!.SceneObject);
+        OpenDecor(f);
+        AssertPointsAt(f, G(f).unlockButtonGroup!.unlockButtons[0].button!.SceneObject);
+    }
+
+    /// <summary>The arrow's tip is over the target, a little above it.</summary>
+    private static void AssertPointsAt(ScreensFixture f, SceneObject target)
+    {
+        var arrow = UiSystem.ScreenRect(RectTransform.Of(G(f).click!.GetComponentInChildren<Image>()!.SceneObject), null);
+        var t = UiSystem.ScreenRect(RectTransform.Of(target), null);
+        Assert.InRange(arrow.Center.X, t.Min.X, t.Max.X);
+        Assert.InRange(arrow.Min.Y - t.Max.Y, -40, 200);
     }
 
     [Fact]

@@ -164,6 +164,26 @@ public class LevelScreensTests
     }
 
     [Fact]
+    public void TheGiveUpQuestionHasBothItsButtonsOnItsCard()
+    {
+        using var f = InLevel(7);
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
+        f.S.Fail.closeReviveButton!.Press();
+        f.Host.Advance(1);
+        var box = f.S.Fail.giveUpPanel!;
+        var card = Rect(box.PrimaryButton!.SceneObject.Transform.Parent!.SceneObject);
+        var retry = Rect(box.PrimaryButton.SceneObject);
+        var home = Rect(box.CloseButton!.SceneObject);
+        Assert.True(box.CloseButton.SceneObject.ActiveInHierarchy);
+        foreach (var b in new[] { retry, home })
+            Assert.True(b.Min.X >= card.Min.X && b.Max.X <= card.Max.X && b.Min.Y >= card.Min.Y && b.Max.Y <= card.Max.Y, $"{b} is not on the card {card}");
+        Assert.True(home.Max.Y <= retry.Min.Y, "Home overlaps Retry");
+    }
+
+    private static Tessoly.Platform.UI.UiRect Rect(Tessoly.Platform.SceneObject o)
+        => Tessoly.Platform.UI.UiSystem.ScreenRect(Tessoly.Platform.UI.RectTransform.Of(o), null);
+
+    [Fact]
     public void BelowLevelFourGivingUpGoesStraightHome()
     {
         using var f = new ScreensFixture(1);
