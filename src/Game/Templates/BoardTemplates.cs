@@ -82,10 +82,11 @@ public static class BoardTemplates
         return builder;
     }
 
-    // Once the mesh is built and its rest places stored, the anchors (and the bone of a point that is no bone joint)
-    // have done their work: play reads only the bones. A copy of a ring carries every object of its prepared ring, and
-    // the pool keeps as many copies of each shape and depth as a board ever held at once, so the prepared ring keeps
-    // no more than play needs: a bone point keeps its root and bone, any other point its root alone.
+    // Once the mesh is built and its rest places stored, the anchors have done their work, and so have the root and bone
+    // of every point that is no bone point (stripped of body and collider, they only placed its anchor): play reads the
+    // bone points alone. A copy of a ring carries every object of its prepared ring, and the pool keeps as many copies
+    // of each shape and depth as a board ever held at once, so the prepared ring keeps no more than play needs: a bone
+    // point keeps its root and bone, any other point is the bare point, which a radius leaves where it is.
     private static void DropMeshBuildParts(Tube tube)
     {
         var t = tube.template!;
@@ -97,16 +98,12 @@ public static class BoardTemplates
                 SceneObject.DestroyImmediate(jh.hexVerticesHolder.SceneObject);
                 jh.hexVerticesHolder = null;
             }
-            if (bones.Contains(jh) || jh.rootOfJoint == null) continue;
-            if (jh.boneForSkin != null && jh.boneForSkin != jh.rootOfJoint)
-            {
-                SceneObject.DestroyImmediate(jh.boneForSkin.SceneObject);
-                jh.boneForSkin = null;
-            }
-            // a root without a collider meets nothing: its contact forwarder and body marker go with the collider
-            foreach (var c in jh.rootOfJoint.SceneObject.Components.Where(c => c is CollisionDetermineAdditional or JointRbAssigner).ToList())
-                SceneObject.DestroyImmediate(c);
+            if (bones.Contains(jh)) continue;
+            if (jh.boneForSkin != null) SceneObject.DestroyImmediate(jh.boneForSkin.SceneObject);
+            if (jh.rootOfJoint != null) SceneObject.DestroyImmediate(jh.rootOfJoint.SceneObject);
+            jh.boneForSkin = jh.rootOfJoint = jh.colliderTransform = null;
             jh.collisionDetermineAdditional = null;
+            jh.rootRb = null;
         }
         tube.hexVerticesHoldersList.Clear();
     }

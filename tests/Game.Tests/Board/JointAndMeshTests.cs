@@ -23,10 +23,10 @@ public class JointAndMeshTests
             Assert.Same(t.jointHoldersList[k * (loops + 1)], t.jointHoldersListForBones[k]);
             Assert.Equal(90f * k, t.jointHoldersListForBones[k].Transform.LocalEulerAngles.Z, 2);
         }
-        // spare points are gone, and every point sits on the ring's centre line
+        // spare points are gone, and every bone point sits on the ring's centre line
         Assert.Empty(t.jointHoldersListSource);
         var ring = f.Builder.GetPrimitiveFor(TemplateType.Circle, depth);
-        foreach (var jh in t.jointHoldersList)
+        foreach (var jh in t.jointHoldersListForBones)
             Assert.Equal(ring.loopRadius, jh.rootOfJoint!.Position.Length(), 3);
     }
 
@@ -47,10 +47,10 @@ public class JointAndMeshTests
     [InlineData(TemplateType.Circle, 5)]
     [InlineData(TemplateType.Triangle, 0)]
     [InlineData(TemplateType.Rectangle, 9)]
-    public void ARingInPlayCarriesOnlyItsPointsRootsAndBones(TemplateType shape, int depth)
+    public void ARingInPlayCarriesOnlyItsBonePointsRootsAndBones(TemplateType shape, int depth)
     {
         // The pool keeps as many copies of each shape and depth as a board ever held at once: a copy that carried the
-        // mesh-building anchors weighed three times as many objects.
+        // mesh-building anchors and the other points' roots and bones weighed five times as many objects.
         using var f = new BoardFixture();
         var ring = f.Block(shape, Vector3.Zero, Enumerable.Repeat(0, depth + 1).ToArray()).OuterTube!;
         var t = ring.template!;
@@ -59,8 +59,9 @@ public class JointAndMeshTests
         {
             Assert.Null(jh.hexVerticesHolder);
             bool bone = bones.Contains(jh);
-            Assert.Equal(bone ? 2 : 1, jh.Transform.Children.Count);
+            Assert.Equal(bone ? 2 : 0, jh.Transform.Children.Count);
             Assert.Equal(bone, jh.boneForSkin != null);
+            Assert.Equal(bone, jh.rootOfJoint != null);
         });
         Assert.Empty(ring.hexVerticesHoldersList);
         Assert.Equal(bones.Select(b => b.boneForSkin), ring.meshCon!.bones);
