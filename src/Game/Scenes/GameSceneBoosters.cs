@@ -291,13 +291,16 @@ public static class GameSceneBoosters
 
     // ---- lessons ----
 
+    // canvas units from the centre: the lessons' words, under the separator; the arrow over the booster bar
+    private const float LessonY = 240, BoosterArrowY = -570;
+
     private static void Tutorial(SceneObject canvasObj, BoosterToolsValues_SO tools)
     {
         var holder = UiNode.Rect(canvasObj, "Tutorial").SceneObject;
         var tut = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         tut.fullTutHolder = holder.Transform;
 
-        var drag = Lesson(holder, "Drag lesson", new Vector2(0, 240));
+        var drag = Lesson(holder, "Drag lesson", new Vector2(0, LessonY));
         tut.textDragToMove = Text(drag, "Slide to aim", new Vector2(0, 10));
         tut.textRelease = Text(drag, "Let go to drop!", new Vector2(0, 10));
         tut.textRelease.SetActive(false);
@@ -305,9 +308,11 @@ public static class GameSceneBoosters
 
         TutorialStep Booster(TutorialStep step, BoosterToolType type, string text, float x)
         {
-            var panel = Lesson(holder, type + " lesson", new Vector2(0, -420));
+            // the words sit high in the box, clear of the heap the booster is used on; the arrow, which comes and
+            // goes with them, stays just over the booster's button
+            var panel = Lesson(holder, type + " lesson", new Vector2(0, LessonY));
             Text(panel, text, new Vector2(0, 10));
-            var arrow = UiNode.Add<Image>(panel, "Arrow", new Vector2(90, 90), new Vector2(x, -150));
+            var arrow = UiNode.Add<Image>(panel, "Arrow", new Vector2(90, 90), new Vector2(x, BoosterArrowY - LessonY));
             arrow.Sprite = Sprites.Builtin(Sprites.Arrow);
             arrow.Color = Gold;
             arrow.Transform.LocalRotation = MathUtil.FromEuler(0, 0, -90);
