@@ -2,6 +2,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
+using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
@@ -50,6 +51,8 @@ public sealed class BotPlayer : IDisposable
         if (startLevel != null) Runtime.SetService(new GameSceneOptions { StartLevel = startLevel });
         SceneRegistry.RegisterAll(Runtime);
         Runtime.Scenes.LoadNow(2);
+        // The bot reads back neither log lines nor service events: it keeps few of each, so a long run holds no history.
+        ServiceHub.For(Runtime).Journal.MaxKeptEntries = 200;
         Attach();
         Step();
     }
