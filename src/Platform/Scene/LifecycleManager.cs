@@ -264,8 +264,15 @@ public sealed class LifecycleManager
         if (delayedDestroys.Count > 0)
         {
             var now = rt.Time.GameTimeD + 1e-9;
-            foreach (var (target, at) in delayedDestroys) if (at <= now) Destroy(target, 0);
-            delayedDestroys.RemoveAll(d => d.at <= now);
+            // compacted in place, in the order asked: a predicate capturing `now` would allocate every frame a delay waits
+            int kept = 0;
+            for (int i = 0; i < delayedDestroys.Count; i++)
+            {
+                var d = delayedDestroys[i];
+                if (d.at <= now) Destroy(d.target, 0);
+                else delayedDestroys[kept++] = d;
+            }
+            if (kept < delayedDestroys.Count) delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
         }
         while (destroyQueue.Count > 0)
         {

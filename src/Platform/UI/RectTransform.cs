@@ -170,8 +170,10 @@ public sealed class RectTransform : Component
     public void SyncHierarchy()
     {
         Sync();
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponent<RectTransform>()?.SyncHierarchy();
+        // indexed: this walks every interface object each frame, and a foreach over the read-only list boxes its enumerator
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.GetComponent<RectTransform>()?.SyncHierarchy();
     }
 
     /// <summary>Adds a rect transform if the object has none.</summary>
