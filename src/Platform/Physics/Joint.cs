@@ -112,11 +112,14 @@ public sealed class ConfigurableJoint : Joint
     public float AngularYLimit { get => limY; set { limY = Math.Abs(value); Changed(); } }
     public float AngularZLimit { get => limZ; set { limZ = Math.Abs(value); Changed(); } }
     /// <summary>Spring drive towards the rest offset on the unlocked linear axes.</summary>
-    public float PositionSpring { get => posSpring; set { posSpring = Math.Max(0, value); } }
-    public float PositionDamper { get => posDamper; set { posDamper = Math.Max(0, value); } }
+    public float PositionSpring { get => posSpring; set { posSpring = Math.Max(0, value); DriveChanged(); } }
+    public float PositionDamper { get => posDamper; set { posDamper = Math.Max(0, value); DriveChanged(); } }
     /// <summary>Spring drive towards the rest orientation on the unlocked angular axes.</summary>
-    public float RotationSpring { get => rotSpring; set { rotSpring = Math.Max(0, value); } }
-    public float RotationDamper { get => rotDamper; set { rotDamper = Math.Max(0, value); } }
+    public float RotationSpring { get => rotSpring; set { rotSpring = Math.Max(0, value); DriveChanged(); } }
+    public float RotationDamper { get => rotDamper; set { rotDamper = Math.Max(0, value); DriveChanged(); } }
+
+    // a sleeping pair held by this drive must feel the new setting
+    private void DriveChanged() => Entry?.Wake();
 
     internal override void Fill(ref JointDesc d)
     {

@@ -68,6 +68,11 @@ internal abstract class PhysicsBackend : IDisposable
     public Func<BackendShape, BackendShape, bool> ShouldCollide = static (_, _) => true;
 
     public abstract PhysicsBackendKind Kind { get; }
+    /// <summary>
+    /// Whether the world decides when bodies sleep: the engine's own rest test never lets a pile held by drive springs
+    /// sleep. Otherwise the engine's own sleep stands.
+    /// </summary>
+    public virtual bool WorldSleepsBodies => false;
     public abstract Vector3 Gravity { get; set; }
     /// <summary>The world's solver iterations (at least 1); 6 keeps each engine at its own defaults.</summary>
     public abstract int SolverIterations { get; set; }

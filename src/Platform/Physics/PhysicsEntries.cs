@@ -18,6 +18,12 @@ internal sealed class BodyEntry
     public bool RestoreVelocity;
     public Vector3 SavedVelocity, SavedAngular;
     public readonly List<ColliderEntry> Colliders = new();
+    // where the body came to rest, for how long it has stayed there, and its place in the sleep grouping
+    public Vector3 RestPosition;
+    public Quaternion RestRotation;
+    public float RestFor;
+    public bool Slept, Rested;
+    public int SleepIndex;
 }
 
 internal sealed class ColliderEntry
@@ -51,6 +57,13 @@ internal sealed class JointEntry
     public Vector3 LocalAnchorA, LocalAnchorB;
     public Quaternion RestRelative = Quaternion.Identity;
     public Quaternion Frame = Quaternion.Identity;
+
+    /// <summary>Wakes both bodies: what holds them changed.</summary>
+    public void Wake()
+    {
+        if (A?.Handle is { } a) a.Awake = true;
+        if (B?.Handle is { } b) b.Awake = true;
+    }
 }
 
 /// <summary>A touching pair of colliders, tracked between steps to tell enter, stay and exit apart.</summary>

@@ -80,6 +80,7 @@ public sealed partial class PhysicsWorld
         j.Frame = Quaternion.Concatenate(frame, Quaternion.Inverse(ownT.Rotation));
         j.RestRelative = Relative(own, other);
         j.Handle = backend.CreateJoint(desc);
+        j.Wake();
         RebuildJointFilter();
     }
 
@@ -114,6 +115,8 @@ public sealed partial class PhysicsWorld
             var mb = hb == null || j.B!.Body.IsKinematic ? float.PositiveInfinity : hb.Mass;
             float mEff = float.IsInfinity(ma) ? mb : float.IsInfinity(mb) ? ma : ma * mb / (ma + mb);
             if (float.IsInfinity(mEff)) continue;
+            // a drive between sleeping bodies sleeps with them; an awake partner's drive wakes the other
+            if (!ha.Awake && (hb == null || !hb.Awake)) continue;
             // explicit springs blow up past these; clamp so a stiff setting stays a stiff but calm joint
             float kMax = 0.5f * mEff / (dt * dt), cMax = 0.5f * mEff / dt;
             var frame = Quaternion.Concatenate(j.Frame, ha.Rotation);

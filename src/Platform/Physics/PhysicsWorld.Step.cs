@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         {
             if (b.MoveTarget == null && b.MoveRotation == null) continue;
             var h = b.Handle!;
+            Restless(b, h.Position, h.Rotation);
             if (b.Body.IsKinematic)
             {
                 b.SavedVelocity = h.Velocity; b.SavedAngular = h.AngularVelocity; b.RestoreVelocity = true;
@@ -32,11 +33,13 @@ public sealed partial class PhysicsWorld
         backend.Step(dt);
         stepIndex++;
 
+        bool anyRested = false;
         foreach (var b in bodies)
         {
             var h = b.Handle!;
             if (b.RestoreVelocity) { h.Velocity = b.SavedVelocity; h.AngularVelocity = b.SavedAngular; b.RestoreVelocity = false; }
             var p = h.Position; var r = h.Rotation;
+            anyRested |= TrackRest(b, h, p, r, dt);
             if (p == b.HandlePosition && r == b.HandleRotation) continue;
             b.HandlePosition = p; b.HandleRotation = r;
             var t = b.Body.Transform;
@@ -55,6 +58,7 @@ public sealed partial class PhysicsWorld
         }
         poseSyncChanges = -1;
         UpdatePairs();
+        if (anyRested && backend.WorldSleepsBodies) SleepRestedGroups();
         Flush();
     }
 

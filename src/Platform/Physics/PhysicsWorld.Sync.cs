@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld
                 }
                 h.SetPose(p, r);
                 h.Awake = true;
+                Restless(b, p, r);
                 b.WrittenPosition = p; b.WrittenRotation = r;
                 b.HandlePosition = h.Position; b.HandleRotation = h.Rotation;
             }

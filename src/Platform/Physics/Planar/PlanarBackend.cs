@@ -25,6 +25,7 @@ internal sealed class PlanarBackend : PhysicsBackend
     }
 
     public override PhysicsBackendKind Kind => PhysicsBackendKind.Planar;
+    public override bool WorldSleepsBodies => true;
     public override Vector3 Gravity { get => new(World.Gravity.X, World.Gravity.Y, 0); set => World.Gravity = new A.Vector2(value.X, value.Y); }
 
     private int solverIterations = PhysicsWorld.EngineSolverIterations;

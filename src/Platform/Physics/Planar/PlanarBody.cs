@@ -24,7 +24,8 @@ internal sealed class PlanarBody : BackendBody
         this.mode = mode;
         Native = backend.World.CreateBody(new A.Vector2(position.X, position.Y), AngleOf(rotation), Map(mode));
         Native.Tag = this;
-        Native.SleepingAllowed = true;
+        // the world sends settled groups to sleep; the library's own rest test is too strict for soft rings
+        Native.SleepingAllowed = false;
         Z = position.Z;
         baseRotation = rotation;
         baseAngle = Native.Rotation;

@@ -118,17 +118,18 @@ internal sealed class SpatialBody : BackendBody
     {
         if (stepForDamping != dt && (linearDamping > 0 || angularDamping > 0)) ApplyDamping();
         if (mode != BodyMode.Dynamic || (pendingForce == Vector3.Zero && pendingTorque == Vector3.Zero)) { pendingForce = pendingTorque = Vector3.Zero; return; }
-        // forces act within this step (the library would only apply them in the next one)
-        Native.Velocity += SpatialBackend.J(pendingForce * (dt / Native.Mass));
+        // forces act within this step (the library would only apply them in the next one); written into the body's
+        // data, as the velocity setter would restart an awake body's rest on every push
+        ref var data = ref Native.Data;
+        data.Velocity += SpatialBackend.J(pendingForce * (dt / Native.Mass));
         if (pendingTorque != Vector3.Zero)
-        {
-            var inv = Native.Data.InverseInertiaWorld;
-            var t = SpatialBackend.J(pendingTorque * dt);
-            Native.AngularVelocity += JVector.Transform(t, inv);
-        }
+            data.AngularVelocity += JVector.Transform(SpatialBackend.J(pendingTorque * dt), data.InverseInertiaWorld);
         pendingForce = pendingTorque = Vector3.Zero;
-        Native.SetActivationState(true);
+        Wake();
     }
+
+    // like a touch, a force wakes a sleeping body; asking an awake one again would restart its rest and keep it awake
+    private void Wake() { if (!Native.IsActive) Native.SetActivationState(true); }
 
     public override float Mass => mode == BodyMode.Dynamic ? Native.Mass : mass;
 
@@ -149,7 +150,7 @@ internal sealed class SpatialBody : BackendBody
             case ForceMode.Impulse: Native.Velocity += SpatialBackend.J(force / Native.Mass); break;
             default: Native.Velocity += SpatialBackend.J(force); break;
         }
-        Native.SetActivationState(true);
+        Wake();
     }
 
     public override void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode fm)
@@ -170,7 +171,7 @@ internal sealed class SpatialBody : BackendBody
                 Native.AngularVelocity += JVector.Transform(SpatialBackend.J(torque * Native.Mass), Native.Data.InverseInertiaWorld);
                 break;
         }
-        Native.SetActivationState(true);
+        Wake();
     }
 
     public override void AddTorque(Vector3 torque, ForceMode fm)
@@ -183,7 +184,7 @@ internal sealed class SpatialBody : BackendBody
             case ForceMode.Impulse: Native.AngularVelocity += JVector.Transform(SpatialBackend.J(torque), Native.Data.InverseInertiaWorld); break;
             default: Native.AngularVelocity += SpatialBackend.J(torque); break;
         }
-        Native.SetActivationState(true);
+        Wake();
     }
 
     public override Vector3 PointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Tessoly.Platform;
+
+/// <summary>
+/// Putting a settled pile to sleep. Each body is watched over windows of <see cref="RestTime"/>: it rests once it has
+/// stayed a whole window within <see cref="RestDistance"/> and <see cref="RestTurnDegrees"/> of where the window
+/// began, and stops resting as soon as it leaves. Bodies that touch or are jointed form a group, and a group whose
+/// awake bodies all rest goes to sleep together. The engines judge rest by the speed of the moment, and a pile of soft
+/// rings held by drive springs keeps trembling, creeping and twitching back long after it has settled, so it would
+/// never sleep there.
+/// A sleeping body still wakes for a contact from an awake body, an awake joint partner's drive, a moved transform, a
+/// force or velocity from a script and a changed joint or drive.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    internal const float RestTime = 0.5f, RestDistance = 0.02f, RestTurnDegrees = 3f;
+    private static readonly float RestTurnCos = MathF.Cos(RestTurnDegrees * MathF.PI / 360f);
+    private int[] sleepParent = Array.Empty<int>();
+    private bool[] sleepRestless = Array.Empty<bool>();
+
+    /// <summary>Rest bookkeeping of one body after a step; true when it rests.</summary>
+    private static bool TrackRest(BodyEntry b, BackendBody h, Vector3 p, Quaternion r, float dt)
+    {
+        if (!h.Awake) { b.Slept = true; b.Rested = true; return false; }
+        // a kinematic body given a speed is on its way, however slow
+        if (b.Slept || Vector3.DistanceSquared(p, b.RestPosition) > RestDistance * RestDistance
+            || MathF.Abs(Quaternion.Dot(r, b.RestRotation)) < RestTurnCos
+            || b.Body.IsKinematic && (h.Velocity != Vector3.Zero || h.AngularVelocity != Vector3.Zero))
+        {
+            Restless(b, p, r);
+            return false;
+        }
+        b.RestFor += dt;
+        if (b.RestFor >= RestTime)
+        {
+            b.Rested = true;
+            b.RestPosition = p; b.RestRotation = r; b.RestFor = 0;
+        }
+        return b.Rested;
+    }
+
+    /// <summary>The body moved: a new window starts here and it does not rest until the window is over.</summary>
+    private static void Restless(BodyEntry b, Vector3 p, Quaternion r)
+    {
+        b.Slept = false; b.Rested = false;
+        b.RestPosition = p; b.RestRotation = r; b.RestFor = 0;
+    }
+
+    /// <summary>Sends to sleep every group of touching or jointed bodies that have all rested long enough.</summary>
+    private void SleepRestedGroups()
+    {
+        int n = bodies.Count;
+        if (sleepParent.Length < n) { sleepParent = new int[n * 2]; sleepRestless = new bool[n * 2]; }
+        for (int i = 0; i < n; i++) { bodies[i].SleepIndex = i; sleepParent[i] = i; sleepRestless[i] = false; }
+        foreach (var p in pairOrder)
+            if (!p.Trigger && p.A.Body is { Registered: true } a && p.B.Body is { Registered: true } b) Union(a.SleepIndex, b.SleepIndex);
+        foreach (var j in joints)
+            if (j.Handle != null && j.A is { Registered: true } a && j.B is { Registered: true } b) Union(a.SleepIndex, b.SleepIndex);
+        for (int i = 0; i < n; i++) if (!bodies[i].Rested) sleepRestless[Find(i)] = true;
+        for (int i = 0; i < n; i++)
+        {
+            var h = bodies[i].Handle!;
+            if (!sleepRestless[Find(i)] && h.Awake) h.Awake = false;
+        }
+    }
+
+    private int Find(int i)
+    {
+        while (sleepParent[i] != i) { sleepParent[i] = sleepParent[sleepParent[i]]; i = sleepParent[i]; }
+        return i;
+    }
+
+    private void Union(int a, int b)
+    {
+        a = Find(a); b = Find(b);
+        if (a != b) sleepParent[Math.Max(a, b)] = Math.Min(a, b);
+    }
+}
