@@ -85,6 +85,36 @@ public class SleepTests
         }
     }
 
+    [Theory]
+    [InlineData(PhysicsBackendKind.Planar, "destroyed")]
+    [InlineData(PhysicsBackendKind.Planar, "deactivated")]
+    [InlineData(PhysicsBackendKind.Planar, "collider off")]
+    [InlineData(PhysicsBackendKind.Planar, "shrunk")]
+    [InlineData(PhysicsBackendKind.Spatial, "destroyed")]
+    [InlineData(PhysicsBackendKind.Spatial, "deactivated")]
+    [InlineData(PhysicsBackendKind.Spatial, "collider off")]
+    [InlineData(PhysicsBackendKind.Spatial, "shrunk")]
+    public void ASleepingStackFallsWhenWhatHoldsItUpGoes(PhysicsBackendKind kind, string what)
+    {
+        using var f = new PhysicsFixture(kind);
+        f.Floor();
+        var bottom = f.Ball(new Vector3(0, 0.5f, 0), 0.5f, name: "Bottom");
+        var top = f.Ball(new Vector3(0, 1.5f, 0), 0.5f, name: "Top");
+        var (block, _, _) = SoftBlock(f, 3);
+        f.Step(250);
+        Assert.True(top.GetComponent<Body>()!.IsSleeping && block.IsSleeping);
+        float y = top.Transform.Position.Y;
+        switch (what)
+        {
+            case "destroyed": SceneObject.Destroy(bottom); break;
+            case "deactivated": bottom.SetActive(false); break;
+            case "collider off": bottom.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "shrunk": bottom.GetComponent<SphereCollider>()!.Radius = 0.25f; break;
+        }
+        f.Step(60);
+        Assert.True(top.Transform.Position.Y < y - 0.2f, $"{what}: top stays at {top.Transform.Position.Y} (was {y})");
+    }
+
     [Theory, MemberData(nameof(Backends))]
     public void WritingASleepingBodysOwnPoseBackLeavesItAsleep(PhysicsBackendKind kind)
     {
