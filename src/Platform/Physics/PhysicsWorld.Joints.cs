@@ -111,16 +111,17 @@ public sealed partial class PhysicsWorld
             if (j.Handle == null || j.A?.Handle == null || j.Joint is not ConfigurableJoint cj) continue;
             if (cj.PositionSpring <= 0 && cj.PositionDamper <= 0 && cj.RotationSpring <= 0 && cj.RotationDamper <= 0) continue;
             var ha = j.A.Handle; var hb = j.B?.Handle;
+            // a drive between sleeping bodies sleeps with them; an awake partner's drive wakes the other
+            if (!ha.Awake && (hb == null || !hb.Awake)) continue;
             var ma = j.A.Body.IsKinematic ? float.PositiveInfinity : ha.Mass;
             var mb = hb == null || j.B!.Body.IsKinematic ? float.PositiveInfinity : hb.Mass;
             float mEff = float.IsInfinity(ma) ? mb : float.IsInfinity(mb) ? ma : ma * mb / (ma + mb);
             if (float.IsInfinity(mEff)) continue;
-            // a drive between sleeping bodies sleeps with them; an awake partner's drive wakes the other
-            if (!ha.Awake && (hb == null || !hb.Awake)) continue;
             // explicit springs blow up past these; clamp so a stiff setting stays a stiff but calm joint
             float kMax = 0.5f * mEff / (dt * dt), cMax = 0.5f * mEff / dt;
-            var frame = Quaternion.Concatenate(j.Frame, ha.Rotation);
-            var pa = ha.Position + Vector3.Transform(j.LocalAnchorA * j.A.Body.Transform.LossyScale, ha.Rotation);
+            var ra = ha.Rotation;
+            var frame = Quaternion.Concatenate(j.Frame, ra);
+            var pa = ha.Position + Vector3.Transform(j.LocalAnchorA * j.A.Body.Transform.LossyScale, ra);
             var pb = hb != null ? hb.Position + Vector3.Transform(j.LocalAnchorB * j.B!.Body.Transform.LossyScale, hb.Rotation) : j.LocalAnchorB;
             if (cj.PositionSpring > 0 || cj.PositionDamper > 0)
             {
@@ -138,10 +139,10 @@ public sealed partial class PhysicsWorld
             {
                 var k = Math.Min(cj.RotationSpring, kMax); var c = Math.Min(cj.RotationDamper, cMax);
                 var qb = hb?.Rotation ?? Quaternion.Identity;
-                var current = Quaternion.Concatenate(qb, Quaternion.Inverse(ha.Rotation));
+                var current = Quaternion.Concatenate(qb, Quaternion.Inverse(ra));
                 var errQ = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(j.RestRelative), current));
                 var errV = AngularVelocityTo(Quaternion.Identity, errQ, 1f);
-                var worldErr = Vector3.Transform(errV, ha.Rotation);
+                var worldErr = Vector3.Transform(errV, ra);
                 var relW = (hb?.AngularVelocity ?? Vector3.Zero) - ha.AngularVelocity;
                 var torque = Project(k * worldErr + c * relW, frame, cj.AngularXMotion, cj.AngularYMotion, cj.AngularZMotion);
                 if (torque != Vector3.Zero)
