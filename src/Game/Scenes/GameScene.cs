@@ -107,7 +107,13 @@ public static class GameScene
         var director = new SceneObject("GameSceneDirector").AddComponent<GameSceneDirector>();
         director.autoPlay = !withScreens;
         // The screens: home, the level overlay, success and fail, pop-ups. They drive the level road from here on.
-        if (withScreens) GameScreens.Build(withGarden: true).Home.gameEnables.Add(boosterBar);
+        if (withScreens)
+        {
+            var home = GameScreens.Build(withGarden: true).Home;
+            home.gameEnables.Add(boosterBar);
+            // the box's camera rests while the home screen shows the garden (it is not yet the main camera here)
+            home.gameCam = cam;
+        }
     }
 
     /// <summary>Instead of the game, a screen that says the level data is damaged and the game needs reinstalling.</summary>

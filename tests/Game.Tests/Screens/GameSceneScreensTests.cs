@@ -11,6 +11,7 @@ public class GameSceneScreensTests
     private static UIState State => GameStateManager<UIState>.Instance!.State;
 
     private static bool BarShown => BoosterPanelUiManager.instance!.boosterBottomPanel!.ActiveInHierarchy;
+    private static bool BoxCameraOn => SceneObject.FindObjectsOfType<Camera>(includeInactive: true).Single(c => c.Tag == "MainCamera").SceneObject.ActiveInHierarchy;
 
     private static TestHost Start(int level, (int w, int h)? screen = null, ScriptedInput? script = null)
     {
@@ -25,7 +26,7 @@ public class GameSceneScreensTests
     }
 
     [Fact]
-    public void TheBoosterBarIsHiddenOnTheHomeScreenAndShownInTheLevelEachTimeRound()
+    public void TheBoosterBarAndTheBoxCameraRestOnTheHomeScreenAndWorkInTheLevelEachTimeRound()
     {
         using var host = Start(5);
         var home = SceneObject.FindObjectOfType<HomePanel>()!;
@@ -35,10 +36,12 @@ public class GameSceneScreensTests
             Assert.True(host.RunUntil(() => State == UIState.ReadyUp && home.playButton!.Interactable, 10), $"round {round}: no home screen");
             host.Advance(1);
             Assert.False(BarShown, $"round {round}: the booster bar shows on the home screen");
+            Assert.False(BoxCameraOn, $"round {round}: the box's camera draws behind the home screen");
             home.OnPlayButton();
             Assert.True(host.RunUntil(() => State == UIState.Game, 5));
             host.Advance(0.5);
             Assert.True(BarShown, $"round {round}: no booster bar in the level");
+            Assert.True(BoxCameraOn, $"round {round}: the level has no camera");
             GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
             GameStateManager<UIState>.QueueStateSwitch(UIState.PostResult);
         }
