@@ -134,6 +134,8 @@ public sealed class SandboxBoard : Component
 
     protected override void OnFirstFrame()
     {
+        // the sandbox places its own blocks and has no level plan: the dropper must not set up a level's blocks
+        if (RollingObjInstantiator.instance is { } dropper) dropper.isSceneSetupNeeded = false;
         GameStateManager<UIState>.QueueStateSwitch(UIState.Game);
         if (full) FillBox();
         else PlaceStartingBlocks();

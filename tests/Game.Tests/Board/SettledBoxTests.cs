@@ -11,8 +11,6 @@ public class SettledBoxTests
     {
         // soft rings keep trembling and twitching back long after they settle; the box still has to fall asleep
         using var host = new TestHost(framesPerSecond: 60, persistent: false);
-        // the sandbox has no level plan for the block dropper; that is its own business, not this test's
-        host.ExpectLog("No level plan to build blocks from");
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.IndexOfName(BoardSandboxScene.FullName));
         List<Body> Bodies() => SceneObject.FindObjectsOfType<Body>().Where(b => !b.IsKinematic).ToList();
