@@ -21,12 +21,15 @@ public class LevelDisplayUIItem : Component
     public bool isHardLevel;
     public Curve curve = Curve.EaseInOut(0, 0, 1, 1);
     public Color targetColor;
+    // Bumped by every load, so a fill still running on the driver for the level this node showed before stops touching it.
+    [NotCopied] private int shown;
 
     public int currentLevelIndex => GameLevelManagerCore.Instance?.CurrentLevelIndex ?? 0;
 
     public void Load(int levelIndex, Curve curve)
     {
         this.levelIndex = levelIndex;
+        shown++;
         StopAllRoutines();
         var lm = LevelManager.instance;
         if (levelText != null)
@@ -67,8 +70,13 @@ public class LevelDisplayUIItem : Component
 
     public void StartTransition(float transitionTime)
     {
-        if (currentLevelIndex == levelIndex) Centralizer.DoProgressiveOnMono(this, transitionTime, UpdateForCurrent, () => UpdateForCurrent(1));
-        else if (currentLevelIndex == levelIndex + 1) Centralizer.DoProgressiveOnMono(this, transitionTime, UpdateForPrevious, () => UpdateForPrevious(1));
+        // On the driver rather than on the node: a tab switched away mid-fill turns the node off, and a fill bound to it
+        // would stop short and leave the node part-filled for good.
+        Action<float>? step = currentLevelIndex == levelIndex ? UpdateForCurrent : currentLevelIndex == levelIndex + 1 ? UpdateForPrevious : null;
+        if (step == null) return;
+        int mine = shown;
+        bool Live() => mine == shown && !IsDestroyed;
+        Centralizer.DoProgressive(transitionTime, p => { if (Live()) step(p); }, () => { if (Live()) step(1); });
     }
 
     private void SetGlow(float alpha, float scale)
