@@ -183,12 +183,16 @@ public sealed class LifecycleManager
             if (!list.HasUnlisted) continue;
             list.HasUnlisted = false;
             int bit = 1 << p;
-            list.Items.RemoveAll(c =>
+            // compacted in place, order kept: a capturing predicate would allocate on most frames
+            var items = list.Items;
+            int kept = 0;
+            for (int i = 0; i < items.Count; i++)
             {
-                if (c.InFrameList && !c.IsDestroyed) return false;
-                c.HeldInPhases &= ~bit;
-                return true;
-            });
+                var c = items[i];
+                if (c.InFrameList && !c.IsDestroyed) items[kept++] = c;
+                else c.HeldInPhases &= ~bit;
+            }
+            if (kept < items.Count) items.RemoveRange(kept, items.Count - kept);
         }
     }
 
