@@ -1,6 +1,8 @@
 namespace Tessoly.Platform.UI;
 
 /// <summary>Alpha, interactivity and raycast blocking for a whole subtree of the interface.</summary>
+/// <remarks>The lookups run for every graphic drawn and every raycast, each frame: they index the component lists
+/// rather than enumerate them through the read-only interface, which would box an enumerator per object.</remarks>
 public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
@@ -16,9 +18,10 @@ public sealed class CanvasGroup : Component
         float a = 1f;
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
+                if (components[i] is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 a *= g.alpha;
                 if (g.IgnoreParentGroups) return a;
             }
@@ -30,9 +33,10 @@ public sealed class CanvasGroup : Component
     {
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
+                if (components[i] is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;
             }
@@ -44,9 +48,10 @@ public sealed class CanvasGroup : Component
     {
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
+                if (components[i] is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 if (!g.BlocksRaycasts) return false;
                 if (g.IgnoreParentGroups) return true;
             }

@@ -45,13 +45,22 @@ public sealed class Font
         return w * size;
     }
 
-    private sealed class Loaded { public readonly Dictionary<string, Font> ByPath = new(StringComparer.Ordinal); }
+    private sealed class Loaded
+    {
+        public readonly Dictionary<string, Font> ByPath = new(StringComparer.Ordinal);
+        // Every label asks for the default font each frame it draws; resolving its path builds strings.
+        public ResourceStore? DefaultFrom;
+        public Font? Default;
+    }
 
     /// <summary>The default font of a runtime: the repository's TTF, or approximate metrics (logged once) when it is missing.</summary>
     public static Font Default(Runtime runtime)
     {
+        var loaded = runtime.GetOrAdd<Loaded>();
+        if (loaded.Default != null && loaded.DefaultFrom == runtime.Resources) return loaded.Default;
         var path = runtime.Resources.ContentPath(DefaultPath);
-        return path != null ? Load(runtime, path) : Approximate;
+        loaded.DefaultFrom = runtime.Resources;
+        return loaded.Default = path != null ? Load(runtime, path) : Approximate;
     }
 
     /// <summary>A font file, read once per runtime; a missing or damaged file gives the approximate metrics with one warning.</summary>
