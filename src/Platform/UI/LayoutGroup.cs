@@ -23,18 +23,30 @@ public abstract class LayoutGroup : Component
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
+    // The interface lays every group out each frame: the children and their sizes go into buffers kept per group
+    // (a copy of the group starts its own).
+    [NotCopied] private List<RectTransform>? childrenScratch;
+    [NotCopied] private float[]? sizesScratch, flexScratch;
+
     public List<RectTransform> LayoutChildren()
     {
         var list = new List<RectTransform>();
-        foreach (var c in Transform.Children)
+        FillLayoutChildren(list);
+        return list;
+    }
+
+    private void FillLayoutChildren(List<RectTransform> list)
+    {
+        list.Clear();
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var o = c.SceneObject;
+            var o = kids[i].SceneObject;
             if (!o.ActiveSelf) continue;
             if (o.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true }) continue;
             list.Add(RectTransform.Of(o));
         }
         if (ReverseArrangement) list.Reverse();
-        return list;
     }
 
     /// <summary>The size a child asks for along an axis.</summary>
@@ -59,7 +71,8 @@ public abstract class LayoutGroup : Component
     /// <summary>Lays the children out now (the interface also does this every frame).</summary>
     public void Rebuild()
     {
-        var children = LayoutChildren();
+        var children = childrenScratch ??= new List<RectTransform>();
+        FillLayoutChildren(children);
         var size = RectTransform.Rect.Size;
         int main = MainAxis, cross = 1 - main;
         float padStartMain = main == 0 ? Padding.Left : Padding.Top;
@@ -70,8 +83,14 @@ public abstract class LayoutGroup : Component
         bool expandMain = main == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
         bool expandCross = cross == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
-        var sizes = new float[children.Count];
-        var flex = new float[children.Count];
+        if (sizesScratch == null || sizesScratch.Length < children.Count)
+        {
+            sizesScratch = new float[Math.Max(4, children.Count)];
+            flexScratch = new float[sizesScratch.Length];
+        }
+        var sizes = sizesScratch;
+        var flex = flexScratch!;
+        Array.Clear(flex, 0, children.Count);
         float used = Spacing * Math.Max(0, children.Count - 1);
         for (int i = 0; i < children.Count; i++)
         {
@@ -80,7 +99,9 @@ public abstract class LayoutGroup : Component
             used += sizes[i];
         }
         float spare = availMain - used;
-        float totalFlex = flex.Sum();
+        double flexSum = 0; // summed as Enumerable.Sum sums floats
+        for (int i = 0; i < children.Count; i++) flexSum += flex[i];
+        float totalFlex = (float)flexSum;
         if (controlMain && spare > 0 && totalFlex > 0)
         {
             for (int i = 0; i < children.Count; i++) sizes[i] += spare * flex[i] / totalFlex;

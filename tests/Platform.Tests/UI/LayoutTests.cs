@@ -99,4 +99,23 @@ public class LayoutTests
         Assert.Equal(480, b.Size.X, 2);
         Assert.Equal(left + 10 + 480 + 20, b.WorldRect.X, 2);
     }
+    [Fact]
+    public void A_row_laid_out_again_after_a_child_hides_shares_the_width_among_the_children_left()
+    {
+        using var f = new UiFixture();
+        var row = f.AddWith<HorizontalLayoutGroup>("Row", size: new Vector2(1000, 200));
+        row.ChildControlWidth = true;
+        var kids = new[] { "A", "B", "C" }.Select(n => f.Add(n, row.Transform, new Vector2(100, 100))).ToArray();
+        kids[0].SceneObject.AddComponent<LayoutElement>().FlexibleWidth = 3;
+        row.Rebuild();
+        Assert.Equal(520, kids[0].Size.X, 2);
+        Assert.Equal(240, kids[2].Size.X, 2);
+
+        kids[0].SceneObject.SetActive(false);
+        row.Rebuild();
+        var left = row.RectTransform.WorldRect.X;
+        Assert.Equal(500, kids[1].Size.X, 2);
+        Assert.Equal(left, kids[1].WorldRect.X, 2);
+        Assert.Equal(left + 500, kids[2].WorldRect.X, 2);
+    }
 }
