@@ -1,55 +1,87 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tessoly.Bench;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
+using Tessoly.Platform.Testing;
 
 // Headless simulation speed of a scene on the manual clock: simulated seconds per wall second (start-up and a
 // warm-up excluded), the time of one frame, and the bytes allocated per frame over the last simulated second.
-//   dotnet run -c Release --project bench/SimBench -- [--scene NAME] [--seconds N] [--fps N]
+//   dotnet run -c Release --project bench/SimBench -- [--scene NAME] [--seconds N] [--fps N] [--level N]
+// --level N starts the game scene at level N on a throw-away data folder and fills its box through the pointer (as
+// the window benchmark does) before the warm-up.
 string sceneName = BoardSandboxScene.FullName;
 double seconds = 60;
 int fps = 60;
+int? level = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--scene" && i + 1 < args.Length) sceneName = args[++i];
     else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--fps" && i + 1 < args.Length) fps = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--level" && i + 1 < args.Length) { level = int.Parse(args[++i], CultureInfo.InvariantCulture); sceneName = GameScene.Name; }
+    else { Console.Error.WriteLine($"headless benchmark: unknown or incomplete option '{args[i]}'"); return 2; }
 }
+if (level is < 1) { Console.Error.WriteLine("headless benchmark: --level needs a level number, 1 or more"); return 2; }
 
-var clock = new ManualClock(fps);
-using var rt = new Runtime(new RuntimeOptions { Clock = clock, LogToConsole = false, Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
-SceneRegistry.RegisterAll(rt);
-int index = rt.Scenes.IndexOfName(sceneName);
-if (index < 0) { Console.Error.WriteLine($"no scene '{sceneName}'"); return 2; }
-var startWatch = Stopwatch.StartNew();
-rt.Scenes.LoadNow(index);
-void Frames(int n) { for (int f = 0; f < n; f++) { clock.AdvanceFrame(); rt.Tick(); } }
-Frames(2 * fps); // warm-up: the JIT, the board settling, pools filling
-double startUp = startWatch.Elapsed.TotalSeconds;
+string? data = level == null ? null : Path.Combine(Path.GetTempPath(), "tessoly-simbench-" + Guid.NewGuid().ToString("N"));
+try { return Run(); }
+finally { if (data != null) try { Directory.Delete(data, true); } catch (IOException) { } }
 
-int total = (int)Math.Round(seconds * fps);
-var frameMs = new List<double>(total);
-long allocated = 0;
-var wall = Stopwatch.StartNew();
-for (int f = 0; f < total; f++)
+int Run()
 {
-    bool lastSecond = f == total - fps;
-    long before = lastSecond ? GC.GetAllocatedBytesForCurrentThread() : 0;
-    long t0 = Stopwatch.GetTimestamp();
-    clock.AdvanceFrame();
-    rt.Tick();
-    frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-    if (lastSecond) allocated = before; // measured from here to the end
+    var clock = new ManualClock(fps);
+    var wallClock = new SettableWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+    using var rt = new Runtime(new RuntimeOptions
+    {
+        Clock = clock, WallClock = wallClock, DataFolder = data, LogToConsole = false, Seed = 1, ScreenWidth = 540, ScreenHeight = 960,
+    });
+    rt.MakeCurrent();
+    if (level is int start) rt.SetService(new GameSceneOptions { StartLevel = start });
+    SceneRegistry.RegisterAll(rt);
+    int index = rt.Scenes.IndexOfName(sceneName);
+    if (index < 0) { Console.Error.WriteLine($"no scene '{sceneName}'"); return 2; }
+    var startWatch = Stopwatch.StartNew();
+    rt.Scenes.LoadNow(index);
+    string? fillNote = null;
+    if (level != null)
+    {
+        var input = new DirectInput();
+        rt.Input.Source = input;
+        var fill = new BoxFill(rt, input, clock, wallClock);
+        if (fill.Run() is { } failed) { Console.Error.WriteLine("headless benchmark: the box could not be filled: " + failed); return 2; }
+        fillNote = string.Create(CultureInfo.InvariantCulture,
+            $"  box filled by {fill.Drops} drops: {fill.Blocks} blocks, heap top {fill.HeapTop:0.0} (separator {GameScene.SeparatorY:0.0})");
+    }
+    void Frames(int n) { for (int f = 0; f < n; f++) { clock.AdvanceFrame(); rt.Tick(); } }
+    Frames(2 * fps); // warm-up: the JIT, the board settling, pools filling
+    double startUp = startWatch.Elapsed.TotalSeconds;
+
+    int total = (int)Math.Round(seconds * fps);
+    var frameMs = new List<double>(total);
+    long allocated = 0;
+    var wall = Stopwatch.StartNew();
+    for (int f = 0; f < total; f++)
+    {
+        bool lastSecond = f == total - fps;
+        long before = lastSecond ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        long t0 = Stopwatch.GetTimestamp();
+        clock.AdvanceFrame();
+        rt.Tick();
+        frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (lastSecond) allocated = before; // measured from here to the end
+    }
+    double wallSeconds = wall.Elapsed.TotalSeconds;
+    long lastSecondBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    frameMs.Sort();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"Headless '{sceneName}'{(level is int l ? $" at level {l}" : "")} at {fps} frames per simulated second (start-up{(level != null ? ", the fill" : "")} and a 2 s warm-up: {startUp:0.00} s wall)"));
+    if (fillNote != null) Console.WriteLine(fillNote);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  {seconds:0.#} s simulated in {wallSeconds:0.00} s wall: {seconds / wallSeconds:0.0}x real time (goal: 50x)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  per frame: median {frameMs[frameMs.Count / 2]:0.000} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  allocated over the last simulated second: {lastSecondBytes} bytes ({lastSecondBytes / (double)fps:0} per frame)"));
+    return 0;
 }
-double wallSeconds = wall.Elapsed.TotalSeconds;
-long lastSecondBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-frameMs.Sort();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"Headless '{sceneName}' at {fps} frames per simulated second (start-up and a 2 s warm-up: {startUp:0.00} s wall)"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"  {seconds:0.#} s simulated in {wallSeconds:0.00} s wall: {seconds / wallSeconds:0.0}x real time (goal: 50x)"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"  per frame: median {frameMs[frameMs.Count / 2]:0.000} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"  allocated over the last simulated second: {lastSecondBytes} bytes ({lastSecondBytes / (double)fps:0} per frame)"));
-return 0;
