@@ -183,7 +183,7 @@ public sealed class UiRenderer : IDrawPass
                     var at = ToScreen(t, rect.Min + new Vector2(x, piece.Baseline), cam, screenH);
                     // Upright text (nearly all of it) draws without making a string per glyph.
                     if (MathF.Abs(rotation) < 0.01f) Raylib.DrawTextCodepoint(rfont, ch, new Vector2(at.X, at.Y - font.Ascent * sizePx), sizePx, color);
-                    else Raylib.DrawTextPro(rfont, ch.ToString(), at, new Vector2(0, font.Ascent * sizePx), rotation, sizePx, 0, color);
+                    else Raylib.DrawTextPro(rfont, GlyphString(ch), at, new Vector2(0, font.Ascent * sizePx), rotation, sizePx, 0, color);
                 }
                 x += font.Advance(ch) * piece.Size;
             }
@@ -201,6 +201,11 @@ public sealed class UiRenderer : IDrawPass
         }
     }
 
+    // Turned text draws glyph by glyph through a string each; the atlas holds Latin-1, so those strings are kept.
+    private static readonly string?[] latin1Glyphs = new string?[256];
+
+    private static string GlyphString(char ch) => ch < latin1Glyphs.Length ? latin1Glyphs[ch] ??= ch.ToString() : ch.ToString();
+
     private static void DrawInlineSprite(Label label, TextPiece piece, UiFont font, IScreenCamera? cam, int screenH, UiRect rect)
     {
         var sprite = label.Sprites[piece.SpriteIndex];
@@ -210,8 +215,8 @@ public sealed class UiRenderer : IDrawPass
         var tex = TextureOf(sprite);
         var (r8, g8, b8, _) = PColor.White.ToBytes();
         byte a8 = (byte)Math.Clamp((int)(piece.Color.A * 255), 0, 255);
-        Vector2[] corners = [min, min + new Vector2(0, h), min + new Vector2(w, h), min + new Vector2(w, 0)];
-        Vector2[] uvs = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)];
+        Span<Vector2> corners = [min, min + new Vector2(0, h), min + new Vector2(w, h), min + new Vector2(w, 0)];
+        ReadOnlySpan<Vector2> uvs = [new(0, 1), new(0, 0), new(1, 0), new(1, 1)];
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.CheckRenderBatchLimit(4);

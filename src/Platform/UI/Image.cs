@@ -76,10 +76,10 @@ public class Image : Graphic
         // Borders wider than the rectangle shrink together.
         if (l + ri > r.Width) { var k = r.Width / (l + ri); l *= k; ri *= k; }
         if (bo + t > r.Height) { var k = r.Height / (bo + t); bo *= k; t *= k; }
-        float[] xs = [r.X, r.X + l, r.X + r.Width - ri, r.X + r.Width];
-        float[] ys = [r.Y, r.Y + bo, r.Y + r.Height - t, r.Y + r.Height];
-        float[] us = [0, b.X / s.Width, 1 - b.Z / s.Width, 1];
-        float[] vs = [0, b.Y / s.Height, 1 - b.W / s.Height, 1];
+        Span<float> xs = [r.X, r.X + l, r.X + r.Width - ri, r.X + r.Width];
+        Span<float> ys = [r.Y, r.Y + bo, r.Y + r.Height - t, r.Y + r.Height];
+        Span<float> us = [0, b.X / s.Width, 1 - b.Z / s.Width, 1];
+        Span<float> vs = [0, b.Y / s.Height, 1 - b.W / s.Height, 1];
         for (int ix = 0; ix < 3; ix++)
             for (int iy = 0; iy < 3; iy++)
             {
