@@ -52,6 +52,11 @@ public sealed class ServiceScheduler : IRuntimeSystem
             List<Item> due;
             lock (gate)
             {
+                // most frames nothing is due while something waits: look before building the ordered list
+                bool any = false;
+                for (int k = 0; k < items.Count && !any; k++)
+                    any = items[k].NotBeforeFrame <= frame && items[k].DueRealTime <= now + 1e-9;
+                if (!any) return;
                 due = items.Where(i => i.NotBeforeFrame <= frame && i.DueRealTime <= now + 1e-9).OrderBy(i => i.DueRealTime).ThenBy(i => i.Sequence).ToList();
                 if (due.Count == 0) return;
                 foreach (var i in due) items.Remove(i);

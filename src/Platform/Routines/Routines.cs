@@ -66,6 +66,8 @@ public sealed class RoutineRunner
 {
     private readonly Runtime rt;
     private readonly List<Routine> routines = new();
+    private readonly List<Routine> scratch = new();
+    private bool resuming;
     internal RoutineRunner(Runtime rt) { this.rt = rt; }
 
     public int Count => routines.Count(r => !r.IsDone);
@@ -92,16 +94,28 @@ public sealed class RoutineRunner
 
     internal void ResumeAll()
     {
-        var snapshot = routines.ToArray();
-        foreach (var r in snapshot)
+        // copied because a resumed routine may start or stop others; the copy is kept to spare an array every frame
+        bool outer = !resuming;
+        var list = outer ? scratch : new List<Routine>(routines);
+        if (outer) { resuming = true; scratch.AddRange(routines); }
+        try
         {
-            if (r.IsDone) continue;
-            if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Stop(); continue; }
-            if (r.Waiting is IWaitInstruction w && w.KeepWaiting(rt)) continue;
-            Advance(r);
+            foreach (var r in list)
+            {
+                if (r.IsDone) continue;
+                if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Stop(); continue; }
+                if (r.Waiting is IWaitInstruction w && w.KeepWaiting(rt)) continue;
+                Advance(r);
+            }
         }
-        routines.RemoveAll(r => r.IsDone);
+        finally
+        {
+            if (outer) { resuming = false; scratch.Clear(); }
+        }
+        routines.RemoveAll(IsDone);
     }
+
+    private static readonly Predicate<Routine> IsDone = r => r.IsDone;
 
     private void Advance(Routine r)
     {
