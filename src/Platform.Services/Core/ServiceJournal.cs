@@ -42,7 +42,8 @@ public sealed class ServiceJournal : IDisposable
     /// How many of the latest entries stay readable in memory; past it the oldest half is let go (the file keeps every
     /// line). A long session would otherwise hold every advert and level event it ever sent.
     /// </summary>
-    public int MaxKeptEntries { get; set; } = 2000;
+    public int MaxKeptEntries { get => maxKept; set => maxKept = Math.Max(1, value); }
+    private int maxKept = 2000;
 
     /// <summary>Where the lines go; null without a data folder.</summary>
     public string? FilePath { get; }
@@ -70,7 +71,7 @@ public sealed class ServiceJournal : IDisposable
         lock (gate)
         {
             entries.Add(new JournalEntry(time, frame, service, operation, kind, parameters));
-            if (entries.Count > Math.Max(1, MaxKeptEntries)) entries.RemoveRange(0, entries.Count - Math.Max(1, MaxKeptEntries / 2));
+            if (entries.Count > maxKept) entries.RemoveRange(0, entries.Count - Math.Max(1, maxKept / 2));
             try { writer?.WriteLine(text); }
             catch (IOException ex)
             {
