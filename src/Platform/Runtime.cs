@@ -206,7 +206,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
     public void Post(Action a) { lock (queueGate) mainThreadQueue.Enqueue(a); }
 
-    /// <summary>Runs one frame with the time the clock gives. This is the whole order of a frame.</summary>
+    /// <summary>
+    /// Runs one frame with the time the clock gives. This is the whole order of a frame's game work; in the window,
+    /// <c>WindowHost.Run</c> is the frame's other half (focus, pause, audio, drawing) around this call.
+    /// </summary>
     public void Tick()
     {
         MakeCurrent();

@@ -5,7 +5,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Navigation;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.BattleBot;
+namespace Tessoly.BattleBot.Tests;
 
 /// <summary>
 /// A battle scene on the manual clock: spatial physics with the battle's layers, the battle's state manager (in Game),

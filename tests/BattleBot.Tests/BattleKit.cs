@@ -1,6 +1,6 @@
 using KORV.BattleBot;
 
-namespace Tessoly.Tests.BattleBot;
+namespace Tessoly.BattleBot.Tests;
 
 /// <summary>
 /// The run-wide pieces of a battle on top of <see cref="BattleFixture"/>: stat tracks (Damage PERMA 10, SINGLE 5;

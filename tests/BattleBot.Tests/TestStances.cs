@@ -1,6 +1,6 @@
 using KORV.BattleBot;
 
-namespace Tessoly.Tests.BattleBot;
+namespace Tessoly.BattleBot.Tests;
 
 /// <summary>What happened to the stances of a test, in order: "Name:Execute:id", "Name:Finish:id", "Name:Clean".</summary>
 public sealed class StanceLog

@@ -3,7 +3,7 @@ using KORV;
 using KORV.BattleBot;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.BattleBot;
+namespace Tessoly.BattleBot.Tests;
 
 /// <summary>Weapon templates, projectile templates and a catalogue for battle tests.</summary>
 public static class WeaponKit

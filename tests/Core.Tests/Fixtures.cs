@@ -1,6 +1,6 @@
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests;
 
 /// <summary>A random source that replays given draws (floats for range and unit draws, ints for integer draws).</summary>
 public sealed class ScriptedRandom : IRandomSource

@@ -3,7 +3,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests;
 
 /// <summary>A headless host at 50 frames a second with one overlay canvas of reference 1080x1920.</summary>
 internal sealed class FrameworkFixture : IDisposable

@@ -4,7 +4,7 @@ using Tessoly.Game.Templates;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Legacy;
+namespace Tessoly.Legacy.Tests;
 
 /// <summary>A headless scene with the prototype's services, set templates and an inventory; nothing drives it.</summary>
 public sealed class LegacyFixture : IDisposable

@@ -3,7 +3,7 @@ using KORV.Pathing;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests;
 
 /// <summary>Small builders shared by the world kit's tests.</summary>
 internal static class WorldFixture

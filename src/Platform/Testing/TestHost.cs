@@ -124,6 +124,22 @@ public sealed class TestHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, sleeping a millisecond between them so that work on other threads
+    /// (loopback HTTP, a worker's dependency check) has real time to answer; false after <paramref name="realSeconds"/>.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, double realSeconds = 5)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > realSeconds) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void PointerMove(Vector2 p) => Input.Pointer = p;
     public void PointerDown(Vector2 p, int button = 0) { Input.Pointer = p; Input.Buttons[button] = true; }
     public void PointerUp(Vector2 p, int button = 0) { Input.Pointer = p; Input.Buttons[button] = false; }

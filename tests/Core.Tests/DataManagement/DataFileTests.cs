@@ -2,7 +2,7 @@ using System.Globalization;
 using KORV;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.DataManagement;
 
 public enum CardKind { Plain, Gold }
 

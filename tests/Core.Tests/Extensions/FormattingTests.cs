@@ -3,7 +3,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.Extensions;
 
 public class FormattingTests
 {

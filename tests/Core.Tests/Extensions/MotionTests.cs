@@ -4,7 +4,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.Extensions;
 
 public class Runner : Component { }
 

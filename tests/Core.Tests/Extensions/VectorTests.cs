@@ -1,7 +1,7 @@
 using System.Numerics;
 using KORV;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.Extensions;
 
 public class VectorTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
+using Tessoly.Core.Tests.Extensions;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.InGameServices;
 
 public class Marker : Component { public int value; }
 

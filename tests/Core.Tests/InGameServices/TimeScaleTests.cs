@@ -3,7 +3,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.InGameServices;
 
 public class TimedRunner : Component { }
 

@@ -1,7 +1,7 @@
 using KORV;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.Randomization;
 
 public class WeightedListTests
 {

@@ -2,7 +2,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Core;
+namespace Tessoly.Core.Tests.StateManagement;
 
 public class StateMateTests
 {

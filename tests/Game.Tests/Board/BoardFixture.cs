@@ -4,7 +4,7 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Board;
+namespace Tessoly.Game.Tests.Board;
 
 /// <summary>A headless board: the sandbox's services and box on the manual clock (50 frames a second), state Game.</summary>
 public sealed class BoardFixture : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Board;
+namespace Tessoly.Game.Tests.Board;
 
 public class FlightTests
 {

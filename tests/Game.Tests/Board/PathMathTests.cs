@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Board;
+namespace Tessoly.Game.Tests.Board;
 
 public class PathMathTests
 {

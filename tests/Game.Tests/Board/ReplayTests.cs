@@ -1,7 +1,7 @@
 using Tessoly.Game.Scenes;
-using Tessoly.Tests.Program;
+using Tessoly.Game.Tests.Program;
 
-namespace Tessoly.Tests.Board;
+namespace Tessoly.Game.Tests.Board;
 
 public class ReplayTests
 {

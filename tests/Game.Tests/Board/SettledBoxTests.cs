@@ -2,7 +2,7 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Board;
+namespace Tessoly.Game.Tests.Board;
 
 public class SettledBoxTests
 {

@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Loading;
+namespace Tessoly.Game.Tests.Loading;
 
 /// <summary>
 /// The advert policy on the game's own road: the SDK root running, the loading scene handing the served advert rules

@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Loading;
+namespace Tessoly.Game.Tests.Loading;
 
 /// <summary>The advert policy as the game's screens use it: banners by screen, the level-end interstitial behind Next, the settings panel.</summary>
 public class AdvertScreensTests

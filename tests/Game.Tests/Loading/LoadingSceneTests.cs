@@ -6,7 +6,7 @@ using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Loading;
+namespace Tessoly.Game.Tests.Loading;
 
 /// <summary>Scene 1 as the game builds it, with the SDK's remote-configuration manager answering as scripted.</summary>
 public class LoadingSceneTests

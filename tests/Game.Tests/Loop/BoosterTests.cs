@@ -3,7 +3,7 @@ using KORV;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 public class BoosterTests
 {

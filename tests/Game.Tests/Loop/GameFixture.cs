@@ -4,7 +4,7 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 /// <summary>
 /// The game scene headless on the manual clock (50 frames a second), started at a level and stepped into Game.

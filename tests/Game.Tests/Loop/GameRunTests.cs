@@ -1,6 +1,6 @@
-using Tessoly.Tests.Program;
+using Tessoly.Game.Tests.Program;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 public class GameRunTests
 {

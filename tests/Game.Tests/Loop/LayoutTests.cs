@@ -2,7 +2,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 public class LayoutTests
 {

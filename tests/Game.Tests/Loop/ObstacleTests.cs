@@ -2,7 +2,7 @@ using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 public class ObstacleTests
 {

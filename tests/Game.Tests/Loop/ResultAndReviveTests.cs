@@ -3,7 +3,7 @@ using KORV;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 public class ResultAndReviveTests
 {
@@ -113,7 +113,7 @@ public class ResultAndReviveTests
         using var f = new GameFixture(level: 4);
         var giver = f.Standing(new Vector3(-1, -6, 0), 0, 3, 3, 3);
         var receiver = f.Standing(new Vector3(1, -6, 0), 1, 3);
-        receiver.transitionDetector!.FunOnCollision(Tessoly.Tests.Board.BoardFixture.ContactFrom(giver, receiver));
+        receiver.transitionDetector!.FunOnCollision(Tessoly.Game.Tests.Board.BoardFixture.ContactFrom(giver, receiver));
         f.Host.Advance(0.25);
         Assert.NotEmpty(TubeTransitionAndEffectManager.Instance!.activeTransitions);
         receiver.Dispose();

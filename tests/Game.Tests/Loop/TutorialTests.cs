@@ -4,7 +4,7 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Loop;
+namespace Tessoly.Game.Tests.Loop;
 
 public class TutorialTests
 {

@@ -2,7 +2,7 @@ using Tessoly.Game;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Program;
+namespace Tessoly.Game.Tests.Program;
 
 public class CommandLineTests
 {

@@ -1,6 +1,6 @@
 using Tessoly.Game.Scenes;
 
-namespace Tessoly.Tests.Program;
+namespace Tessoly.Game.Tests.Program;
 
 public class ContentCheckTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tessoly.Tests.Program;
+namespace Tessoly.Game.Tests.Program;
 
 /// <summary>Runs the built game as a separate process, the way a player or CI starts it.</summary>
 public static class GameProcess

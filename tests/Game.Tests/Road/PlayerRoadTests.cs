@@ -9,7 +9,7 @@ using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 using Xunit.Abstractions;
 
-namespace Tessoly.Tests.Road;
+namespace Tessoly.Game.Tests.Road;
 
 /// <summary>
 /// A player's road through the whole game, headless: the first start's consent, then a later start through scene 0,
@@ -36,18 +36,6 @@ public class PlayerRoadTests(ITestOutputHelper output)
         return hub;
     }
 
-    private static bool StepUntil(TestHost host, Func<bool> condition, double realSeconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > realSeconds) return false;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
     [Fact]
     public void From_a_start_with_consent_given_through_won_lost_revived_and_retried_levels_every_switch_is_allowed_and_saved_and_the_events_come_in_order()
     {
@@ -60,7 +48,7 @@ public class PlayerRoadTests(ITestOutputHelper output)
             {
                 Services(first, server);
                 first.Runtime.Scenes.LoadNow(0);
-                Assert.True(StepUntil(first, () => SceneObject.FindObjectOfType<GDPRView>() != null, 10));
+                Assert.True(first.StepUntil(() => SceneObject.FindObjectOfType<GDPRView>() != null, 10));
                 while (first.GameTime < 10) first.Step();
                 var view = SceneObject.FindObjectOfType<GDPRView>()!;
                 UiSystem.Of(first.Runtime).RunLayout();
@@ -80,7 +68,7 @@ public class PlayerRoadTests(ITestOutputHelper output)
             var scenes = new List<int>();
             host.Runtime.Scenes.SceneLoaded += scene => scenes.Add(scene.BuildIndex);
             host.Runtime.Scenes.LoadNow(0);
-            Assert.True(StepUntil(host, () => host.Runtime.Scenes.ActiveScene.BuildIndex == 2, 30), "the game scene never came");
+            Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.BuildIndex == 2, 30), "the game scene never came");
             Assert.Null(SceneObject.FindObjectOfType<GDPRView>());
             Assert.Equal([0, 1, 2], scenes);
             int savesBefore = host.LogCount("Data Saved");

@@ -3,7 +3,7 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Screens;
+namespace Tessoly.Game.Tests.Screens;
 
 /// <summary>The game scene with its screens, headless: what each state shows of the level's own interface.</summary>
 public class GameSceneScreensTests

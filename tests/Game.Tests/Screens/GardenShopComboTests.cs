@@ -2,7 +2,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Screens;
+namespace Tessoly.Game.Tests.Screens;
 
 public class GardenTests
 {

@@ -1,7 +1,7 @@
 using KORV;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Screens;
+namespace Tessoly.Game.Tests.Screens;
 
 public class LevelScreensTests
 {

@@ -1,7 +1,7 @@
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Screens;
+namespace Tessoly.Game.Tests.Screens;
 
 public class ScreensContentTests
 {

@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Screens;
+namespace Tessoly.Game.Tests.Screens;
 
 /// <summary>
 /// The game's screens headless on the manual clock (50 frames a second), with the shipped content, started at a

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Tessoly.Tests.Program;
+using Tessoly.Game.Tests.Program;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.Game.Tests.Startup;
 
 public class HeadlessStartupRunTests
 {

@@ -9,7 +9,7 @@ using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.Game.Tests.Startup;
 
 /// <summary>Scene 0 as the game builds it: consent road, intro, SDK start-up.</summary>
 public class Scene0Tests
@@ -40,18 +40,6 @@ public class Scene0Tests
         public SDKStarter Starter => SceneObject.FindObjectOfType<SDKStarter>(includeInactive: true)!;
         public SceneObject Root => Host.Runtime.Scenes.ActiveScene.RootObjects.Concat(Host.Runtime.Scenes.KeepScene.RootObjects).First(o => o.Name == Scene0SdkRoot.Name);
 
-        public bool StepUntil(Func<bool> condition, double realSeconds = 5)
-        {
-            var watch = Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (watch.Elapsed.TotalSeconds > realSeconds) return false;
-                Host.Step();
-                Thread.Sleep(1);
-            }
-            return true;
-        }
-
         public void Dispose() { Server?.Dispose(); Host.Dispose(); }
     }
 
@@ -63,7 +51,7 @@ public class Scene0Tests
         {
             using (var first = new Run(folder, "DE"))
             {
-                Assert.True(first.StepUntil(() => SceneObject.FindObjectOfType<GDPRView>() != null));
+                Assert.True(first.Host.StepUntil(() => SceneObject.FindObjectOfType<GDPRView>() != null));
                 while (first.Host.GameTime < 10) first.Host.Step();
                 var view = SceneObject.FindObjectOfType<GDPRView>()!;
                 Assert.Equal(0, view.currentPageIndex);
@@ -82,7 +70,7 @@ public class Scene0Tests
                 Assert.Equal("1", keys[7].Item2);
                 Assert.Contains("\"IsAlreadyAsked\": true", File.ReadAllText(Path.Combine(folder, "Tavrin.CMP.TCData")));
                 var enabledAt = first.Host.GameTime;
-                Assert.True(first.StepUntil(() => first.Root.ActiveSelf));
+                Assert.True(first.Host.StepUntil(() => first.Root.ActiveSelf));
                 Assert.Equal(4.0, first.Host.GameTime - enabledAt, 1);
                 first.Host.Runtime.Settings.Save();
             }
@@ -100,11 +88,11 @@ public class Scene0Tests
     {
         using var run = new Run(null, null, region: "US");
         run.Host.ExpectLog("Just woke up");
-        Assert.True(run.StepUntil(() => run.Starter.Enabled));
+        Assert.True(run.Host.StepUntil(() => run.Starter.Enabled));
         run.Host.Advance(6);
         Assert.True(run.Root.ActiveSelf && run.Root.KeptAcrossLoads);
         // Remote configuration's dependency check answers on a worker thread: give it real time.
-        Assert.True(run.StepUntil(() => run.Hub.Journal.Entries.Any(e => e.Operation == "setDefaultsCompleted")));
+        Assert.True(run.Host.StepUntil(() => run.Hub.Journal.Entries.Any(e => e.Operation == "setDefaultsCompleted")));
         run.Host.Advance(2);
         Assert.True(File.Exists(Path.Combine(run.Host.DataFolder!, ServiceJournal.FileName)));
         var journal = run.Hub.Journal.Entries; // what events.jsonl receives, without waiting for its writer
@@ -126,7 +114,7 @@ public class Scene0Tests
         run.Host.ExpectLog("Just woke up");
         var seen = new List<int>();
         run.Host.Runtime.Scenes.SceneLoaded += sc => seen.Add(sc.BuildIndex);
-        Assert.True(run.StepUntil(() => run.Host.Runtime.Scenes.ActiveScene.BuildIndex == 2, realSeconds: 20));
+        Assert.True(run.Host.StepUntil(() => run.Host.Runtime.Scenes.ActiveScene.BuildIndex == 2, realSeconds: 20));
         Assert.Equal(new[] { 1, 2 }, seen);
         Assert.True(run.Root.ActiveSelf && run.Root.KeptAcrossLoads); // the SDK root outlives both loads
     }

@@ -5,7 +5,7 @@ using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Window;
 
-namespace Tessoly.Tests.Window;
+namespace Tessoly.Game.Tests.Window;
 
 /// <summary>
 /// The game scene in a real window (under a virtual display in CI), each set up at a moment worth seeing: a level in

@@ -1,4 +1,4 @@
-namespace Tessoly.Tests.Window;
+namespace Tessoly.Game.Tests.Window;
 
 /// <summary>
 /// Tests that open the window inside the test process. The window library has one window per process, so these run

@@ -1,7 +1,7 @@
 using Tessoly.Platform.Window;
-using Tessoly.Tests.Program;
+using Tessoly.Game.Tests.Program;
 
-namespace Tessoly.Tests.Window;
+namespace Tessoly.Game.Tests.Window;
 
 /// <summary>A screenshot asked for on the command line that cannot be written is a failure of the run, not a silent success.</summary>
 public class ScreenshotFailureTests

@@ -3,7 +3,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.Window;
 
-namespace Tessoly.Tests.Window;
+namespace Tessoly.Game.Tests.Window;
 
 /// <summary>The window keeps each ring's world vertices between frames: what it hands out must always be what skinning gives now.</summary>
 public class SkinCacheTests

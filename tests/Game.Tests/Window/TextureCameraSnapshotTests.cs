@@ -3,7 +3,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.Window;
 
-namespace Tessoly.Tests.Window;
+namespace Tessoly.Game.Tests.Window;
 
 /// <summary>A texture camera's snapshot, read back in a real window, holds what the camera drew.</summary>
 [Collection(InProcessWindowCollection.Name)]

@@ -1,9 +1,9 @@
 using Raylib_cs;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform.Window;
-using Tessoly.Tests.Program;
+using Tessoly.Game.Tests.Program;
 
-namespace Tessoly.Tests.Window;
+namespace Tessoly.Game.Tests.Window;
 
 /// <summary>The game in a real window (under a virtual display in CI): it draws the ring demo and saves a screenshot.</summary>
 public class WindowSmokeTests

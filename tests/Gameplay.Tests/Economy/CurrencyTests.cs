@@ -2,7 +2,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Economy;
 
 public class CurrencyTests
 {

@@ -4,7 +4,7 @@ using Tessoly.Platform.Animation;
 using Tessoly.Platform.UI;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Economy;
 
 public class CurrencyTrackerTests
 {

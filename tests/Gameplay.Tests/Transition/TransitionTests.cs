@@ -5,7 +5,9 @@ using Tessoly.Platform.Animation;
 using Tessoly.Platform.UI;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Transition;
+
+using Transition = KORV.Transition;
 
 public class TransitionTests
 {

@@ -3,7 +3,7 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.UI;
 
 public class FeedbackTests
 {

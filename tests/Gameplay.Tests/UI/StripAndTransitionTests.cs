@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Animation;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.UI;
 
 public class StripAndTransitionTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using KORV;
 using KORV.Pathing;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Utilities;
 
 public class BezierSectionTests
 {

@@ -3,7 +3,7 @@ using KORV;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Utilities;
 
 public class ButtonBehaviourTests
 {

@@ -5,7 +5,7 @@ using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 using PColor = Tessoly.Platform.Color;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Utilities;
 
 public sealed class FakeOpener : ILinkOpener
 {

@@ -1,7 +1,7 @@
 using KORV;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Utilities;
 
 public class DelayedEventTests
 {

@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using PColor = Tessoly.Platform.Color;
 
-namespace Tessoly.Tests.Gameplay;
+namespace Tessoly.Gameplay.Tests.Utilities;
 
 /// <summary>Paints with the raw pointer and the tagged main camera, so tests need no action point.</summary>
 public class PointerPainter : MeshPainter

@@ -2,7 +2,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Animation;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Animation;
+namespace Tessoly.Platform.Tests.Animation;
 
 public class AnimatorLayerTests
 {

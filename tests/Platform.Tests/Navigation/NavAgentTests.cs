@@ -3,7 +3,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Navigation;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Navigation;
+namespace Tessoly.Platform.Tests.Navigation;
 
 public class NavAgentTests
 {

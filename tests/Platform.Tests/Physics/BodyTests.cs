@@ -2,7 +2,9 @@ using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
+
+using Physics = Tessoly.Platform.Physics;
 
 public class BodyTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
 
 /// <summary>One NaN or infinity handed to a body must not spread through the solver to every other body.</summary>
 public class NonFiniteTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
 
 /// <summary>A test host with a physics world of the chosen backend and quick builders for bodies and walls.</summary>
 public sealed class PhysicsFixture : IDisposable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
+
+using Physics = Tessoly.Platform.Physics;
 
 public class QueryTests
 {

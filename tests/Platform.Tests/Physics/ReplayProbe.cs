@@ -1,7 +1,7 @@
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
 
 /// <summary>
 /// Run as its own process (<c>dotnet Tessoly.Platform.Tests.dll drop-hash SEED STEPS</c>): drops the planar pile and

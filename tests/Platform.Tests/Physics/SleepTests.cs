@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
 
 public class SleepTests
 {

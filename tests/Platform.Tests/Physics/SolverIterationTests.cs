@@ -4,7 +4,9 @@ using Tessoly.Platform.Planar;
 using Tessoly.Platform.Spatial;
 using nkast.Aether.Physics2D;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
+
+using Settings = nkast.Aether.Physics2D.Settings;
 
 public class SolverIterationTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
 
 /// <summary>
 /// A 3D pile of 200 bodies must stay finite while it falls, piles up and comes to rest. Every seed's pile is at rest

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.PhysicsFacade;
+namespace Tessoly.Platform.Tests.Physics;
 
 /// <summary>Spatial-only trigger and query cases that a battle relies on.</summary>
 public class SpatialTriggerTests

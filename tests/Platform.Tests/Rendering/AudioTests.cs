@@ -1,7 +1,7 @@
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Rendering;
+namespace Tessoly.Platform.Tests.Rendering;
 
 public class AudioTests
 {

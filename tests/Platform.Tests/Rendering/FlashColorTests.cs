@@ -1,6 +1,6 @@
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Rendering;
+namespace Tessoly.Platform.Tests.Rendering;
 
 /// <summary>The hit flash a skinned body is drawn with.</summary>
 public class FlashColorTests

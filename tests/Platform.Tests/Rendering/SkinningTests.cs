@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Rendering;
+namespace Tessoly.Platform.Tests.Rendering;
 
 public class SkinningTests
 {

@@ -3,7 +3,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Animation;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Platform.Tests.UI;
 
 public class CurveAndImageTests
 {

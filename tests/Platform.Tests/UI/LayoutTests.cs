@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Platform.Tests.UI;
 
 public class LayoutTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Platform.Tests.UI;
 
 public class RichTextTests
 {

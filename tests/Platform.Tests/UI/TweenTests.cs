@@ -3,7 +3,9 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.Tweens;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Platform.Tests.UI;
+
+using Tweens = Tessoly.Platform.Tweens.Tweens;
 
 public class TweenTests
 {

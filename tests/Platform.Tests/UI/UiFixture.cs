@@ -3,7 +3,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Platform.Tests.UI;
 
 /// <summary>A test host with one overlay canvas scaled from 1080x1920 by height.</summary>
 internal sealed class UiFixture : IDisposable

@@ -3,7 +3,7 @@ using Tavrin.TavrSDK.Internal.Analytics;
 using Tessoly.Platform;
 using Tessoly.Platform.Services;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 public class AdvertManagerFlowTests
 {

@@ -3,7 +3,7 @@ using Tavrin.TavrSDK.Internal.Advertisement;
 using Tessoly.Platform;
 using Tessoly.Platform.Services;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 /// <summary>The advert paths between the manager and its tiers: cool-downs, the reopened gate, error events, rewards, banners.</summary>
 public class AdvertPathTests

@@ -5,7 +5,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 /// <summary>An SDK root with the advert manager and its tiers on a manual clock, with scripted services.</summary>
 internal sealed class AdvertRun : IDisposable

@@ -3,7 +3,7 @@ using Tavrin.TavrSDK.Internal.Mediation;
 using Tessoly.Platform;
 using Tessoly.Platform.Services;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 public class AdvertTierTests
 {

@@ -2,7 +2,7 @@ using Tavrin.CMP;
 using Tavrin.TavrSDK.Internal.Mediation;
 using Tessoly.Platform.Services;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 public class ConsentFlagTests
 {

@@ -2,7 +2,7 @@ using Tavrin.CMP;
 using Tessoly.Platform;
 using Tessoly.Platform.Services;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 public class FacadeAndForwardingTests
 {

@@ -1,7 +1,7 @@
 using Tavrin.TavrSDK.Internal.RateUs;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Adverts;
+namespace Tessoly.PublisherSdk.Tests.Adverts;
 
 public class RateUsTests
 {

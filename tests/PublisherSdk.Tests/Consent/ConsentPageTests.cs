@@ -3,28 +3,14 @@ using Tavrin;
 using Tavrin.CMP;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
-using static Tessoly.Tests.Consent.ConsentRoadTests;
+using static Tessoly.PublisherSdk.Tests.Consent.ConsentRoadTests;
+using static Tessoly.PublisherSdk.Tests.Consent.ConsentTestKit;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 /// <summary>Page changes of the real consent screen, driven as a player drives them.</summary>
 public class ConsentPageTests
 {
-    private static Start0 Shown()
-    {
-        var s = new Start0();
-        s.Build(countryAnswer: "DE", realScreens: true);
-        Assert.True(s.Host.StepUntil(() => s.View != null));
-        s.Host.Step(2);
-        return s;
-    }
-
-    private static Vector2 CentreOf(Component c)
-    {
-        UiSystem.Of(c.Runtime).RunLayout();
-        return UiSystem.ScreenRect(RectTransform.Of(c.SceneObject), null).Center;
-    }
-
     private static int[] Up(GDPRView view) => Enumerable.Range(0, view.pages.Length).Where(i => view.pages[i].SceneObject.ActiveSelf).ToArray();
 
     /// <summary>Once the slides have ended, exactly the current page is up, in place, and takes a tap.</summary>

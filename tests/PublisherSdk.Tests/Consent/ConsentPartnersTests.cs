@@ -3,28 +3,14 @@ using Tavrin;
 using Tavrin.CMP;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
-using static Tessoly.Tests.Consent.ConsentRoadTests;
+using static Tessoly.PublisherSdk.Tests.Consent.ConsentRoadTests;
+using static Tessoly.PublisherSdk.Tests.Consent.ConsentTestKit;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 /// <summary>The partners page and the text links of the real consent screen, tapped with the pointer.</summary>
 public class ConsentPartnersTests
 {
-    private static Start0 Shown()
-    {
-        var s = new Start0();
-        s.Build(countryAnswer: "DE", realScreens: true);
-        Assert.True(s.Host.StepUntil(() => s.View != null));
-        s.Host.Step(2);
-        return s;
-    }
-
-    private static Vector2 CentreOf(Component c)
-    {
-        UiSystem.Of(c.Runtime).RunLayout();
-        return UiSystem.ScreenRect(RectTransform.Of(c.SceneObject), null).Center;
-    }
-
     /// <summary>The screen point over the middle of a link's first piece of text.</summary>
     private static Vector2 LinkPoint(Label label, string id)
     {

@@ -6,7 +6,7 @@ using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 public class ConsentPromptTests
 {

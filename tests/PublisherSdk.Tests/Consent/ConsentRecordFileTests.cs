@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tavrin.CMP;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 public class ConsentRecordFileTests
 {

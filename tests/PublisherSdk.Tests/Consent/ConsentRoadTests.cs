@@ -7,7 +7,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 public class ConsentRoadTests
 {

@@ -4,27 +4,13 @@ using Tavrin.CMP;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
 using Tessoly.Platform.Services;
-using static Tessoly.Tests.Consent.ConsentRoadTests;
+using static Tessoly.PublisherSdk.Tests.Consent.ConsentRoadTests;
+using static Tessoly.PublisherSdk.Tests.Consent.ConsentTestKit;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 public class ConsentScreenTests
 {
-    private static Start0 Shown()
-    {
-        var s = new Start0();
-        s.Build(countryAnswer: "DE", realScreens: true);
-        Assert.True(s.Host.StepUntil(() => s.View != null));
-        s.Host.Step(2);
-        return s;
-    }
-
-    private static Vector2 CentreOf(Component c)
-    {
-        UiSystem.Of(c.Runtime).RunLayout();
-        return UiSystem.ScreenRect(RectTransform.Of(c.SceneObject), null).Center;
-    }
-
     private static bool[] Purposes() => CMP.TCData.purposes.consents.OrderBy(kv => kv.Key).Select(kv => kv.Value).ToArray();
 
     [Fact]

@@ -1,7 +1,7 @@
 using Tavrin.CMP;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 public class ConsentSettingsValueTests
 {

@@ -1,6 +1,6 @@
 using Tavrin.CMP;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 public class ConsentStringTests
 {

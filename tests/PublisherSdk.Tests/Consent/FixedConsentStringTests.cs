@@ -1,7 +1,7 @@
 using Tavrin.CMP;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Consent;
+namespace Tessoly.PublisherSdk.Tests.Consent;
 
 /// <summary>The build's fixed consent string must describe what the record claims: our CMP id, English, purposes 1 to 10.</summary>
 public class FixedConsentStringTests

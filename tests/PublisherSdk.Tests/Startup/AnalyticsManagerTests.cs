@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.PublisherSdk.Tests.Startup;
 
 public class AnalyticsManagerTests
 {

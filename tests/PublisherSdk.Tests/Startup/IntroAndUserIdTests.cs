@@ -5,7 +5,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.PublisherSdk.Tests.Startup;
 
 public class IntroAndUserIdTests
 {

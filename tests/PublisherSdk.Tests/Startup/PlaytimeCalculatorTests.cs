@@ -2,7 +2,7 @@ using Tavrin.TavrSDK.Internal;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.PublisherSdk.Tests.Startup;
 
 public class PlaytimeCalculatorTests
 {

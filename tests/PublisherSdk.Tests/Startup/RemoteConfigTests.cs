@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.PublisherSdk.Tests.Startup;
 
 public class RemoteConfigTests
 {
@@ -27,18 +27,6 @@ public class RemoteConfigTests
             // below see the defaults' completion and the fetch in the same frames in every run.
             if (waitForDefaults) Assert.True(Hub.RemoteConfig.WaitForDefaults(TimeSpan.FromSeconds(5)));
             Host.Advance(2);
-        }
-
-        public bool StepUntil(Func<bool> condition, double realSeconds = 5)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (watch.Elapsed.TotalSeconds > realSeconds) return false;
-                Thread.Sleep(1);
-                Host.Step();
-            }
-            return true;
         }
 
         public IEnumerable<string> AnalyticsEvents => Hub.Journal.Entries

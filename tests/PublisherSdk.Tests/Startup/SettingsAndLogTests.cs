@@ -4,7 +4,7 @@ using Tavrin.TavrSDK.Internal;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.Startup;
+namespace Tessoly.PublisherSdk.Tests.Startup;
 
 [Collection("TavrinLog")]
 public class SettingsAndLogTests

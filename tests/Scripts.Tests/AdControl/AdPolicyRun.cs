@@ -6,7 +6,7 @@ using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.AdControl;
+namespace Tessoly.Scripts.Tests.AdControl;
 
 /// <summary>
 /// The advert policy over the SDK's advert manager and the simulated mediation, on the manual clock, with the

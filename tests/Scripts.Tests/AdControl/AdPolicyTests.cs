@@ -2,7 +2,7 @@ using KORV;
 using Tavrin.TavrSDK.Internal.Advertisement;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.AdControl;
+namespace Tessoly.Scripts.Tests.AdControl;
 
 public class AdPolicyTests
 {

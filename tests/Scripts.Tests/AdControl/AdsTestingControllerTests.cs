@@ -1,7 +1,7 @@
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.AdControl;
+namespace Tessoly.Scripts.Tests.AdControl;
 
 public class AdsTestingControllerTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.LevelData;
+namespace Tessoly.Scripts.Tests.LevelData;
 
 public class BlockGenerationTests
 {

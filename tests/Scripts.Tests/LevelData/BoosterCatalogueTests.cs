@@ -1,4 +1,4 @@
-namespace Tessoly.Tests.LevelData;
+namespace Tessoly.Scripts.Tests.LevelData;
 
 public class BoosterCatalogueTests
 {

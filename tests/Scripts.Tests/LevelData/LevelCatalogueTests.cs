@@ -1,6 +1,6 @@
 using Tessoly.Platform;
 
-namespace Tessoly.Tests.LevelData;
+namespace Tessoly.Scripts.Tests.LevelData;
 
 public class LevelCatalogueTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tessoly.Tests.LevelData;
+namespace Tessoly.Scripts.Tests.LevelData;
 
 public class LevelContentTests
 {

@@ -1,7 +1,7 @@
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.LevelData;
+namespace Tessoly.Scripts.Tests.LevelData;
 
 /// <summary>Small hand-made catalogues and plans for the level data tests.</summary>
 internal static class LevelFixtures

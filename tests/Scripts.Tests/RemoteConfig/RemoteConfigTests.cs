@@ -2,9 +2,9 @@ using System.Text.Json.Nodes;
 using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
-using Tessoly.Tests.LevelData;
+using Tessoly.Scripts.Tests.LevelData;
 
-namespace Tessoly.Tests.RemoteConfig;
+namespace Tessoly.Scripts.Tests.RemoteConfig;
 
 public class RemoteConfigTests
 {

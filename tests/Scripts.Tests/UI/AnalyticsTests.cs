@@ -1,7 +1,7 @@
 using KORV;
 using Tessoly.Platform.Services;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Scripts.Tests.UI;
 
 public class AnalyticsTests
 {

@@ -5,7 +5,7 @@ using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
 
-namespace Tessoly.Tests.UI;
+namespace Tessoly.Scripts.Tests.UI;
 
 /// <summary>
 /// A headless game on the manual clock with the interface state machine, the level keeper and one canvas; error

@@ -3,9 +3,10 @@ using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.Navigation;
 using Tessoly.Platform.Testing;
-using static Tessoly.Tests.WorldKit.WorldFixture;
+using static Tessoly.WorldKit.Tests.WorldFixture;
+using Tessoly.WorldKit.Tests.Pathing;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests.Navigation;
 
 public class DragNavigationTests
 {

@@ -3,9 +3,9 @@ using KORV;
 using KORV.Pathing;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
-using static Tessoly.Tests.WorldKit.WorldFixture;
+using static Tessoly.WorldKit.Tests.WorldFixture;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests.Pathing;
 
 public class LaneContentTests
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using KORV.Pathing;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
-using static Tessoly.Tests.WorldKit.WorldFixture;
+using static Tessoly.WorldKit.Tests.WorldFixture;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests.Pathing;
 
 public class PathNetworkTests
 {

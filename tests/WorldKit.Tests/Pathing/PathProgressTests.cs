@@ -1,7 +1,7 @@
 using KORV.Pathing;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests.Pathing;
 
 public class PathProgressTests
 {

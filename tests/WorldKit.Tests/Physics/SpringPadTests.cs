@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Animation;
 using Tessoly.Platform.Testing;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests.Physics;
 
 public class SpringPadTests
 {

@@ -4,7 +4,7 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Mm = KORV.MorfMesh.MorfMesh;
 
-namespace Tessoly.Tests.WorldKit;
+namespace Tessoly.WorldKit.Tests.ProcMesh;
 
 public class MorfMeshTests
 {

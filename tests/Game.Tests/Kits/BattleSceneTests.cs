@@ -1,0 +1,100 @@
+using KORV;
+using Tessoly.Game.Scenes;
+using Tessoly.Platform;
+using Tessoly.Platform.Testing;
+
+namespace Tessoly.Game.Tests.Kits;
+
+public class BattleSceneTests
+{
+    [Fact]
+    public void TheBattleDemoClearsRedThroughRankUpsAndTheShopAndPassesEveryCheck()
+    {
+        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
+        host.Build(BattleScene.Build, 71);
+        var director = SceneObject.FindObjectOfType<BattleDirector>()!;
+        director.quitWhenDone = false;
+        director.scripted = true;
+        Assert.True(host.RunUntil(() => director.done, 200));
+        Assert.True(director.checks.Misses == 0, string.Join("\n", host.Logs.Where(l => l.Level == LogLevel.Error).Take(5).Select(l => l.Plain + "\n" + l.StackTrace)));
+        Assert.Equal(UIState.Success, GameStateManager<UIState>.Instance!.State);
+        Assert.All(director.holes, h => Assert.Equal(5, h.gate.SpawnCounter));
+        Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error);
+        Assert.NotNull(director.autoStick);
+    }
+
+    /// <summary>Grunts come out of one template: a hit flashes and squashes the grunt that took it, not its brothers.</summary>
+    [Fact]
+    public void AHitFlashesOnlyTheUnitItLandsOn()
+    {
+        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
+        host.Build(BattleScene.Build, 71);
+        var director = SceneObject.FindObjectOfType<BattleDirector>()!;
+        director.quitWhenDone = false;
+        director.scripted = false;
+        var red = KORV.BattleBot.ITeamManager.Instance!.GetTeam(KORV.BattleBot.TeamID.RED)!;
+        Assert.True(host.RunUntil(() => red.units.Count(u => !u.isStructure && u.isAlive) >= 2, 30));
+        var pair = red.units.Where(u => !u.isStructure && u.isAlive).Take(2).ToArray();
+        KORV.BattleBot.Weapon gun = director.hero!.EquippedWeapon!;
+        Tessoly.Platform.Color Drawn(KORV.BattleBot.BattleUnit u) =>
+            ((BattleDemoLook)u.visualCon!).body!.SceneObject.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.DrawColor;
+        var before = Drawn(pair[1]);
+        pair[0].TakeDamage(director.hero, gun, 1, false, true);
+        host.Step();
+        Assert.NotEqual(Tessoly.Platform.Color.White, Drawn(pair[0]));
+        Assert.Equal(before, Drawn(pair[1]));
+        Assert.NotEqual(System.Numerics.Vector3.One, pair[0].visualCon!.Transform.LocalScale);
+        host.Advance(1.5);
+        Assert.Equal(Tessoly.Platform.Color.White, Drawn(pair[0]));
+        Assert.Equal(System.Numerics.Vector3.One, pair[0].visualCon!.Transform.LocalScale);
+    }
+
+    /// <summary>A drag on the screen steers the hero the way it points: up the screen is up the arena, right is right.</summary>
+    [Theory]
+    [InlineData(0, 1, 0, 1)]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(-1, 0, -1, 0)]
+    public void ADragSteersTheHeroTheWayItPointsAndItStopsOnRelease(float dx, float dy, float wx, float wz)
+    {
+        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
+        host.Build(BattleScene.Build, 71);
+        var director = SceneObject.FindObjectOfType<BattleDirector>()!;
+        director.quitWhenDone = false;
+        director.scripted = false;
+        host.Step(30);
+        var hero = director.hero!;
+        var start = hero.Transform.Position;
+        var centre = new System.Numerics.Vector2(host.Runtime.Screen.Width / 2f, host.Runtime.Screen.Height * 0.3f);
+        host.PointerDown(centre);
+        host.Step();
+        for (int i = 1; i <= 10; i++) { host.PointerMove(centre + new System.Numerics.Vector2(dx, dy) * 15 * i); host.Step(); }
+        host.Advance(1);
+        var moved = hero.Transform.Position - start;
+        Assert.True(moved.Length() > 2, $"the hero moved {moved}");
+        var along = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(moved with { Y = 0 }), new System.Numerics.Vector3(wx, 0, wz));
+        Assert.True(along > 0.9f, $"moved {moved}, wanted ({wx}, 0, {wz})");
+        Assert.IsType<KORV.BattleBot.MoveByInput>(hero.currentStance);
+        host.PointerUp(centre + new System.Numerics.Vector2(dx, dy) * 150);
+        host.Advance(1);
+        var rest = hero.Transform.Position;
+        host.Advance(1);
+        Assert.True((hero.Transform.Position - rest).Length() < 0.05f, "the hero stands once the stick is let go and has braked");
+    }
+
+    [Fact]
+    public void TheHeadlessCommandPrintsItsChecksAndExitsCleanly()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-battle-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, stdout, stderr) = Tessoly.Game.Tests.Program.GameProcess.Run(null, "--scene", "battle", "--headless", "--seed", "1", "--seconds", "200", "--data-dir", data);
+            Assert.True(code == 0, stdout + stderr);
+            Assert.Contains("check hole 1 spawn counter: measured 5, expected 5 - ok", stdout);
+            Assert.Contains("check damage dealt through weapons: measured ", stdout);
+            Assert.Contains("check stick drags: measured ", stdout);
+            Assert.Contains("battle: 19 checks, 0 missed", stdout);
+            Assert.DoesNotContain("MISS", stdout);
+        }
+        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tessoly.Platform.Services;
+
+namespace Tessoly.Platform.Services.Tests.Overlay;
+
+public class AdvertOverlayTests
+{
+    [Fact]
+    public void The_overlay_counts_down_and_its_close_button_closes_the_advert_once_live()
+    {
+        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 3, "default": { "loads": ["fill 0.25 Kestrel"], "loadDelaySeconds": 0 } } }""", windowed: true);
+        var m = f.Hub.Mediation;
+        f.Host.Build(_ => { });
+        m.Initialize();
+        f.Host.Step(2);
+        m.LoadInterstitial("u");
+        f.Host.Step(2);
+        bool hidden = false;
+        m.Interstitials.Hidden += (_, _) => hidden = true;
+        m.ShowInterstitial("u", "level_end");
+        f.Host.Step(2);
+        var overlay = AdvertOverlay.For(f.Hub);
+        Assert.True(overlay.FullscreenShown);
+        Assert.Equal("Closes in 3", overlay.CountdownText);
+        Assert.False(overlay.CloseButtonLive);
+        // The close button sits in the top right corner of the 1080 x 1920 screen.
+        var closeAt = new Vector2(1080 - 90, 1920 - 90);
+        f.Host.Click(closeAt);
+        f.Host.Step();
+        Assert.False(hidden);
+        f.Host.Advance(3);
+        Assert.True(overlay.CloseButtonLive);
+        Assert.Equal("You can close the advert", overlay.CountdownText);
+        f.Host.Click(closeAt);
+        f.Host.Step();
+        Assert.True(hidden);
+        Assert.False(overlay.FullscreenShown);
+    }
+
+    [Fact]
+    public void The_banner_strip_shows_while_the_banner_is_shown()
+    {
+        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "default": { "loadDelaySeconds": 0 } } }""");
+        var m = f.Hub.Mediation;
+        f.Host.Build(_ => { });
+        m.Initialize();
+        f.Host.Step(2);
+        m.CreateBanner("b", BannerPosition.BottomCenter);
+        m.ShowBanner("b");
+        f.Host.Step(3);
+        var overlay = AdvertOverlay.For(f.Hub);
+        Assert.True(overlay.BannerShown);
+        m.HideBanner("b");
+        f.Host.Step();
+        Assert.False(overlay.BannerShown);
+    }
+
+    [Fact]
+    public void The_debugger_lists_each_unit_with_its_state()
+    {
+        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "units": { "rv": { "loads": ["no fill"], "loadDelaySeconds": 0 } } } }""");
+        var m = f.Hub.Mediation;
+        f.Host.Build(_ => { });
+        m.Initialize();
+        f.Host.Step(2);
+        m.LoadInterstitial("int");
+        m.LoadRewarded("rv");
+        m.ShowDebugger();
+        f.Host.Advance(1);
+        var text = AdvertOverlay.For(f.Hub).DebuggerText;
+        Assert.Contains("int  ready", text);
+        Assert.Contains("rv  not loaded", text);
+        m.HideDebugger();
+        f.Host.Step();
+        Assert.False(AdvertOverlay.For(f.Hub).DebuggerShown);
+    }
+}
