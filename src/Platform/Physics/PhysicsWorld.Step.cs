@@ -14,6 +14,21 @@ public sealed partial class PhysicsWorld
         SyncStructure();
         SyncPoses();
         ApplyDrives(dt);
+        ApplyPendingMoves(dt);
+        backend.Step(dt);
+        stepIndex++;
+        bool anyRested = WritePosesBack(dt);
+        RestoreCarriedChildren();
+        poseSyncChanges = -1;
+        UpdatePairs();
+        if (anyRested && backend.WorldSleepsBodies) SleepRestedGroups();
+        Flush();
+    }
+
+    /// <summary>Moves asked for since the last step: a kinematic body gets the velocity that reaches its target in one
+    /// step (its own velocity is put back afterwards), a dynamic body is placed there.</summary>
+    private void ApplyPendingMoves(float dt)
+    {
         foreach (var b in bodies)
         {
             if (b.MoveTarget == null && b.MoveRotation == null) continue;
@@ -29,10 +44,11 @@ public sealed partial class PhysicsWorld
             else h.SetPose(b.MoveTarget ?? h.Position, b.MoveRotation ?? h.Rotation);
             b.MoveTarget = null; b.MoveRotation = null;
         }
+    }
 
-        backend.Step(dt);
-        stepIndex++;
-
+    /// <summary>Writes each simulated pose that changed into its transform and tracks rest; true when a body came to rest.</summary>
+    private bool WritePosesBack(float dt)
+    {
         bool anyRested = false;
         foreach (var b in bodies)
         {
@@ -46,7 +62,12 @@ public sealed partial class PhysicsWorld
             t.Position = p; t.Rotation = r;
             b.WrittenPosition = t.Position; b.WrittenRotation = t.Rotation;
         }
-        // a body under another body was carried along when its parent was written: put it back where it was simulated
+        return anyRested;
+    }
+
+    /// <summary>A body under another body was carried along when its parent was written: put it back where it was simulated.</summary>
+    private void RestoreCarriedChildren()
+    {
         foreach (var b in bodies)
         {
             var t = b.Body.Transform;
@@ -56,10 +77,6 @@ public sealed partial class PhysicsWorld
             t.Position = h.Position; t.Rotation = h.Rotation;
             b.WrittenPosition = t.Position; b.WrittenRotation = t.Rotation;
         }
-        poseSyncChanges = -1;
-        UpdatePairs();
-        if (anyRested && backend.WorldSleepsBodies) SleepRestedGroups();
-        Flush();
     }
 
     private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
