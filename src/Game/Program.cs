@@ -102,7 +102,9 @@ using (runtime)
     {
         if (script != null) runtime.Input.Source = script;
         var clock = (ManualClock)runtime.Time.Clock;
-        double seconds = cl.Seconds ?? (cl.Frames == null ? 10 : double.MaxValue);
+        // a kit scene runs until its checks have reported, unless told how long
+        var kit = runtime.GetService<KitRun>();
+        double seconds = cl.Seconds ?? (cl.Frames != null ? double.MaxValue : kit?.GiveUpAt ?? 10);
         long frames = cl.Frames ?? long.MaxValue;
         var hub = runtime.GetService<ServiceHub>();
         double heldSeconds = 0;
@@ -112,7 +114,7 @@ using (runtime)
             clock.AdvanceFrame();
             runtime.Tick();
         }
-        return 0;
+        return kit?.ExitCode(clock.Now, Console.Error) ?? 0;
     }
     if (script != null) runtime.Input.Source = script;
     return WindowHost.Run(runtime, new WindowOptions

@@ -80,21 +80,4 @@ public class BattleSceneTests
         host.Advance(1);
         Assert.True((hero.Transform.Position - rest).Length() < 0.05f, "the hero stands once the stick is let go and has braked");
     }
-
-    [Fact]
-    public void TheHeadlessCommandPrintsItsChecksAndExitsCleanly()
-    {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-battle-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, stdout, stderr) = Tessoly.Game.Tests.Program.GameProcess.Run(null, "--scene", "battle", "--headless", "--seed", "1", "--seconds", "200", "--data-dir", data);
-            Assert.True(code == 0, stdout + stderr);
-            Assert.Contains("check hole 1 spawn counter: measured 5, expected 5 - ok", stdout);
-            Assert.Contains("check damage dealt through weapons: measured ", stdout);
-            Assert.Contains("check stick drags: measured ", stdout);
-            Assert.Contains("battle: 19 checks, 0 missed", stdout);
-            Assert.DoesNotContain("MISS", stdout);
-        }
-        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
-    }
 }

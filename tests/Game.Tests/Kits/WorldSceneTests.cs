@@ -20,20 +20,4 @@ public class WorldSceneTests
         Assert.True(host.LogContains("laps 3/3"));
         Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error);
     }
-
-    [Fact]
-    public void TheHeadlessCommandPrintsItsChecksAndEndsWhenTheyAreDone()
-    {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-world-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, stdout, stderr) = Tessoly.Game.Tests.Program.GameProcess.Run(null, "--scene", "world", "--headless", "--seconds", "120", "--data-dir", data);
-            Assert.True(code == 0, stdout + stderr);
-            Assert.Contains("laps 3/3", stdout);
-            Assert.Contains("check tunnel walk: measured", stdout);
-            Assert.Contains(" missed", stdout);
-            Assert.DoesNotContain("MISS", stdout);
-        }
-        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
-    }
 }

@@ -213,9 +213,8 @@ public class BattleDirector : Component
         int errors = Runtime.Logger.Lines.Count(l => l.Level == LogLevel.Error && !l.Plain.StartsWith("check ", StringComparison.Ordinal)) - errorsBefore;
         checks.Equal("errors and exceptions logged", errors, 0);
         Log.Info($"battle: {checks.All.Count} checks, {checks.Misses} missed");
-        if (!quitWhenDone) return;
-        if (checks.Misses > 0) Environment.Exit(1);
-        Runtime.RequestQuit();
+        Runtime.GetService<KitRun>()?.Report(checks);
+        if (quitWhenDone) Runtime.RequestQuit();
     }
 }
 

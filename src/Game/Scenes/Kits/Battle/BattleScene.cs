@@ -97,6 +97,8 @@ public static class BattleScene
         director.screens = screens;
         director.drops = drops;
         director.quitWhenDone = !rt.Options.Windowed;
+        // the battle reports by its time limit at the latest
+        KitRun.Begin(rt, Name, BattleDirector.TimeLimit + 10);
         director.scripted = !rt.Options.Windowed && director.showScreen == "";
         _ = hud;
     }

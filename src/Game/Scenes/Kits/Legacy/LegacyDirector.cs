@@ -123,9 +123,8 @@ public class LegacyDirector : Component
         gm.ChangeGamestateTo(gm.stateLevelEnd);
         done = true;
         Say($"{checks.All.Count} checks, {checks.Misses} missed, done at {KitChecks.F(Now)} s");
-        if (!quitWhenDone) yield break;
-        if (checks.Misses > 0) Environment.Exit(1);
-        Runtime.RequestQuit();
+        Runtime.GetService<KitRun>()?.Report(checks);
+        if (quitWhenDone) Runtime.RequestQuit();
     }
 
     private void Return(params RollingSet[] sets)

@@ -90,6 +90,8 @@ public static class LegacyScene
         director.status = status;
         director.camera = cam;
         director.quitWhenDone = !rt.Options.Windowed;
+        // the rounds are a fixed script of about ten seconds
+        KitRun.Begin(rt, Name, 60);
         director.windowed = rt.Options.Windowed;
     }
 

@@ -176,9 +176,8 @@ public class WorldDirector : Component
         if (!(lanesReported && meshReported && raceReported && navReported && padReported)) return;
         done = true;
         Log.Info($"world: {checks.All.Count} checks, {checks.Misses} missed");
-        if (!quitWhenDone) return;
-        if (checks.Misses > 0) Environment.Exit(1);
-        Runtime.RequestQuit();
+        Runtime.GetService<KitRun>()?.Report(checks);
+        if (quitWhenDone) Runtime.RequestQuit();
     }
 
     private void ReportLanes()

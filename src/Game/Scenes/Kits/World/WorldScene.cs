@@ -80,6 +80,8 @@ public static class WorldScene
         director.closeUp = inset;
         director.hud = Hud();
         director.quitWhenDone = !rt.Options.Windowed;
+        // the race ends by its time limit; the walk and the pad are done long before
+        KitRun.Begin(rt, Name, WorldDirector.Countdown + WorldDirector.RaceTimeLimit + 30);
 
         // The demo drives itself: the hero's drags come from a script, the window's mouse takes over once it ends.
         rt.Input.Source = HeroDrags();

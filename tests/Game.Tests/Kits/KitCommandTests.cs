@@ -1,0 +1,51 @@
+using System.Text.RegularExpressions;
+using Tessoly.Game.Tests.Program;
+using Tessoly.Platform;
+
+namespace Tessoly.Game.Tests.Kits;
+
+/// <summary>The kit scenes' headless runs, started the way the README tells a reader to start them.</summary>
+public class KitCommandTests
+{
+    private static string[] ReadmeCommand(string kit)
+    {
+        var readme = File.ReadAllText(Path.Combine(ResourceStore.LocateContentRoot(), "..", "README.md"));
+        var m = Regex.Match(readme, $@"^\s*dotnet run --project src/Game -- (--scene {kit} .*)$", RegexOptions.Multiline);
+        Assert.True(m.Success, $"the README gives no headless command for {kit}");
+        return m.Groups[1].Value.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-kit-" + Guid.NewGuid().ToString("N"));
+        try { return GameProcess.Run(null, [.. args, "--data-dir", data]); }
+        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
+    [Theory]
+    [InlineData("battle", "check hole 1 spawn counter: measured 5, expected 5 - ok", "check stick drags: measured ")]
+    [InlineData("world", "laps 3/3", "check tunnel walk: measured")]
+    [InlineData("legacy", "check run of 4: layers popped: measured 0, expected 0 - ok", "check spike health at the end: measured 0, expected 0 - ok")]
+    public void TheReadmeCommandRunsUntilTheChecksReportAndExitsCleanly(string kit, params string[] lines)
+    {
+        var (code, stdout, stderr) = Run(ReadmeCommand(kit));
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Matches($@"(?m)^.*{kit}: \d+ checks, 0 missed", stdout);
+        foreach (var line in lines) Assert.Contains(line, stdout);
+        Assert.DoesNotContain("MISS", stdout);
+    }
+
+    [Theory]
+    [InlineData("battle", "--seconds", "3")]
+    [InlineData("world", "--frames", "60")]
+    [InlineData("legacy", "--seconds", "1")]
+    public void ARunCutShortBeforeTheChecksReportExits1SayingSo(string kit, string flag, string value)
+    {
+        var (code, stdout, stderr) = Run("--scene", kit, "--headless", flag, value);
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.Trim().Split('\n'));
+        Assert.Contains($"{kit}: the run ended at ", line);
+        Assert.Contains("before the kit's checks reported", line);
+        Assert.DoesNotContain(" missed", stdout);
+    }
+}
