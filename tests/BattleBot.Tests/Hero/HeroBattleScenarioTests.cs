@@ -1,5 +1,4 @@
 using Tessoly.Platform.Animation;
-using Xunit.Abstractions;
 
 namespace Tessoly.BattleBot.Tests.Hero;
 

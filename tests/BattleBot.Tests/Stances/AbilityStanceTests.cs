@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 using Tessoly.BattleBot.Tests.Visuals;
 
 namespace Tessoly.BattleBot.Tests.Stances;

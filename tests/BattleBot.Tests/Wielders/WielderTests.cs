@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 
 namespace Tessoly.BattleBot.Tests.Wielders;
 

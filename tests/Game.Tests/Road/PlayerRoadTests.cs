@@ -7,7 +7,6 @@ using Tessoly.Platform;
 using Tessoly.Platform.Services;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.UI;
-using Xunit.Abstractions;
 
 namespace Tessoly.Game.Tests.Road;
 

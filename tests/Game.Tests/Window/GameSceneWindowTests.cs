@@ -190,10 +190,10 @@ public class GameSceneWindowTests
         }, null),
     };
 
-    [SkippableFact]
+    [Fact]
     public void TheGameSceneDrawsItsMomentInTheWindow()
     {
-        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
+        Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         var name = Environment.GetEnvironmentVariable("TESSOLY_SHOT") is { Length: > 0 } n ? n : "countdown";
         var (level, plan, check) = Moments[name];
         var path = Run(name, level, plan);

@@ -6,12 +6,12 @@ namespace Tessoly.Game.Tests.Window;
 /// <summary>A screenshot asked for on the command line that cannot be written is a failure of the run, not a silent success.</summary>
 public class ScreenshotFailureTests
 {
-    [SkippableTheory]
+    [Theory]
     [InlineData("folder", "is a folder")]
     [InlineData("shot.gif", "cannot save a picture as '.gif'")]
     public void AScreenshotThatCannotBeSavedSaysWhyAndExitsWith1(string name, string says)
     {
-        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
+        Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         var dir = Path.Combine(Path.GetTempPath(), "tessoly-badshot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "folder"));
         var (code, _, err) = GameProcess.Run(null, "--scene", "RingDemo", "--seconds", "1", "--at", "0.5",

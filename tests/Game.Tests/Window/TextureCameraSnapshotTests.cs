@@ -20,10 +20,10 @@ public class TextureCameraSnapshotTests
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void ASnapshotOfADrawnColourIsThatColour()
     {
-        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
+        Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         using var host = new TestHost(persistent: false);
         var colour = new Color(0.9f, 0.25f, 0.1f);
         SnapshotProbe probe = null!;

@@ -8,10 +8,10 @@ namespace Tessoly.Game.Tests.Window;
 /// <summary>The game in a real window (under a virtual display in CI): it draws the ring demo and saves a screenshot.</summary>
 public class WindowSmokeTests
 {
-    [SkippableFact]
+    [Fact]
     public void TheRingDemoDrawsItsRingColoursIntoTheScreenshot()
     {
-        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
+        Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         var shot = Path.Combine(Path.GetTempPath(), "tessoly-smoke-" + Guid.NewGuid().ToString("N") + ".png");
         var data = Path.Combine(Path.GetTempPath(), "tessoly-smoke-data-" + Guid.NewGuid().ToString("N"));
         try
@@ -43,10 +43,10 @@ public class WindowSmokeTests
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void TheFullBoardSandboxDrawsItsBankColoursInTheWindow()
     {
-        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
+        Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         var shot = Path.Combine(Path.GetTempPath(), "tessoly-board-" + Guid.NewGuid().ToString("N") + ".png");
         var data = Path.Combine(Path.GetTempPath(), "tessoly-board-data-" + Guid.NewGuid().ToString("N"));
         try

@@ -23,7 +23,7 @@ public class NoMainThreadWaitTests
             worker.Wait(TimeSpan.FromSeconds(20));           // the worker thread is slow to hand in the defaults
             rc.SetDefaultsAsync(new Dictionary<string, object?> { ["int_grace_time"] = 0 })
               .ContinueOnMainThread(_ => rc.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(_ => fetched = true));
-        });
+        }, TestContext.Current.CancellationToken);
         var lookup = f.Hub.Country.Begin(server.Endpoint, TimeSpan.FromSeconds(3));
 
         double slowest = 0;

@@ -20,7 +20,7 @@ public class RemoteConfigTests
                   fetchThread = Environment.CurrentManagedThreadId;
                   rc.ActivateAsync().ContinueOnMainThread(a => activated = a.Result);
               }));
-        });
+        }, TestContext.Current.CancellationToken);
         Assert.True(rc.WaitForDefaults(TimeSpan.FromSeconds(5)));
         Assert.True(f.Host.RunUntil(() => activated != null, 5));
         Assert.NotEqual(mainThread, checkThread);

@@ -8,17 +8,18 @@ namespace Tessoly.Platform.Tests.Physics;
 /// A 3D pile of 200 bodies must stay finite while it falls, piles up and comes to rest. Every seed's pile is at rest
 /// well within 15 s (the heaviest part is the first few seconds of impacts), so 20 s of simulated time show what a
 /// minute did; the run checks that the pile did come to rest, so a pile that still churns fails rather than passes
-/// on a shorter look. Each group of seeds is a collection of its own, so the groups run side by side.
+/// on a shorter look. The seeds run side by side, as every test of this assembly may (xunit.runner.json).
 /// </summary>
-public abstract class SpatialPileTests
+public class SpatialPileTests
 {
     private const int Seconds = 20;
     /// <summary>Fastest body of a pile at rest: resting contacts still jitter a little, a falling body is far faster.</summary>
     private const float RestingSpeed = 1f;
 
-    protected static IEnumerable<object[]> Range(int from) => Enumerable.Range(from, 5).Select(i => new object[] { i });
+    public static TheoryData<int> Seeds => new(Enumerable.Range(1, 20));
 
-    protected static void RunPile(int seed)
+    [Theory, MemberData(nameof(Seeds))]
+    public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed)
     {
         using var host = new TestHost(persistent: false);
         var bodies = DiscDrop.Build(host, PhysicsBackendKind.Spatial, 200, seed);
@@ -37,30 +38,6 @@ public abstract class SpatialPileTests
         Assert.All(bodies, b => Assert.True(b.Transform.Position.Y > -1, $"{b.Name} fell out at {b.Transform.Position}"));
         Assert.All(bodies, b => Assert.True(b.Velocity.Length() < RestingSpeed, $"{b.Name} still moves at {b.Velocity} after {Seconds} s"));
     }
-}
-
-public class SpatialPileTestsA : SpatialPileTests
-{
-    public static IEnumerable<object[]> Seeds => Range(1);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
-}
-
-public class SpatialPileTestsB : SpatialPileTests
-{
-    public static IEnumerable<object[]> Seeds => Range(6);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
-}
-
-public class SpatialPileTestsC : SpatialPileTests
-{
-    public static IEnumerable<object[]> Seeds => Range(11);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
-}
-
-public class SpatialPileTestsD : SpatialPileTests
-{
-    public static IEnumerable<object[]> Seeds => Range(16);
-    [Theory, MemberData(nameof(Seeds))] public void PileOfTwoHundredBodiesStaysFiniteAndComesToRest(int seed) => RunPile(seed);
 }
 
 public class SpatialTests

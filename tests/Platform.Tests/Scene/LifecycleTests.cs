@@ -22,7 +22,8 @@ public class Thrower : Component
     protected override void OnFrame() => throw new InvalidOperationException("boom");
 }
 
-[Collection("Lifecycle")]
+// The recorders share one static list of calls, so these tests run one at a time.
+[TestClass(DisableParallelization = true)]
 public class LifecycleTests
 {
     [Fact]
