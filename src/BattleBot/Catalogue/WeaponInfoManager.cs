@@ -3,7 +3,7 @@ namespace KORV.BattleBot;
 /// <summary>
 /// The catalogue of every weapon type and level: maps (type, level id) to its record and profile, prices the levels,
 /// rolls the weighted weapon offers of a shop visit and figures their combat power. Kept across scene loads; a later
-/// copy removes itself. The shop's half (offers of a visit) is in its own file.
+/// copy removes itself. Its side of the battle shop (the offers of a visit) is in WeaponInfoManager.Shop.cs.
 /// </summary>
 public partial class WeaponInfoManager : ShopPanelContentProvider
 {

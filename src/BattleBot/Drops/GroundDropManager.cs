@@ -148,7 +148,7 @@ public class GroundDropManager : Component
         var d = SetupDrop(landing + Vector3.UnitY * 20, DropType.BATTLE_ITEM);
         if (d == null) return null;
         d.Init(weaponType, weaponID);
-        GroundDropUI.Show(d);
+        BattleCreationManager.Instance?.ShowGroundDropUI(d);
         d.Transform.TweenMove(landing, 1).SetEase(Ease.InQuad).OnComplete(d.ReadyUp);
         return d;
     }

@@ -13,28 +13,6 @@ public class GroundDropUI : Component
     public RectTransform? contentRoot;
     public SpaceConverter? sc;
 
-
-    private sealed class Slot { public GroundDropUI? template; }
-
-    /// <summary>The label template of the running battle.</summary>
-    public static GroundDropUI? Template
-    {
-        get { var v = RunStatics.Peek<Slot>()?.template; return v.IsAlive() ? v : null; }
-        set => RunStatics.Get<Slot>().template = value;
-    }
-
-    /// <summary>Takes a pooled label for a drop.</summary>
-    public static GroundDropUI? Show(GroundDrop d)
-    {
-        var t = Template;
-        if (t == null) return null;
-        var o = Pool.Instantiate(t.SceneObject, Vector3.Zero, Quaternion.Identity);
-        o.SetActive(true);
-        var ui = o.GetComponent<GroundDropUI>();
-        ui?.Init(d);
-        return ui;
-    }
-
     public void Init(GroundDrop drop)
     {
         this.drop = drop;
@@ -57,7 +35,7 @@ public class GroundDropUI : Component
     {
         root?.SetActive(true);
         if (drop == null || drop.type != DropType.BATTLE_ITEM) return;
-        var offer = WeaponShopContentProvider.GetShopItemVersion(drop.itemType, drop.data, 1);
+        var offer = WeaponInfoManager.Instance?.GetShopItemVersion(drop.itemType, drop.data, 1);
         if (offer == null) return;
         if (icon != null) icon.Sprite = offer.icon;
         if (title != null) title.Text = offer.title;

@@ -13,7 +13,7 @@ public class BattleCreationManager : Component
 
     public TemplateRef<BlastRadiusVisualizer> blastIndicator = new();
     public TemplateObjectRef bloodParticle = new();
-    public TemplateObjectRef groundDropUI = new();
+    public TemplateRef<GroundDropUI> groundDropUI = new();
     public TemplateObjectRef popCashFab = new();
     public SceneObject? laserBeamParticle;
     public SceneObject? laserHit;
@@ -35,5 +35,16 @@ public class BattleCreationManager : Component
     {
         if (bloodParticle.Reference == null) return;
         bloodParticle.Pool_InstantiateWithLifetime(position, Quaternion.Identity, 1f);
+    }
+
+    /// <summary>A pooled label over a dropped weapon, or none when the scene has no label template.</summary>
+    public GroundDropUI? ShowGroundDropUI(GroundDrop drop)
+    {
+        if (groundDropUI.Reference == null) return null;
+        var ui = groundDropUI.Pool_Instantiate_T(Vector3.Zero, Quaternion.Identity);
+        if (ui == null) return null;
+        ui.SceneObject.SetActive(true);
+        ui.Init(drop);
+        return ui;
     }
 }

@@ -17,11 +17,10 @@ public class WeaponShopAndPoolTests
         (BattleItemTypes.PeaShooter, Levels(4)), (BattleItemTypes.FlameThrower, Levels(4)), (BattleItemTypes.TeslaCoil, Levels(4)));
 
     [Fact]
-    public void ABudgetOfFiveGivesFourWeaponOffersAndOneTrinket()
+    public void ACatalogueAloneMakesFourWeaponOffersOfABudgetOfFiveAndTheTrinketsTheFifth()
     {
         using var f = new BattleFixture();
         ThreeTypes();
-        new SceneObject("weapon offers").AddComponent<WeaponShopContentProvider>();
         BattleKit.Stats();
         BattleKit.Trinkets(new TrinketProfile { name = "Charm", price = 100 });
         var panel = ShopPanelTests.Panel(5);
@@ -46,8 +45,7 @@ public class WeaponShopAndPoolTests
     public void BuyingAWeaponOfferSpendsItsPrice()
     {
         using var f = new BattleFixture();
-        ThreeTypes();
-        var provider = new SceneObject("weapon offers").AddComponent<WeaponShopContentProvider>();
+        var provider = ThreeTypes();
         var offer = provider.GetShopLoadList(KORV.Shop.Shop.Sections.Shop, new IntRange(2, 3))[0];
         Currency.Earn(CurrencyType.BASE, 20);
         offer.Buy(null, null);

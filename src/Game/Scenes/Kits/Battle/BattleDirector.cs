@@ -39,6 +39,11 @@ public class BattleDirector : Component
     public BattleAutoStick? autoStick;
     private readonly HashSet<BattleUnit> watched = new();
     private readonly HashSet<SpawnMaster> shieldsDown = new();
+    private readonly HashSet<SpawnMaster> weaponDropped = new();
+    /// <summary>The labels over the weapons that destroyed holes dropped, as each read when it came up.</summary>
+    public readonly List<string> weaponLabels = new();
+    /// <summary>What a destroyed hole leaves behind: the next grade of a weapon the shop sells, one kind per hole.</summary>
+    private static readonly BattleItemTypes[] HoleWeapons = { BattleItemTypes.FlameThrower, BattleItemTypes.TeslaCoil };
     private Vector3 heroWas;
     private bool heroOnStick;
     public float successAt = -1;
@@ -95,10 +100,21 @@ public class BattleDirector : Component
         u.onInitialize += () => { health = u.Health; flashed = u.visualCon?.hitEffects ?? 0; };
     }
 
+    private void DropWeapon(SpawnMaster hole, BattleItemTypes type)
+    {
+        var d = drops!.DropWeapon(hole.unit.Transform.Position with { Y = 0 }, type, 1);
+        var label = d == null ? null : SceneObject.FindObjectsOfType<GroundDropUI>().FirstOrDefault(l => l.drop == d);
+        weaponLabels.Add(label?.title?.Text ?? "none");
+    }
+
     private void Measure()
     {
-        foreach (var h in holes)
+        for (int i = 0; i < holes.Count; i++)
+        {
+            var h = holes[i];
             if (h.gate.IsOutOfSpawn && shieldsDown.Add(h)) h.unit.shieldCon?.DepleteShield();
+            if (!h.unit.isAlive && drops != null && weaponDropped.Add(h)) DropWeapon(h, HoleWeapons[i % HoleWeapons.Length]);
+        }
         if (hero == null) return;
         var p = hero.Transform.Position;
         if (heroOnStick) stickWalk += Vector3.Distance(Flat.Of(p), Flat.Of(heroWas));
@@ -201,6 +217,7 @@ public class BattleDirector : Component
         checks.Add("rank-ups through the cards", rankUps.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 1", rankUps >= 1);
         checks.Equal("cards on a rank-up screen", cardsShown, 2);
         checks.Equal("shop offers (budget 5)", shopOffers, 5);
+        checks.Equal("labels over the weapons the holes dropped", string.Join(", ", weaponLabels), "Flame Thrower, Tesla Coil");
         checks.Equal("shop purchases", shopBuys, 1);
         checks.Add("damage dealt through weapons", $"{weaponDamage:0} in {weaponHits} hits", "at least 600", weaponDamage >= 600);
         checks.Add("damage dealt through the hero's weapon", $"{heroWeaponDamage:0}", "at least 100", heroWeaponDamage >= 100);

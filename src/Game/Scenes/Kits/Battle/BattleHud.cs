@@ -46,6 +46,21 @@ public static class BattleHud
         return ui;
     }
 
+    /// <summary>The tag over a dropped weapon: the weapon's name on a dark strip, floating above the drop.</summary>
+    public static GroundDropUI WeaponLabel()
+    {
+        var o = SceneObject.CreateTemplate("Weapon label");
+        RectTransform.Of(o).SizeDelta = new Vector2(320, 60);
+        var root = BattleUi.Box(o, "root", new Vector2(320, 60), new Vector2(0, 90), Panel);
+        var icon = BattleUi.Box(root.SceneObject, "icon", new Vector2(40, 40), new Vector2(-130, 0), Accent).SceneObject.GetComponent<Image>();
+        var title = BattleUi.Text(root.SceneObject, "title", "", 32, new Vector2(20, 0), Color.White, 250);
+        var ui = o.AddComponent<GroundDropUI>();
+        ui.root = root.SceneObject;
+        ui.icon = icon;
+        ui.title = title;
+        return ui;
+    }
+
     private static UIP_Game Hud(SceneObject ui, out Button shopButton, out Label status, out Label coins)
     {
         var (p, root) = BattleUi.Panel<UIP_Game>(ui, "HUD", UIState.Game);

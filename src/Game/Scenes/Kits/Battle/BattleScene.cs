@@ -56,9 +56,10 @@ public static class BattleScene
         var stats = Stats();
         var trinkets = Trinkets();
         var catalogue = Catalogue();
-        new SceneObject("Weapon offers").AddComponent<WeaponShopContentProvider>();
         _ = stats; _ = trinkets; _ = catalogue;
         var drops = Drops();
+        // the scene's pooled effects: the label over a dropped weapon
+        new SceneObject("Battle effects").AddComponent<BattleCreationManager>().groundDropUI.SetReference(BattleHud.WeaponLabel());
 
         var reg = new SceneObject("Teams");
         var teams = reg.AddComponent<BattleTeamManager>();

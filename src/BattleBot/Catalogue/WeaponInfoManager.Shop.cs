@@ -4,23 +4,17 @@ using KORV.Shop;
 namespace KORV.BattleBot;
 
 /// <summary>
-/// The weapon catalogue's side of the battle shop: four weighted weapon offers per visit, each with its combat power,
-/// statistic rows and rarity ladder. Sits beside the catalogue (<see cref="WeaponInfoManager"/>) in the scene.
+/// The catalogue's side of the battle shop: it is the shop's weapon content provider, four weighted weapon offers per
+/// visit, each with its combat power, statistic rows and rarity ladder.
 /// </summary>
-public class WeaponShopContentProvider : ShopPanelContentProvider
+public partial class WeaponInfoManager
 {
-    public override int ShopPanelLoadSequence => 1;
-    public override IntRange MinMaxOfferOnShop => new(2, 3);
-
-    private static WeaponInfoManager? Catalogue => WeaponInfoManager.Instance;
-
     public override List<ShopItemData> GetShopLoadList(KORV.Shop.Shop.Sections section, IntRange minMax)
     {
         var r = new List<ShopItemData>();
-        var cat = Catalogue;
-        if (section != KORV.Shop.Shop.Sections.Shop || cat == null) return r;
+        if (section != KORV.Shop.Shop.Sections.Shop) return r;
         // the shop's range is not used: the catalogue always makes four offers
-        foreach (var info in cat.RollWeaponOffers((float)Currency.Balance(CurrencyType.BASE), BaseLevelManager.CurrentLevelIndex == 0))
+        foreach (var info in RollWeaponOffers((float)Currency.Balance(CurrencyType.BASE), BaseLevelManager.CurrentLevelIndex == 0))
         {
             var offer = GetShopItemVersion(info.weaponType, info.weaponID, 1);
             if (offer == null) continue;
@@ -32,24 +26,23 @@ public class WeaponShopContentProvider : ShopPanelContentProvider
         return r;
     }
 
-    public static ShopWeaponItem? GetShopItemVersion(BattleItemInfo bii) => GetShopItemVersion(bii.weaponType, bii.weaponID, 1);
+    public ShopWeaponItem? GetShopItemVersion(BattleItemInfo bii) => GetShopItemVersion(bii.weaponType, bii.weaponID, 1);
 
     /// <summary>The offer of one weapon level: icon, title, combat power, rarity ladder and statistic rows.</summary>
-    public static ShopWeaponItem? GetShopItemVersion(BattleItemTypes type, int id, int level)
+    public ShopWeaponItem? GetShopItemVersion(BattleItemTypes type, int id, int level)
     {
-        var cat = Catalogue;
-        var info = cat?.GetInfo(type, id);
-        if (cat == null || info == null) return null;
+        var info = GetInfo(type, id);
+        if (info == null) return null;
         var item = new ShopWeaponItem
         {
             currencyType = CurrencyType.BASE,
             type = type,
             id = id,
-            combatPower = cat.GetCP(type, id, level, true),
+            combatPower = GetCP(type, id, level, true),
             icon = info.sprite,
             title = info.title,
         };
-        item.rarityDescription = cat.GetRarityDescription(type, id);
+        item.rarityDescription = GetRarityDescription(type, id);
         item.description = item.rarityDescription.Count > 0 ? item.rarityDescription[0].text : "";
         if ((int)type < 100 && StatUpgradeManager.Instance != null && info.analyzer != null)
         {
@@ -69,7 +62,7 @@ public class WeaponShopContentProvider : ShopPanelContentProvider
     public void OnAbilitySelect(ShopItemData data, Action onBuyConfirmed, Action? onBuySkipped)
     {
         _ = onBuySkipped;
-        if (data is ShopWeaponItem w) _ = Catalogue?.GetInfo(w.type, w.id);
+        if (data is ShopWeaponItem w) _ = GetInfo(w.type, w.id);
         onBuyConfirmed?.Invoke();
     }
 }
