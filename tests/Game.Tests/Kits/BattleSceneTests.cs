@@ -14,7 +14,7 @@ public class BattleSceneTests
         host.Build(BattleScene.Build, 71);
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
-        director.scripted = true;
+        director.piloted = true;
         Assert.True(host.RunUntil(() => director.done, 200));
         Assert.True(director.checks.Misses == 0, string.Join("\n", host.Logs.Where(l => l.Level == LogLevel.Error).Take(5).Select(l => l.Plain + "\n" + l.StackTrace)));
         Assert.Equal(UIState.Success, GameStateManager<UIState>.Instance!.State);
@@ -31,7 +31,7 @@ public class BattleSceneTests
         host.Build(BattleScene.Build, 71);
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
-        director.scripted = false;
+        director.piloted = false;
         var red = KORV.BattleBot.ITeamManager.Instance!.GetTeam(KORV.BattleBot.TeamID.RED)!;
         Assert.True(host.RunUntil(() => red.units.Count(u => !u.isStructure && u.isAlive) >= 2, 30));
         var pair = red.units.Where(u => !u.isStructure && u.isAlive).Take(2).ToArray();
@@ -60,7 +60,7 @@ public class BattleSceneTests
         host.Build(BattleScene.Build, 71);
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
-        director.scripted = false;
+        director.piloted = false;
         host.Step(30);
         var hero = director.hero!;
         var start = hero.Transform.Position;
@@ -79,5 +79,41 @@ public class BattleSceneTests
         var rest = hero.Transform.Position;
         host.Advance(1);
         Assert.True((hero.Transform.Position - rest).Length() < 0.05f, "the hero stands once the stick is let go and has braked");
+    }
+
+    /// <summary>Nobody at the stick: the pilot plays. The player's first press takes the stick over for good.</summary>
+    [Fact]
+    public void ThePilotPlaysTheHeroUntilThePlayerTouchesTheStickThenHandsOver()
+    {
+        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
+        host.Build(BattleScene.Build, 71);
+        var director = SceneObject.FindObjectOfType<BattleDirector>()!;
+        director.quitWhenDone = false;
+        var hero = director.hero!;
+        var start = hero.Transform.Position;
+        host.Advance(15);
+        var pilot = director.pilot!;
+        Assert.False(pilot.HandedOver);
+        Assert.True(pilot.stick.drags >= 1, "the pilot pressed the stick");
+        Assert.True((hero.Transform.Position - start).Length() > 2, "the hero went to fight on its own");
+
+        // the player drags to the right, wherever the pilot was steering
+        while (GameStateManager<UIState>.Instance!.State != UIState.Game) host.Step();
+        var centre = new System.Numerics.Vector2(host.Runtime.Screen.Width / 2f, host.Runtime.Screen.Height * 0.3f);
+        host.PointerDown(centre);
+        host.Step();
+        Assert.True(pilot.HandedOver);
+        for (int i = 1; i <= 10; i++) { host.PointerMove(centre + new System.Numerics.Vector2(15 * i, 0)); host.Step(); }
+        var from = hero.Transform.Position;
+        host.Advance(0.5);
+        var moved = hero.Transform.Position - from;
+        Assert.True(moved.X > 1 && MathF.Abs(moved.Z) < 0.5f * moved.X, $"the hero follows the player's drag: moved {moved}");
+        host.PointerUp(centre + new System.Numerics.Vector2(150, 0));
+        host.Advance(1);
+        var rest = hero.Transform.Position;
+        int drags = pilot.stick.drags;
+        host.Advance(3);
+        Assert.Equal(drags, pilot.stick.drags);
+        Assert.True((hero.Transform.Position - rest).Length() < 0.05f, "the pilot does not take the stick back");
     }
 }

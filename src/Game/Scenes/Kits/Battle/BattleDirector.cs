@@ -6,8 +6,9 @@ using Tessoly.Platform;
 namespace Tessoly.Game.Scenes;
 
 /// <summary>
-/// Runs the battle demo: the victory rule (RED cleared means Success), the HUD's shop button and labels, and, when
-/// scripted, a visit to the shop and the picks on the rank-up cards. It measures the battle as it goes and, once the
+/// Runs the battle demo: the victory rule (RED cleared means Success), the HUD's shop button and labels, and, while
+/// the pilot plays, the hero's stick, a visit to the shop and the picks on the rank-up cards. The pilot plays until the
+/// player touches the screen, in the window and headless alike. It measures the battle as it goes and, once the
 /// battle is over, prints its checks; headless it then ends the run, exit code 1 on any miss.
 /// </summary>
 public class BattleDirector : Component
@@ -21,8 +22,9 @@ public class BattleDirector : Component
     public BattleScreens? screens;
     public GroundDropManager? drops;
     public bool quitWhenDone;
-    public bool scripted;
-    /// <summary>Window captures: steer the battle straight to one screen ("cards", "shop", "fail").</summary>
+    /// <summary>Whether the pilot plays the battle until the player takes over; a --script run keeps the stick to itself.</summary>
+    public bool piloted;
+    /// <summary>Window captures: steer the battle straight to one screen ("cards", "shop", "fail") or a weapon drop ("weapon").</summary>
     public string showScreen = Environment.GetEnvironmentVariable("BATTLE_DEMO_SCREEN") ?? "";
 
     public readonly KitChecks checks = new();
@@ -36,13 +38,15 @@ public class BattleDirector : Component
     public float heroWeaponDamage;
     /// <summary>Metres the hero walked while the stick stance drove it.</summary>
     public float stickWalk;
-    public BattleAutoStick? autoStick;
+    public BattlePilot? pilot;
+    public BattleAutoStick? autoStick => pilot?.stick;
+    private bool Piloting => piloted && pilot is not { HandedOver: true };
     private readonly HashSet<BattleUnit> watched = new();
     private readonly HashSet<SpawnMaster> shieldsDown = new();
     private readonly HashSet<SpawnMaster> weaponDropped = new();
     /// <summary>The labels over the weapons that destroyed holes dropped, as each read when it came up.</summary>
     public readonly List<string> weaponLabels = new();
-    /// <summary>What a destroyed hole leaves behind: the next grade of a weapon the shop sells, one kind per hole.</summary>
+    /// <summary>What a destroyed hole sends the hero: the next grade of a weapon the shop sells, one kind per hole.</summary>
     private static readonly BattleItemTypes[] HoleWeapons = { BattleItemTypes.FlameThrower, BattleItemTypes.TeslaCoil };
     private Vector3 heroWas;
     private bool heroOnStick;
@@ -68,9 +72,9 @@ public class BattleDirector : Component
         // a hole takes no blows while it still has fighters to send: a shield soaks them until the last one is out
         foreach (var h in holes) h.unit.shieldCon?.UpdateShieldValue(1_000_000);
         if (hero != null) heroWas = hero.Transform.Position;
-        // headless, a little pilot plays the stick (a --script run keeps its own input)
-        if (scripted && hero != null && Runtime.Input.Source is not ScriptedInput)
-            Runtime.Input.Source = autoStick = new BattleAutoStick(hero);
+        // a little pilot plays the stick on top of the player's input (a --script run headless keeps its own input)
+        if (piloted && hero != null && Runtime.Input.Source is not ScriptedInput)
+            Runtime.Input.Source = pilot = new BattlePilot(hero, Runtime.Input.Source);
     }
 
     /// <summary>Counts every hit of a unit: through a weapon (the unit keeps the weapon's hit) or not, and whether it flashed.</summary>
@@ -100,9 +104,11 @@ public class BattleDirector : Component
         u.onInitialize += () => { health = u.Health; flashed = u.visualCon?.hitEffects ?? 0; };
     }
 
-    private void DropWeapon(SpawnMaster hole, BattleItemTypes type)
+    /// <summary>The weapon falls just ahead of the hero, where the camera shows it.</summary>
+    private void DropWeapon(BattleItemTypes type)
     {
-        var d = drops!.DropWeapon(hole.unit.Transform.Position with { Y = 0 }, type, 1);
+        var at = hero != null ? hero.Transform.Position + new Vector3(0, 0, 3) : Vector3.Zero;
+        var d = drops!.DropWeapon(at with { Y = 0 }, type, 1);
         var label = d == null ? null : SceneObject.FindObjectsOfType<GroundDropUI>().FirstOrDefault(l => l.drop == d);
         weaponLabels.Add(label?.title?.Text ?? "none");
     }
@@ -113,7 +119,11 @@ public class BattleDirector : Component
         {
             var h = holes[i];
             if (h.gate.IsOutOfSpawn && shieldsDown.Add(h)) h.unit.shieldCon?.DepleteShield();
-            if (!h.unit.isAlive && drops != null && weaponDropped.Add(h)) DropWeapon(h, HoleWeapons[i % HoleWeapons.Length]);
+            if (!h.unit.isAlive && drops != null && weaponDropped.Add(h))
+            {
+                Log.Info($"battle demo: hole {i + 1} is down at {KitChecks.F(Time.GameTime)} s; a weapon falls next to the hero");
+                DropWeapon(HoleWeapons[i % HoleWeapons.Length]);
+            }
         }
         if (hero == null) return;
         var p = hero.Transform.Position;
@@ -142,8 +152,8 @@ public class BattleDirector : Component
         var red = ITeamManager.Instance.GetTeam(TeamID.RED)!;
         // the kit has no victory rule of its own: this battle is won when both holes and all they sent are gone
         if (state == UIState.Game && now > 3 && red.units.Count == 0) GameStateManager<UIState>.QueueStateSwitch(UIState.Success);
-        if (scripted) Script(state, now);
-        else Steer(state, now);
+        if (Piloting) Script(state, now);
+        else if (!piloted) Steer(state, now);
         if (!done && (state == UIState.Success || now > TimeLimit)) Report();
     }
 
@@ -160,7 +170,7 @@ public class BattleDirector : Component
 
     private static int BlueKills => (ITeamManager.Instance as BattleTeamManager)?.GetKillCount(TeamID.BLUE) ?? 0;
 
-    /// <summary>The headless script: one shop visit, and a pick on every card screen.</summary>
+    /// <summary>The pilot's own moves off the stick: one shop visit, and a pick on every card screen.</summary>
     private void Script(UIState state, float now)
     {
         var real = Time.RealtimeSinceStartup;
@@ -195,6 +205,7 @@ public class BattleDirector : Component
         Log.Info("battle demo: steering to the " + which + " screen");
         if (which == "shop") { Currency.Earn(CurrencyType.BASE, 60); GameStateManager<UIState>.QueueStateSwitch(UIState.Shop); }
         else if (which == "cards") hero?.experienceCon?.IntakeXP(12);
+        else if (which == "weapon" && drops != null) DropWeapon(BattleItemTypes.FlameThrower);
         else if (which == "fail")
         {
             // the battle is lost once every blue unit is down, not only the hero
@@ -224,7 +235,7 @@ public class BattleDirector : Component
         checks.Add("damage dealt without a weapon", $"{otherDamage:0} in {otherHits} hits", "under a tenth of all", otherDamage < 0.1f * (weaponDamage + otherDamage));
         checks.Add("hits that flashed their unit", flashes.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 100", flashes >= 100);
         checks.Within("metres the hero walked on the stick", stickWalk, 10, 1000);
-        if (autoStick != null) checks.Add("stick drags", autoStick.drags.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 3", autoStick.drags >= 3);
+        if (pilot is { HandedOver: false }) checks.Add("stick drags", pilot.stick.drags.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 3", pilot.stick.drags >= 3);
         checks.Equal("time scale after the battle", Time.TimeScale, 1f);
         checks.Equal("NaN positions", sawNaN ? "seen" : "none", "none");
         int errors = Runtime.Logger.Lines.Count(l => l.Level == LogLevel.Error && !l.Plain.StartsWith("check ", StringComparison.Ordinal)) - errorsBefore;
@@ -236,7 +247,47 @@ public class BattleDirector : Component
 }
 
 /// <summary>
-/// The headless player on the hero's stick: while nothing is in the hero's reach and sight it drags toward the
+/// The pilot: plays the hero's stick with a <see cref="BattleAutoStick"/> over the player's own input until the player
+/// presses, then hands the stick over for good. Keys always come from the player. A stick the pilot holds at the hand-over
+/// is let go for one frame, so the player's press starts a drag of its own.
+/// </summary>
+public sealed class BattlePilot(BattleUnit hero, IInputSource? player) : IInputSource
+{
+    public readonly BattleAutoStick stick = new(hero);
+    public bool HandedOver { get; private set; }
+    private readonly InputFrame theirs = new();
+    private readonly InputFrame ours = new();
+
+    public void Fill(InputFrame frame, Runtime rt)
+    {
+        theirs.TypedText = ""; theirs.Scroll = 0;
+        player?.Fill(theirs, rt);
+        if (!HandedOver && theirs.ButtonsHeld[0])
+        {
+            HandedOver = true;
+            Log.Info("battle demo: the player has the stick");
+            if (ours.ButtonsHeld[0]) { Copy(theirs, frame); frame.ButtonsHeld[0] = false; return; }
+        }
+        if (HandedOver) { Copy(theirs, frame); return; }
+        stick.Fill(ours, rt);
+        Copy(theirs, frame);
+        frame.Pointer = ours.Pointer;
+        for (int i = 0; i < frame.ButtonsHeld.Length; i++) frame.ButtonsHeld[i] = ours.ButtonsHeld[i];
+    }
+
+    private static void Copy(InputFrame from, InputFrame to)
+    {
+        to.Pointer = from.Pointer;
+        Array.Copy(from.ButtonsHeld, to.ButtonsHeld, to.ButtonsHeld.Length);
+        to.KeysHeld.Clear();
+        to.KeysHeld.UnionWith(from.KeysHeld);
+        to.TypedText = from.TypedText;
+        to.Scroll = from.Scroll;
+    }
+}
+
+/// <summary>
+/// The pilot's hand on the hero's stick: while nothing is in the hero's reach and sight it drags toward the
 /// closest enemy worth hitting (a hole still behind its shield only when nothing else is left), and lets go once
 /// something is, so the auto attack fires; hurt below a third it backs off until healed past half. Each press lasts
 /// at least a quarter second, as does each pause between presses.

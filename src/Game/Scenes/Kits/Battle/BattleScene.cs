@@ -11,7 +11,8 @@ namespace Tessoly.Game.Scenes;
 /// <summary>
 /// The battle kit's demo: a walled arena with obstacles, the blue hero and two minions against two red spawner holes
 /// that open and send out waves, boxes that break into pickups, the battle HUD with rank-up cards, the shop and the end
-/// screens. The mouse is the hero's stick; headless a script plays the battle and prints its checks.
+/// screens. The mouse is the hero's stick; a pilot plays the battle until the player touches it, and headless the
+/// run prints its checks.
 /// </summary>
 public static class BattleScene
 {
@@ -100,7 +101,7 @@ public static class BattleScene
         director.quitWhenDone = !rt.Options.Windowed;
         // the battle reports by its time limit at the latest
         KitRun.Begin(rt, Name, BattleDirector.TimeLimit + 10);
-        director.scripted = !rt.Options.Windowed && director.showScreen == "";
+        director.piloted = director.showScreen == "";
         _ = hud;
     }
 
