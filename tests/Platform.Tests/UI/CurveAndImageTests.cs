@@ -108,4 +108,22 @@ public class CurveAndImageTests
         Assert.Null(Sprites.Get(f.Host.Runtime, "no/such/sprite"));
         Assert.True(f.Host.LogContains("Sprite 'no/such/sprite' not found"));
     }
+
+    [Theory]
+    [InlineData("truncated", "damaged PNG")]
+    [InlineData("huge", "PNG size out of range")]
+    [InlineData("jpeg", "not a PNG file")]
+    public void A_damaged_PNG_is_a_format_error_that_says_so(string damage, string says)
+    {
+        var good = Png.Encode(new Sprite("sq", 64, 64, Enumerable.Range(0, 64 * 64 * 4).Select(i => (byte)(i * 7)).ToArray()));
+        var data = damage switch
+        {
+            "truncated" => good[..(good.Length / 2)],
+            // a width of 10000 in the header: refused before any pixel memory is asked for
+            "huge" => [.. good[..16], 0, 0, 0x27, 0x10, .. good[20..]],
+            _ => [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0],
+        };
+        var ex = Assert.Throws<FormatException>(() => Png.Decode(data, "bad"));
+        Assert.StartsWith(says, ex.Message);
+    }
 }
