@@ -5,9 +5,10 @@ using Tessoly.Platform.UI;
 namespace Tessoly.Platform.Services;
 
 /// <summary>
-/// Draws the simulated adverts over the game: the full-screen advert (its format, network and revenue, a countdown
+/// Draws the simulated adverts over the game: the full-screen advert (a placeholder card with its title, a countdown
 /// and a close button that comes alive when the countdown ends), the banner strip at the bottom, and the mediation
-/// debugger's list of units. It sits on its own canvas above everything, kept across scene loads, and follows the
+/// debugger's list of units. What the player sees carries nothing of the service's workings (networks, placements,
+/// revenue); those are for the debugger and the logs. It sits on its own canvas above everything, kept across scene loads, and follows the
 /// mediation service's state every frame; the service itself decides what shows and when.
 /// </summary>
 public sealed class AdvertOverlay : Component
@@ -17,7 +18,7 @@ public sealed class AdvertOverlay : Component
 
     private AdMediation? mediation;
     private SceneObject fullscreen = null!, banner = null!, debugger = null!;
-    private Label format = null!, network = null!, revenue = null!, countdown = null!, rewardNote = null!;
+    private Label format = null!, hint = null!, countdown = null!, rewardNote = null!;
     private Button close = null!;
     private Image closeImage = null!, crossImage = null!;
     private Image bannerBack = null!;
@@ -50,6 +51,9 @@ public sealed class AdvertOverlay : Component
     public bool DebuggerShown => debugger.ActiveSelf;
     public string DebuggerText => debuggerText.Text;
     public Button CloseButton => close;
+    /// <summary>Every text the player can see on the full-screen advert and the banner now.</summary>
+    public IEnumerable<string> VisibleTexts => new[] { fullscreen, banner }.Where(o => o.ActiveSelf)
+        .SelectMany(o => o.GetComponentsInChildren<Label>()).Where(l => l.SceneObject.ActiveInHierarchy && l.Text != "").Select(l => l.Text);
 
     protected override void OnLateFrame() => Refresh();
 
@@ -66,10 +70,8 @@ public sealed class AdvertOverlay : Component
             if (current != shown)
             {
                 shown = current;
-                var info = current.Info;
-                format.Text = current.Format == AdFormat.Rewarded ? "REWARDED VIDEO" : "INTERSTITIAL";
-                network.Text = info.NetworkName + (string.IsNullOrEmpty(info.Placement) ? "" : "  ·  " + info.Placement);
-                revenue.Text = "Estimated revenue  $" + info.Revenue.ToString("0.0000", CultureInfo.InvariantCulture);
+                format.Text = current.Format == AdFormat.Rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+                hint.Text = current.Format == AdFormat.Rewarded ? "Watch to the end for your reward" : "The game goes on after this advert";
             }
             var left = (int)Math.Ceiling(current.RemainingSeconds(now) - 1e-6);
             countdown.Text = current.Finished ? (current.Format == AdFormat.Rewarded ? "Video complete" : "You can close the advert")
@@ -83,11 +85,11 @@ public sealed class AdvertOverlay : Component
 
         var b = m.VisibleBanner;
         banner.SetActive(b != null);
-        if (b?.Loaded is { } bi)
+        if (b?.Loaded != null)
         {
             var c = b.BannerBackground;
             bannerBack.Color = c.A <= 0 ? Color.Black : c;
-            bannerText.Text = "Ad  ·  " + bi.NetworkName + "  ·  $" + bi.Revenue.ToString("0.0000", CultureInfo.InvariantCulture);
+            bannerText.Text = "Advertisement";
         }
 
         debugger.SetActive(m.IsDebuggerShown);
@@ -139,8 +141,7 @@ public sealed class AdvertOverlay : Component
         inner.Sprite = Sprites.Get(Runtime, Sprites.Star);
         inner.Color = new Color(1f, 0.80f, 0.20f);
         inner.RaycastTarget = false;
-        network = Text(card.SceneObject, "Network", new Vector2(820, 70), new Vector2(0, -250), 46, new Color(0.30f, 0.30f, 0.35f));
-        revenue = Text(card.SceneObject, "Revenue", new Vector2(820, 60), new Vector2(0, -330), 40, new Color(0.40f, 0.42f, 0.48f));
+        hint = Text(card.SceneObject, "Hint", new Vector2(820, 70), new Vector2(0, -280), 42, new Color(0.30f, 0.30f, 0.35f));
         countdown = Text(card.SceneObject, "Countdown", new Vector2(820, 80), new Vector2(0, -440), 52, new Color(0.85f, 0.38f, 0.20f));
         rewardNote = Text(fullscreen, "RewardNote", new Vector2(900, 80), new Vector2(0, -690), 50, Color.White);
 

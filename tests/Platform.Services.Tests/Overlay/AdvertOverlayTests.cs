@@ -38,6 +38,29 @@ public class AdvertOverlayTests
     }
 
     [Fact]
+    public void The_player_sees_an_advert_placeholder_and_nothing_of_the_service_behind_it()
+    {
+        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 3, "default": { "loads": ["fill 0.0360 Kestrel"], "loadDelaySeconds": 0 } } }""", windowed: true);
+        var m = f.Hub.Mediation;
+        f.Host.Build(_ => { });
+        m.Initialize();
+        f.Host.Step(2);
+        m.CreateBanner("b", BannerPosition.BottomCenter);
+        m.ShowBanner("b");
+        m.LoadRewarded("u");
+        f.Host.Step(3);
+        var overlay = AdvertOverlay.For(f.Hub);
+        Assert.Equal(new[] { "Advertisement" }, overlay.VisibleTexts);
+        m.ShowRewarded("u", "double_coins");
+        f.Host.Step(2);
+        var texts = overlay.VisibleTexts.ToList();
+        Assert.Contains("REWARDED VIDEO", texts);
+        Assert.Contains(texts, t => t.StartsWith("Reward in ", StringComparison.Ordinal));
+        foreach (var secret in new[] { "Kestrel", "double_coins", "$", "0.036", "revenue" })
+            Assert.DoesNotContain(texts, t => t.Contains(secret, StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void The_banner_strip_shows_while_the_banner_is_shown()
     {
         using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "default": { "loadDelaySeconds": 0 } } }""");

@@ -48,6 +48,7 @@ public static class AdPolicyDemoScene
         rt.AnchoredPosition = new Vector2(0, 90);
         label.FontSize = 42;
         label.Color = Color.White;
+        KitLabels.Legend(canvas, "Legend", "<size=54>Advert policy</size>\nwhen the game shows its adverts: after a won level,\nand as a break with a gift when the player comes back", 36, new Vector2(0, 850), new Color(0.85f, 0.88f, 0.95f), 1000);
         return label;
     }
 
@@ -69,7 +70,7 @@ public static class AdPolicyDemoScene
             switch (stage)
             {
                 case 0:
-                    Say("Level 30 won: the level-end interstitial comes next");
+                    Say("Level 30 won: an advert comes next");
                     if (t >= 4 && AdvertisementManager.IsInterstitialdAdReady)
                     {
                         AdvertisementManager.SetInterstitialTimer(0);
@@ -83,7 +84,7 @@ public static class AdPolicyDemoScene
                     break;
                 case 2:
                     if (policy.isADBreak_suspended) break;
-                    Say("The game goes to the background for a while...");
+                    Say("The player leaves the game for a while...");
                     policy.OnBackToGameRule(true);
                     awaySince = t;
                     stage = 3;
@@ -91,7 +92,7 @@ public static class AdPolicyDemoScene
                 case 3:
                     if (t - awaySince < 2.5) break;
                     AdvertisementManager.SetInterstitialTimer(0);
-                    Say("...and comes back: an advert break");
+                    Say("...and comes back: a short advert break");
                     policy.OnBackToGameRule(false);
                     stage = 4;
                     break;

@@ -71,7 +71,7 @@ public class LegacyDirector : Component
         var gm = game!;
         spike?.ResetObstacle();
         yield return null;
-        Say("Filling the inventory");
+        Say("The sets are made, twenty of each shape");
         inv.OnGameStartEnter();
         int frames = 0;
         while (inv.totalRollingSetsInAllInventoryCount < RollingInventory.initialCapacity && frames < 200) { frames++; yield return null; }
@@ -83,7 +83,7 @@ public class LegacyDirector : Component
         checks.Equal("sets per shape", $"{inv.inventoryOfCircles.Count} {inv.inventoryOfTriangles.Count} {inv.inventoryOfRectangles.Count}", "20 20 20");
 
         // outside LevelStart contacts change nothing
-        Say("Menu: sets touch, nothing passes");
+        Say("Before the level starts, sets touch and nothing passes");
         checks.Equal("legacy state before the level", gm.currentGameStateTitle, "MenuLoad");
         var a = Spawn(TemplateType.Circle, new[] { 0, 1, 1 }, APos, true);
         var b = Spawn(TemplateType.Circle, new[] { 2, 1, 1, 1 }, BDrop, false);
@@ -103,7 +103,7 @@ public class LegacyDirector : Component
 
         checks.Equal("sets that handled the contact, rounds 1 and 2", string.Join(", ", handlers.Distinct().Order()), "the dropped set, the resting set");
         // a run of 4 does not pop
-        Say("A run of four stays");
+        Say("A run of four stays on its set");
         a = Spawn(TemplateType.Circle, new[] { 0, 1 }, APos, true);
         b = Spawn(TemplateType.Circle, new[] { 2, 1, 1, 1 }, BDrop, false);
         int poppedFour = 0;
@@ -122,7 +122,7 @@ public class LegacyDirector : Component
 
         gm.ChangeGamestateTo(gm.stateLevelEnd);
         done = true;
-        Say($"{checks.All.Count} checks, {checks.Misses} missed, done at {KitChecks.F(Now)} s");
+        Say("Every round played", $"{checks.All.Count} checks, {checks.Misses} missed, done at {KitChecks.F(Now)} s");
         Runtime.GetService<KitRun>()?.Report(checks);
         if (quitWhenDone) Runtime.RequestQuit();
     }
@@ -137,7 +137,7 @@ public class LegacyDirector : Component
 
     private IEnumerator Round(string name, bool bFirst)
     {
-        Say(name + ": the dropped set passes its run");
+        Say("Sets touch: the dropped set passes its outer run", name + ": the dropped set passes its run");
         RollingSet a, b;
         if (bFirst)
         {
@@ -198,7 +198,7 @@ public class LegacyDirector : Component
 
     private IEnumerator SpikeRound()
     {
-        Say("The spike strips its colour");
+        Say("The spike strips the rings of its colour");
         var sp = spike!;
         sp.ResetObstacle();
         var s = Spawn(TemplateType.Circle, new[] { 3, 3 }, new Vector3(LegacyScene.SpikeX, 0.5f, 0), false);
@@ -222,7 +222,7 @@ public class LegacyDirector : Component
     // A reset while a run is still passing: the moves still queued find the giver empty and do nothing.
     private IEnumerator ResetMidTransfer()
     {
-        Say("A reset while a run passes");
+        Say("The field is reset while a run passes");
         var a = Spawn(TemplateType.Circle, new[] { 4 }, APos, true);
         var b = Spawn(TemplateType.Circle, new[] { 5, 4, 4, 4 }, BDrop, false);
         int arrived = 0;
@@ -243,7 +243,7 @@ public class LegacyDirector : Component
 
     private IEnumerator ReviveAndLevelEnd()
     {
-        Say("Revive and level end pop whole sets");
+        Say("A revive and the level end pop whole sets");
         var c = Spawn(TemplateType.Triangle, new[] { 6, 6, 7 }, new Vector3(-2.2f, LegacyScene.FloorY + 2, 0), false);
         var d = Spawn(TemplateType.Rectangle, new[] { 0, 2, 5 }, new Vector3(1.6f, LegacyScene.FloorY + 2, 0), false);
         yield return new WaitSeconds(0.8f);
@@ -262,10 +262,11 @@ public class LegacyDirector : Component
         inventory.AddToInventoryAgain(d);
     }
 
-    private void Say(string text)
+    /// <summary>What the player sees now; the log line names the step as the checks know it.</summary>
+    private void Say(string caption, string? logged = null)
     {
-        if (status != null) status.Text = text;
-        Log.Info("legacy: " + text);
+        if (status != null) status.Text = caption;
+        Log.Info("legacy: " + (logged ?? caption));
     }
 
     protected override void OnLateFrame()

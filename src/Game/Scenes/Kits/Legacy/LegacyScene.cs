@@ -75,7 +75,8 @@ public static class LegacyScene
         ui.AddComponent<Canvas>();
         ui.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
         var title = KitLabels.Text(ui, "Title", "Rolling sets", 64, new Vector2(0, 820), Color.White);
-        var status = KitLabels.Text(ui, "Status", "", 40, new Vector2(0, 740), Color.FromBytes(200, 206, 226));
+        KitLabels.Text(ui, "Legend", "An earlier form of the puzzle: hex-ring sets on soft joints that bend on contact,\npass their outer run of one colour and pop a run of five", 30, new Vector2(0, 745), Color.FromBytes(150, 158, 186));
+        var status = KitLabels.Text(ui, "Status", "", 40, new Vector2(0, 650), Color.FromBytes(200, 206, 226));
         spike.textHealth = KitLabels.Text(ui, "Spike health", "3", 72, Vector2.Zero, Color.White, 200);
         _ = title;
 

@@ -155,13 +155,6 @@ public class WorldDirector : Component
                 .ThenByDescending(r => r.progress?.TotalProgress ?? 0).Select((r, i) => $"{i + 1}. {r.Name}");
             hud.standings.Text = string.Join("   ", order);
         }
-        if (hud.hero != null && hero != null)
-        {
-            string cell = hero.GetComponent<WorldCellMarker>()?.current is { } c ? $"cell ({c.index.x}, {c.index.y})" : "in the tunnel";
-            hud.hero.Text = (link?.inMovementTransition ?? false) ? $"Hero: tunnel link, {cell}" : $"Hero: drag to walk, {cell}";
-        }
-        if (hud.pad != null) hud.pad.Text = $"Spring pad: {cycles.Count + (releaseEnd >= 0 ? 1 : 0)} launches";
-        if (hud.mesh != null && tunnel != null) hud.mesh.Text = $"Tunnel: {tunnel.fibers.Count} fibres, {tunnel.mesh?.TriangleCount ?? 0} triangles";
     }
 
     private void Decide(float now)

@@ -334,10 +334,10 @@ public static class WorldScene
             title = KitLabels.Text(ui, "Title", "WORLD KIT", 64, new Vector2(0, 880), new Color(1f, 0.9f, 0.35f)),
             race = KitLabels.Text(ui, "Race", "", 44, new Vector2(0, 800), Color.White),
             standings = KitLabels.Text(ui, "Standings", "", 38, new Vector2(0, 740), Color.White),
-            hero = KitLabels.Text(ui, "Hero", "", 32, new Vector2(-270, -760), Color.White, 520),
-            pad = KitLabels.Text(ui, "Pad", "", 32, new Vector2(-270, -815), Color.White, 520),
-            mesh = KitLabels.Text(ui, "Mesh", "", 32, new Vector2(-270, -870), Color.White, 520),
         };
+        // the legend keeps to the left half: the close-up view takes the bottom right
+        KitLabels.Legend(ui, "Legend", "Traffic keeps to its lanes;\nthree cars race three laps.\nA drag walks the hero over the\ngrid and through the tunnel.\nThe spring pad launches the ball.", 28, new Vector2(-275, -790), Color.White, 470);
+        KitLabels.Legend(ui, "Close-up", "close-up", 26, new Vector2(275, -385), Color.White, 200);
         return hud;
     }
 
@@ -363,5 +363,5 @@ public static class WorldScene
 /// <summary>The demo's labels.</summary>
 public sealed class WorldHud
 {
-    public Label? title, race, standings, hero, pad, mesh;
+    public Label? title, race, standings;
 }
