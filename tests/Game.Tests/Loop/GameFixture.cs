@@ -9,16 +9,28 @@ namespace Tessoly.Game.Tests.Loop;
 /// <summary>
 /// The game scene headless on the manual clock (50 frames a second), started at a level and stepped into Game.
 /// Pointer positions are given in world units and turned into screen pixels through the main camera.
+/// With <c>screens</c> the scene is the game as shipped, its screens wired by the scene itself, and the level is
+/// entered as a player enters it: through the home screen's play button once it takes presses.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int level = 1, bool legacyControl = true, bool autoPlay = true)
+    public GameFixture(int level = 1, bool legacyControl = true, bool autoPlay = true, bool screens = false)
     {
         Host = new TestHost(persistent: false);
         Host.Runtime.MakeCurrent();
         GlobalToggle.SetToggle(GlobalToggleType.LegacyControl, legacyControl);
-        Host.Runtime.SetService(new GameSceneOptions { StartLevel = level, WithoutScreens = true });
+        Host.Runtime.SetService(new GameSceneOptions { StartLevel = level, WithoutScreens = !screens });
         Host.Build(GameScene.Build, 2);
+        if (screens)
+        {
+            GardenManager.firstGardenItemUnlocked.value = true;
+            Host.Step();
+            var home = SceneObject.FindObjectOfType<HomePanel>()!;
+            Host.RunUntil(() => State == UIState.Game || (State == UIState.ReadyUp && home.playButton!.Interactable), 10);
+            if (State != UIState.Game) home.playButton!.Press();
+            if (!Host.RunUntil(() => State == UIState.Game, 5)) throw new InvalidOperationException("level " + level + " never started");
+            return;
+        }
         Director.autoPlay = autoPlay;
         Host.Step();
     }

@@ -24,6 +24,9 @@ public static class GameSceneBoosters
         (BoosterToolType.wind, BoosterIcons.Fan, new Color(0.5f, 0.9f, 0.75f)),
     };
 
+    /// <summary>The buy and running panels draw above the screens' canvas and below the shop opened from them.</summary>
+    public const int PanelsSortingOrder = 15;
+
     /// <summary>
     /// Builds the boosters; returns the booster bar's holder, the object the home screen hides while it shows (the bar
     /// itself is shown again at every ReadyUp, so hiding it directly would not last).
@@ -68,7 +71,7 @@ public static class GameSceneBoosters
 
         // The buy and running panels open during play, above the level's own overlay.
         var popups = new SceneObject("Booster panels canvas");
-        popups.AddComponent<Canvas>().SortingOrder = 15;
+        popups.AddComponent<Canvas>().SortingOrder = PanelsSortingOrder;
         popups.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
 
         // the buy panel: one unit of the tool for coins

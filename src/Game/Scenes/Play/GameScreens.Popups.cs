@@ -146,6 +146,9 @@ public static partial class GameScreens
         var bottomFade = Fade<Transition_FadeGroup>(bottom, 0.2f, 0.15f);
 
         var shop = o.AddComponent<ShopManager>();
+        // opened as a pop-up during play it covers the booster's buy panel, which stays open beneath it
+        shop.popUpCanvas = o.AddComponent<Canvas>();
+        shop.popUpCanvas.SortingOrder = GameSceneBoosters.PanelsSortingOrder + 5;
         shop.shopPanel = screen.Transform;
         shop.mainTransitions = [screenFade];
         shop.topPanelTransition = topFade;

@@ -107,6 +107,8 @@ public static partial class GameScreens
         link.initObjectiveRow = refs.Objectives.Init;
         link.levelEndSuccess = AnalyticsCallsManager.AnalyticsCall_LevelEnd_Success;
         link.levelEndFailure = AnalyticsCallsManager.AnalyticsCall_LevelEnd_Failure;
+        // A booster the player cannot afford: the shop as a pop-up over the buy panel, which stays open to buy from.
+        link.openShop = () => ShopManager.OpenShop(true, null);
         var ui = UiManager.instance ?? SceneObject.FindObjectsOfType<UiManager>().FirstOrDefault();
         if (ui == null)
         {

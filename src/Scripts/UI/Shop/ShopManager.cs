@@ -21,6 +21,8 @@ public class ShopManager : Component
     public Transition? bottomPanelTransition, topPanelTransition;
     public SceneObject? backPanel;
     public Button? backButton;
+    /// <summary>Sorts the shop on its own while it is a pop-up, above panels of other canvases it opens over.</summary>
+    public Canvas? popUpCanvas;
 
     public static ShopManager? instance
     {
@@ -83,6 +85,8 @@ public class ShopManager : Component
         mainTransitions.TransitionActive(true);
         // The back control closes a pop-up shop; in the Shop tab the tabs themselves leave it.
         backPanel?.SetActive(enableBottomPanel);
+        // In the Shop tab it keeps its place among the home screen's, so pop-ups opened there stay above it.
+        if (popUpCanvas != null) popUpCanvas.OverrideSorting = enableBottomPanel;
         if (enableBottomPanel)
         {
             bottomPanelTransition?.Appear();
