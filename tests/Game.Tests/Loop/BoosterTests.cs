@@ -133,17 +133,16 @@ public class BoosterTests
         Assert.InRange(f.Now - start, 4.98, 5.04);
     }
 
+    // What the shop does with too few coins is the game scene's (LevelScreensLinkTests); here the scene has no screens.
     [Theory]
     [InlineData(600, 0, true)]
     [InlineData(599, 599, false)]
-    public void TheBuyPanelSellsOneUnitForItsPriceOrOpensTheShop(double coins, double left, bool bought)
+    public void TheBuyPanelSellsOneUnitForItsPriceOrStaysOpen(double coins, double left, bool bought)
     {
         using var f = Level20();
         var tool = Manager.hammerTool!;
         tool.Stock = 0;
         Currency.Transaction(CurrencyType.BASE, coins - Currency.Balance(CurrencyType.BASE));
-        int shopOpened = 0;
-        LevelScreensLink.Get().openShop = () => shopOpened++;
         int purchases = BehaviourCounter.Instance.purchaseCountsByBoosterType[BoosterToolType.hammer].value;
         var panel = BoosterPanelUiManager.instance!;
         ButtonOf(BoosterToolType.hammer).ButtonFun();
@@ -153,7 +152,7 @@ public class BoosterTests
         panel.ButtonBuy();
         Assert.Equal(left, Currency.Balance(CurrencyType.BASE));
         Assert.Equal(bought ? 1 : 0, tool.Stock);
-        Assert.Equal(bought ? 0 : 1, shopOpened);
+        Assert.Equal(!bought, panel.notEnoughMoneyIndicator!.ActiveSelf);
         Assert.Equal(!bought, panel.boosterBuyPanel.ActiveSelf);
         Assert.Equal(purchases + (bought ? 1 : 0), BehaviourCounter.Instance.purchaseCountsByBoosterType[BoosterToolType.hammer].value);
     }

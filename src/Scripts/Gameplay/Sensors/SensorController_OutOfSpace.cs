@@ -72,19 +72,26 @@ public class SensorController_OutOfSpace : BlockSensor
         if (redImage != null) redImage.Color = redImage.Color.WithAlpha(a);
     }
 
+    // Countdown seconds count only frames in play, each by the clock's own advance since the last frame (in double
+    // precision), so the number holds while the level stands still, however long and however uneven the frames.
     private IEnumerator CountDown()
     {
         var time = Runtime.Time;
         yield return GameWait.Seconds(maxTimeLimit.X);
-        double start = time.GameTimeD;
         var link = LevelScreensLink.Get();
-        while (time.GameTimeD < start + maxTimeLimit.Y)
+        double last = time.GameTimeD, elapsed = 0;
+        while (true)
         {
-            int left = (int)Math.Floor(Math.Clamp(maxTimeLimit.Y - (time.GameTimeD - start), 0, maxTimeLimit.Y));
+            double now = time.GameTimeD;
+            bool inGame = UIStateManager_Base.inGame;
+            if (inGame) elapsed += now - last;
+            last = now;
+            // the same allowance the board's waits give, so a second that is due on this frame counts on it
+            if (elapsed + 1e-6 >= maxTimeLimit.Y) break;
+            int left = (int)Math.Floor(Math.Clamp(maxTimeLimit.Y - elapsed + 1e-6, 0, maxTimeLimit.Y));
             link.showSpaceOutCountdown?.Invoke(left);
-            if (!UIStateManager_Base.inGame)
+            if (!inGame)
             {
-                start += time.DeltaTime;
                 if (redAnim != null && redAnim.isRunning) redAnim.StopAnim();
             }
             else if (redAnim != null && !redAnim.isRunning) RedAnimStart();
