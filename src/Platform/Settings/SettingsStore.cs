@@ -37,8 +37,17 @@ public sealed class SettingsStore
     public int SaveCount { get; private set; }
     /// <summary>Test hook: runs after the temporary file is written, before it replaces the old file.</summary>
     public Action? BeforeReplaceForTests { get; set; }
-    /// <summary>How long a save waits for another process that is saving into the same folder.</summary>
-    public TimeSpan LockWait { get; set; } = TimeSpan.FromSeconds(2);
+    /// <summary>
+    /// How long a save waits for another process that is saving into the same folder. Saves run on the game's main
+    /// thread, so the wait stays well under a frame's budget; a save that does not get the lock in time leaves the
+    /// values unsaved for the next save to write.
+    /// </summary>
+    public TimeSpan LockWait { get; set; } = TimeSpan.FromMilliseconds(20);
+    /// <summary>Saves that wrote nothing since the last one that did: a tool's run that ends with any is a failed run.</summary>
+    public int FailedSaves { get; private set; }
+    /// <summary>Why the last save failed; the same reason is reported once, not at every save.</summary>
+    private string? lastFailure;
+    private readonly HashSet<string> wrongKindKeys = new(StringComparer.Ordinal);
 
     public IEnumerable<string> Keys => values.Keys;
 
@@ -50,30 +59,53 @@ public sealed class SettingsStore
     public void SetFloat(string key, float value) { values[key] = value; IsDirty = true; }
     public void SetString(string key, string value) { values[key] = value ?? ""; IsDirty = true; }
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        WrongKind(key, v, "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is float f) return f;
+        WrongKind(key, v, "a number", defaultValue.ToString("R", CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    /// <summary>Text; a number kept where text is asked for reads as its invariant text, which is how numbers are kept as text.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        var text = v switch { int i => i.ToString(CultureInfo.InvariantCulture), float f => f.ToString("R", CultureInfo.InvariantCulture), _ => defaultValue };
+        WrongKind(key, v, "text", "\"" + text + "\"");
+        return text;
+    }
+
+    /// <summary>One warning per key and run; the reader's value is written over the entry at its next write.</summary>
+    private void WrongKind(string key, object held, string wanted, string used)
+    {
+        if (!wrongKindKeys.Add(key)) return;
+        var kind = held switch { int => "a whole number", float => "a number", _ => "text" };
+        log.Warning($"Settings file {FilePath ?? "(in memory)"}: '{key}' holds {kind} where {wanted} is kept; read as {used}.");
+    }
 
     /// <summary>Writes every value to the file. Returns false (with a warning, the values still unsaved) when it cannot.</summary>
     public bool Save()
     {
         SaveCount++;
         if (FilePath == null) { IsDirty = false; return true; }
-        if (keepUnreadableFile)
-        {
-            log.Warning($"Settings not saved: {FilePath} could not be read at start and is left as it is.");
-            return false;
-        }
+        if (keepUnreadableFile) return Failed($"Settings not saved: {FilePath} could not be read at start and is left as it is.");
         string? tmp = null;
         try
         {
             Directory.CreateDirectory(Folder!);
             using var folderLock = AcquireLock();
             if (folderLock == null)
-            {
-                log.Warning($"Settings not saved: another game is saving into {Folder} and did not finish within {LockWait.TotalSeconds:0.#} s.");
-                return false;
-            }
+                return Failed($"Settings not saved: another game is saving into {Folder}; the next save writes them.");
             RemoveStaleTemporaryFiles();
             tmp = FilePath + "." + Guid.NewGuid().ToString("N") + TempSuffix;
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -85,17 +117,26 @@ public sealed class SettingsStore
             File.Move(tmp, FilePath, overwrite: true);
             tmp = null;
             IsDirty = false;
+            FailedSaves = 0;
+            lastFailure = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            log.Warning($"Settings not saved to {FilePath}: {ex.Message}");
-            return false;
+            return Failed($"Settings not saved: the data folder {Folder} cannot be written ({ex.Message}).");
         }
         finally
         {
             if (tmp != null) try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
+    }
+
+    private bool Failed(string why)
+    {
+        FailedSaves++;
+        if (why != lastFailure) log.Warning(why);
+        lastFailure = why;
+        return false;
     }
 
     private string Serialise()
@@ -114,7 +155,11 @@ public sealed class SettingsStore
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    /// <summary>An exclusive lock on the folder's lock file, waiting up to <see cref="LockWait"/>; null when another process keeps it.</summary>
+    /// <summary>
+    /// An exclusive lock on the folder's lock file, waiting up to <see cref="LockWait"/>; null when another process
+    /// keeps it. Any other failure to open the file (a read-only folder, no right to write) is thrown at once: waiting
+    /// would not mend it.
+    /// </summary>
     private FileStream? AcquireLock()
     {
         var path = Path.Combine(Folder!, LockFileName);
@@ -122,9 +167,19 @@ public sealed class SettingsStore
         while (true)
         {
             try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-            catch (IOException) when (DateTime.UtcNow < until) { Thread.Sleep(5); }
-            catch (IOException) when (File.Exists(path)) { return null; }
+            catch (IOException ex) when (IsHeldByAnother(ex))
+            {
+                if (DateTime.UtcNow >= until) return null;
+                Thread.Sleep(1);
+            }
         }
+    }
+
+    /// <summary>The open failed because another process holds the file's lock (EWOULDBLOCK on Unix, a sharing or lock violation on Windows).</summary>
+    private static bool IsHeldByAnother(IOException ex)
+    {
+        int code = ex.HResult;
+        return OperatingSystem.IsWindows() ? (code & 0xFFFF) is 32 or 33 : code is 11 or 35;
     }
 
     /// <summary>Temporary files left by a save that was killed half-way; only called under the folder lock, so none is in use.</summary>
@@ -168,11 +223,15 @@ public sealed class SettingsStore
             if (reader.TokenType != JsonTokenType.StartObject) { problems.Add("it does not hold an object"); return; }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var key = reader.GetString()!;
+                var key = TextOf(ref reader);
                 reader.Read();
                 using var entry = JsonDocument.ParseValue(ref reader);
+                if (key == null) { problems.Add($"an entry whose key is not valid UTF-8 skipped (before byte {reader.BytesConsumed})"); continue; }
                 if (!seen.Add(key)) problems.Add($"'{key}' is given twice, the last one is kept");
-                var why = ReadEntry(key, entry.RootElement);
+                string? why;
+                try { why = ReadEntry(key, entry.RootElement); }
+                // The reader checks the bytes of a text only when it is read.
+                catch (InvalidOperationException) { why = "its text is not valid UTF-8"; }
                 if (why != null) { values.Remove(key); problems.Add($"'{key}' skipped: {why}"); }
             }
             if (reader.TokenType != JsonTokenType.EndObject) problems.Add("it ends before its last entry");
@@ -181,6 +240,12 @@ public sealed class SettingsStore
         {
             problems.Add($"unreadable from byte {reader.BytesConsumed}: {FirstSentence(ex.Message)}");
         }
+    }
+
+    private static string? TextOf(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     /// <summary>Stores one entry; returns why it is not a value, or null.</summary>

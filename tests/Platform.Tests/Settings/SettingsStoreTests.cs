@@ -88,6 +88,64 @@ public class SettingsStoreTests
     private static object Value(SettingsStore s, string key)
         => GoodValues[key] switch { int => s.GetInt(key, -1), float => s.GetFloat(key, -1), _ => s.GetString(key, "?") };
 
+    /// <summary>Bytes that are not UTF-8, in a value or in a key, cost that entry alone.</summary>
+    [Theory]
+    [InlineData("value", new[] { "Coins", "Name" })]
+    [InlineData("key", new[] { "Coins", "Name" })]
+    [InlineData("string value of a float", new[] { "Coins", "Name" })]
+    public void InvalidUtf8CostsOnlyItsEntry(string where, string[] kept)
+    {
+        var dir = NewFolder();
+        var bad = where switch
+        {
+            "value" => "\"Bad\": { \"s\": \"A\xff\" },",
+            "key" => "\"B\u00ffkey\": { \"i\": 1 },",
+            _ => "\"Bad\": { \"f\": \"0.\xff\" },",
+        };
+        var text = "{ \"Coins\": { \"i\": 250 }, " + bad + " \"Name\": { \"s\": \"Ada\" } }";
+        File.WriteAllBytes(Path.Combine(dir, SettingsStore.FileName), System.Text.Encoding.Latin1.GetBytes(text));
+        var log = new Logger { WriteToConsole = false };
+
+        var store = new SettingsStore(dir, log);
+
+        Assert.Contains("UTF-8", Assert.Single(log.Lines).Message);
+        Assert.Equal(kept, store.Keys.Order());
+        Assert.Equal(250, store.GetInt("Coins"));
+        Assert.True(store.Save());
+        var again = new Logger { WriteToConsole = false };
+        Assert.Equal(kept, new SettingsStore(dir, again).Keys.Order());
+        Assert.Empty(again.Lines);
+    }
+
+    /// <summary>An entry of one kind read as another: one warning naming the file and the key, the reader's default (numbers read as text give their text).</summary>
+    [Theory]
+    [InlineData("{ \"i\": 5 }", "string", "5")]
+    [InlineData("{ \"f\": \"2.5\" }", "string", "2.5")]
+    [InlineData("{ \"s\": \"abc\" }", "int", "-1")]
+    [InlineData("{ \"f\": \"2.5\" }", "int", "-1")]
+    [InlineData("{ \"s\": \"abc\" }", "float", "-1")]
+    [InlineData("{ \"i\": 5 }", "float", "-1")]
+    public void AnEntryOfAnotherKindReadsAsTheDefaultWithOneWarning(string entry, string readAs, string expected)
+    {
+        var dir = NewFolder();
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{ \"K\": " + entry + " }");
+        var log = new Logger { WriteToConsole = false };
+        var store = new SettingsStore(dir, log);
+        string Read() => readAs switch
+        {
+            "string" => store.GetString("K", "-1"),
+            "int" => store.GetInt("K", -1).ToString(CultureInfo.InvariantCulture),
+            _ => store.GetFloat("K", -1).ToString(CultureInfo.InvariantCulture),
+        };
+
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains(Path.Combine(dir, SettingsStore.FileName), warning.Message);
+        Assert.Contains("'K'", warning.Message);
+    }
+
     [Fact]
     public void AnUnreadableFileIsAWarningAndIsNeverSavedOver()
     {
@@ -119,21 +177,26 @@ public class SettingsStoreTests
         Assert.True(runtime.Settings.IsDirty);
         runtime.Dispose();
 
-        Assert.Equal(2, runtime.Logger.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("not saved")));
+        // One warning naming the folder, not one per save.
+        var warning = Assert.Single(runtime.Logger.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("not saved"));
+        Assert.Contains(dir, warning.Message);
+        Assert.Contains("cannot be written", warning.Message);
         Assert.Equal(Good, File.ReadAllText(Path.Combine(dir, SettingsStore.FileName)));
     }
 
     [Fact]
-    public void ASaveWaitsForAnotherGameSavingIntoTheSameFolder()
+    public void ASaveThatFindsAnotherGameSavingLeavesItsValuesToTheNextSave()
     {
         var dir = NewFolder();
         var log = new Logger { WriteToConsole = false };
-        var store = new SettingsStore(dir, log) { LockWait = TimeSpan.FromMilliseconds(50) };
+        var store = new SettingsStore(dir, log);
         store.SetInt("A", 1);
         using (new FileStream(Path.Combine(dir, SettingsStore.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
         {
             Assert.False(store.Save());
+            Assert.False(store.Save());
             Assert.Contains("another game", Assert.Single(log.Lines).Message);
+            Assert.Equal(2, store.FailedSaves);
         }
         Assert.True(store.Save());
         Assert.Equal(1, new SettingsStore(dir, log).GetInt("A"));
@@ -144,7 +207,8 @@ public class SettingsStoreTests
     {
         var dir = NewFolder();
         var log = new Logger { WriteToConsole = false };
-        var stores = new[] { new SettingsStore(dir, log), new SettingsStore(dir, log) };
+        // Two writers in one process may wait for each other; the game's own saves do not wait this long.
+        var stores = new[] { new SettingsStore(dir, log) { LockWait = TimeSpan.FromSeconds(10) }, new SettingsStore(dir, log) { LockWait = TimeSpan.FromSeconds(10) } };
         Parallel.For(0, 2, w =>
         {
             for (int n = 0; n < 200; n++)
