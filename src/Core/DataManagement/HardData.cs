@@ -108,16 +108,17 @@ public class HardData<T>
         object loaded;
         switch (type)
         {
-            case SettingTypes._bool: loaded = store.GetInt(savedKey) != 0; break;
-            case SettingTypes._int: loaded = store.GetInt(savedKey); break;
-            case SettingTypes._float: loaded = store.GetFloat(savedKey); break;
+            // An entry of another kind reads as the initial value, not as the store's zero.
+            case SettingTypes._bool: loaded = store.GetInt(savedKey, (bool)(object)localValue! ? 1 : 0) != 0; break;
+            case SettingTypes._int: loaded = store.GetInt(savedKey, (int)(object)localValue!); break;
+            case SettingTypes._float: loaded = store.GetFloat(savedKey, (float)(object)localValue!); break;
             case SettingTypes._double:
                 loaded = double.Parse(store.GetString(savedKey), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
                 break;
             case SettingTypes._long:
                 loaded = long.Parse(store.GetString(savedKey), NumberStyles.Integer, CultureInfo.InvariantCulture);
                 break;
-            case SettingTypes._string: loaded = store.GetString(savedKey); break;
+            case SettingTypes._string: loaded = store.GetString(savedKey, (string?)(object?)localValue ?? ""); break;
             case SettingTypes._dateTime:
                 loaded = new DateTime(long.Parse(store.GetString(savedKey), NumberStyles.Integer, CultureInfo.InvariantCulture));
                 break;

@@ -20,8 +20,10 @@ public class TimedAutoFillResource
 
     public void Init(int startValue, int initialBonusCount)
     {
-        bonusCount = new HardData<int>(timer_key + "_BONUS_COUNT", initialBonusCount);
-        collectionStartTime = new HardData<long>(timer_key + "_CSTIME", StartTimeByCurrentValue(startValue));
+        bonusCount = StoredSetting.Load(timer_key + "_BONUS_COUNT", initialBonusCount, b => b >= 0, _ => 0);
+        // Any start moment is a reading (one in the future reads empty, one far in the past full); only a stored
+        // text that is not a tick count is replaced, by the start a first run would have.
+        collectionStartTime = StoredSetting.Load(timer_key + "_CSTIME", StartTimeByCurrentValue(startValue));
     }
 
     /// <summary>Collected value: units gathered by the clock, fraction kept, within 0 .. maximum.</summary>
@@ -31,7 +33,8 @@ public class TimedAutoFillResource
         {
             // In double ticks: a single-precision tick count is off by thousands of ticks, so a count set to 2
             // would read back as 1.9999 and floor to 1, losing a heart at every consume.
-            float v = (float)((TimeManager.TicksNow - Start) / (unit_collection_time * 1e7));
+            // The difference in double, so that no start moment wraps it: long.MinValue reads as long ago.
+            float v = (float)(((double)TimeManager.TicksNow - Start) / (unit_collection_time * 1e7));
             if (float.IsNaN(v)) v = 0;
             return Math.Clamp(v, 0, max_inventory);
         }
@@ -39,8 +42,8 @@ public class TimedAutoFillResource
 
     public int CollectedCount => (int)Math.Floor(CollectedValue);
 
-    public int Count => CollectedCount + bonusCount!.value;
-    public int EmptyCount => max_inventory - Count;
+    public int Count => Saturate((long)CollectedCount + bonusCount!.value);
+    public int EmptyCount => Saturate((long)max_inventory - Count);
     public bool IsMaxedOut => CollectedCount >= max_inventory;
 
     public string RefillInfoText
@@ -67,8 +70,10 @@ public class TimedAutoFillResource
             SetValue(v + room);
             count -= room;
         }
-        bonusCount!.value = bonusCount.value + count;
+        bonusCount!.value = Saturate((long)bonusCount.value + count);
     }
+
+    private static int Saturate(long n) => (int)Math.Clamp(n, int.MinValue, int.MaxValue);
 
     public void Consume(int count)
     {

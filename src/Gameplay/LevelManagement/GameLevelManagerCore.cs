@@ -46,8 +46,8 @@ public class GameLevelManagerCore : Component
         Transform.SetParent(null, true);
         SceneObject.DontDestroyOnLoad(SceneObject);
 
-        currentLevelIndex = new HardData<int>("CURRENT_LEVEL_INDEX", 0);
-        lastUnlockedIndex = new HardData<int>("LAST_UNLOCKED_INDEX", 0);
+        currentLevelIndex = StoredSetting.Load("CURRENT_LEVEL_INDEX", 0, IsLevelIndex, BoundLevelIndex);
+        lastUnlockedIndex = StoredSetting.Load("LAST_UNLOCKED_INDEX", 0, IsLevelIndex, BoundLevelIndex);
         if (forceLevelNumber > 0)
         {
             lastUnlockedIndex.value = forceLevelNumber - 1;
@@ -59,6 +59,15 @@ public class GameLevelManagerCore : Component
         if (GameStateManager<UIState>.Instance is { } existing) RegisterSave(existing);
         else UIStateMan.onNewStateManInitiated += RegisterSave;
     }
+
+    /// <summary>
+    /// The highest index the keeper holds: the level after it still has a number (index + 2) that fits, so a win
+    /// there neither shows a negative number nor moves to a negative index.
+    /// </summary>
+    public const int MaxLevelIndex = int.MaxValue - 2;
+
+    private static bool IsLevelIndex(int index) => index >= 0 && index <= MaxLevelIndex;
+    private static int BoundLevelIndex(int index) => Math.Clamp(index, 0, MaxLevelIndex);
 
     protected virtual void OnAwake() { }
 
@@ -72,14 +81,14 @@ public class GameLevelManagerCore : Component
 
     public void ForceCurrentLevelIndex(int updatedIndex, bool setAsActive)
     {
-        currentLevelIndex.value = updatedIndex;
+        currentLevelIndex.value = BoundLevelIndex(updatedIndex);
         if (lastUnlockedIndex.value < currentLevelIndex.value) lastUnlockedIndex.value = currentLevelIndex.value;
         if (setAsActive) SyncActiveIndex();
     }
 
     public void IncrementCurrentIndex()
     {
-        ForceCurrentLevelIndex(currentLevelIndex.value + 1, false);
+        ForceCurrentLevelIndex((int)Math.Min((long)currentLevelIndex.value + 1, MaxLevelIndex), false);
         if (doLog) Log.Info($"incremented current number to: {CurrentLevelNumber}, latest: {LatestLevelNumber}".Color(logColor));
     }
 
@@ -92,6 +101,6 @@ public class GameLevelManagerCore : Component
 
     public void SetTheNextLevelAsUnlocked()
     {
-        if (lastUnlockedIndex.value == currentLevelIndex.value) lastUnlockedIndex.value = lastUnlockedIndex.value + 1;
+        if (lastUnlockedIndex.value == currentLevelIndex.value && lastUnlockedIndex.value < MaxLevelIndex) lastUnlockedIndex.value = lastUnlockedIndex.value + 1;
     }
 }

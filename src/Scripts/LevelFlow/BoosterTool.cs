@@ -21,7 +21,7 @@ public class BoosterTool
     public event Action? changeDetected;
     private HardData<int>? availableCount;
 
-    public HardData<int> AvailableCount => availableCount ??= new HardData<int>(title + "_count", initialCount);
+    public HardData<int> AvailableCount => availableCount ??= StoredSetting.Load(title + "_count", initialCount, n => n >= 0, _ => 0);
 
     public int Stock
     {

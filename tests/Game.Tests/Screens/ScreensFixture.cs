@@ -15,8 +15,10 @@ internal sealed class ScreensFixture : IDisposable
     public TestHost Host { get; } = new();
     public GameScreensRefs S { get; private set; } = null!;
 
-    public ScreensFixture(int levelIndex, bool firstGardenItemBuilt = true, Action? beforeStart = null)
+    /// <param name="stored">changes the stored progress before the game takes it up</param>
+    public ScreensFixture(int levelIndex, bool firstGardenItemBuilt = true, Action? beforeStart = null, Action<SettingsStore>? stored = null)
     {
+        stored?.Invoke(Host.Runtime.Settings);
         Host.Build(_ => S = GameScreensDemoScene.BuildWorld());
         ServiceHub.Current.ProgressAnalytics.Initialize();
         GameLevelManagerCore.Instance!.ForceCurrentLevelIndex(levelIndex, true);

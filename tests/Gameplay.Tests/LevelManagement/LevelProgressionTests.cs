@@ -135,3 +135,50 @@ public class LevelProgressionTests
         Assert.Equal(1, m.CurrentLevelIndex);
     }
 }
+
+/// <summary>Stored level indices a player could leave behind: the keeper reads one it can play and saves it.</summary>
+public class DamagedLevelIndexTests
+{
+    private static GameLevelManagerCore Keeper(TestHost host)
+    {
+        GameLevelManagerCore? k = null;
+        host.Build(_ => k = new SceneObject("levels").AddComponent<GameLevelManagerCore>());
+        return k!;
+    }
+
+    [Theory]
+    [InlineData("{ \"i\": -5 }", 0, 1)]
+    [InlineData("{ \"i\": -2147483648 }", 0, 1)]
+    [InlineData("{ \"i\": 2147483647 }", GameLevelManagerCore.MaxLevelIndex, 1)]
+    [InlineData("{ \"i\": 2147483646 }", GameLevelManagerCore.MaxLevelIndex, 1)]
+    [InlineData("{ \"i\": 2147483645 }", GameLevelManagerCore.MaxLevelIndex, 0)]
+    [InlineData("{ \"s\": \"12\" }", 0, 1)]
+    [InlineData("{ \"f\": \"3.5\" }", 0, 1)]
+    public void ADamagedIndexReadsOneThatPlaysAndAWinStaysInRange(string stored, int index, int warnings)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tessoly-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{ \"CURRENT_LEVEL_INDEX\": " + stored + ", \"LAST_UNLOCKED_INDEX\": " + stored + " }");
+        using var host = new TestHost(dataFolder: dir);
+
+        var k = Keeper(host);
+
+        Assert.Equal(index, k.CurrentLevelIndex);
+        Assert.True(k.CurrentLevelNumber > 0);
+        var warned = host.Logs.Where(l => l.Level == LogLevel.Warning).ToList();
+        Assert.Equal(2 * warnings, warned.Count);
+        Assert.All(warned, w => Assert.Contains(Path.Combine(dir, SettingsStore.FileName), w.Message));
+        if (warnings > 0) Assert.Contains(warned, w => w.Message.Contains("CURRENT_LEVEL_INDEX"));
+
+        // A win moves on, never past the last index that still has a number.
+        k.SetTheNextLevelAsUnlocked();
+        k.IncrementCurrentIndex();
+        k.SyncActiveIndex();
+        Assert.True(k.CurrentLevelNumber > 0 && k.LatestLevelNumber > 0 && k.ActiveLevelNumber > 0);
+        Assert.InRange(k.CurrentLevelIndex, index, GameLevelManagerCore.MaxLevelIndex);
+
+        using var next = host.Restart();
+        Assert.Equal(k.CurrentLevelIndex, Keeper(next).CurrentLevelIndex);
+        Assert.DoesNotContain(next.Logs, l => l.Level == LogLevel.Warning);
+    }
+}

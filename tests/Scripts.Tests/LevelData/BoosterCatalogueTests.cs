@@ -149,4 +149,29 @@ public class BoosterCatalogueTests
         BehaviourCounter.Instance.ReportCoinSpent(cost);
         Assert.Equal(counted, BehaviourCounter.Instance.coinUsed.value);
     }
+
+    /// <summary>A damaged stock: one warning naming the file and the key; below zero reads 0, text reads the new-install stock.</summary>
+    [Theory]
+    [InlineData("{ \"i\": -5 }", 0)]
+    [InlineData("{ \"i\": -2147483648 }", 0)]
+    [InlineData("{ \"s\": \"lots\" }", 2)]
+    [InlineData("{ \"f\": \"3.5\" }", 2)]
+    public void A_damaged_stock_reads_one_the_game_can_use_and_is_saved_repaired(string stored, int stock)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tessoly-boosters-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Tessoly.Platform.SettingsStore.FileName), "{ \"Hammer_count\": " + stored + " }");
+        using var host = new Tessoly.Platform.Testing.TestHost(dataFolder: dir);
+        var tool = new BoosterTool { title = "Hammer", initialCount = 2 };
+
+        Assert.Equal(stock, tool.Stock);
+        var warning = Assert.Single(host.Logs, l => l.Level == Tessoly.Platform.LogLevel.Warning);
+        Assert.Contains(Path.Combine(dir, Tessoly.Platform.SettingsStore.FileName), warning.Message);
+        Assert.Contains("'Hammer_count'", warning.Message);
+        tool.Stock += 1;
+
+        using var next = host.Restart();
+        Assert.Equal(stock + 1, new BoosterTool { title = "Hammer", initialCount = 2 }.Stock);
+        Assert.DoesNotContain(next.Logs, l => l.Level == Tessoly.Platform.LogLevel.Warning);
+    }
 }

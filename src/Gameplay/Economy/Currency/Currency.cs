@@ -46,7 +46,8 @@ public static class Currency
     public static bool Spend(CurrencyType type, double value)
     {
         if (BuildSpecManager.disableCoinReduction) return true;
-        if (value > Balance(type)) return false;
+        // NaN is above no balance: without this a price that is not a number would be paid with nothing.
+        if (!double.IsFinite(value) || value > Balance(type)) return false;
         coinMan.ChangeBy(type, -value);
         return true;
     }

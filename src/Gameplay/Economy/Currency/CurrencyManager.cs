@@ -27,17 +27,25 @@ public class CurrencyManager<T> where T : struct, Enum
 
         public double balance
         {
-            get => (_balance ??= new HardData<double>(hardDataID, initialValue)).value;
+            get => Stored.value;
             set
             {
-                _balance ??= new HardData<double>(hardDataID, initialValue);
-                var old = _balance.value;
-                _balance.value = value;
+                var old = Stored.value;
+                Stored.value = value;
                 onBalanceChanged?.Invoke(value - old);
             }
         }
 
-        public bool IsChangeValid(double value) => !(value < 0 && balance < -value);
+        /// <summary>
+        /// A balance is a finite number, never below zero: a stored one that is not (NaN passes every spend check,
+        /// Infinity buys everything) is the kind's initial balance instead.
+        /// </summary>
+        private HardData<double> Stored => _balance ??= StoredSetting.Load(hardDataID, initialValue, IsBalance);
+
+        private static bool IsBalance(double v) => double.IsFinite(v) && v >= 0;
+
+        /// <summary>A change that is not a finite number, or one that would leave no finite balance, is refused.</summary>
+        public bool IsChangeValid(double value) => double.IsFinite(value) && !(value < 0 && balance < -value) && double.IsFinite(balance + value);
 
         public void ChangeValueBy(double value)
         {
@@ -71,7 +79,7 @@ public class CurrencyManager<T> where T : struct, Enum
     {
         EnsureInit(id);
         var n = naturals[id];
-        if (change < 0 && n.balance < -change) return false;
+        if (!n.IsChangeValid(change)) return false;
         n.ChangeValueBy(change);
         return true;
     }

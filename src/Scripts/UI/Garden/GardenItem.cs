@@ -51,7 +51,9 @@ public class GardenItem : Component
         materials_1 = Renderers().Select(r => r.SharedMaterial ?? new Material()).ToArray();
         materials_2 = alternateMaterials;
         Key = string.Format(CultureInfo.InvariantCulture, "Garden_{0}_Item_{1}", gardenID, index);
-        stored = new HardData<int>(Key, 0);
+        // 0 is not built, 1 and 2 are the two looks; a stored value above them is built (in the first look), one
+        // below 0 is not built.
+        stored = StoredSetting.Load(Key, 0, v => v is >= 0 and <= 2, v => v < 0 ? 0 : 1);
         colorValue = stored.value;
         if (colorValue > 0)
         {

@@ -56,9 +56,11 @@ public class GardenManager : Component
     /// <summary>The garden counter; it grows without bound, so a garden shown again has fresh keys.</summary>
     public int currentGardenID
     {
-        get => (gardenID ??= new HardData<int>("GardenID", 0)).value;
-        set => (gardenID ??= new HardData<int>("GardenID", 0)).value = value;
+        get => GardenIDSetting.value;
+        set => GardenIDSetting.value = value;
     }
+
+    private HardData<int> GardenIDSetting => gardenID ??= StoredSetting.Load("GardenID", 0, id => id >= 0, _ => 0);
 
     public int CurrentIndex => gardens.Length == 0 ? 0 : ((currentGardenID % gardens.Length) + gardens.Length) % gardens.Length;
 

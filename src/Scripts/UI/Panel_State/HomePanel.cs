@@ -182,6 +182,8 @@ public class HomePanel : UIStatePanel
         if (panel == null || !panel.infiniteHeartTimer.IsPeriodComplete) return;
         heartTakenAtEntry = 1;
         panel.hearts.Consume(1);
+        // The switch to Game saved before the heart was taken: a game killed during the level would keep it.
+        Tessoly.Platform.Runtime.Current.Settings.Save();
     }
 
     public static void CalculateHeartReturn()
