@@ -81,7 +81,19 @@ public sealed class ScriptedInput : IInputSource
     public IReadOnlyList<Step> Steps => steps;
     public bool Finished => next >= steps.Count;
 
-    public ScriptedInput Add(Step s) { steps.Add(s); steps.Sort((a, b) => a.At.CompareTo(b.At)); return this; }
+    /// <summary>Adds a step in time order; steps of one time keep the order in which they were added.</summary>
+    public ScriptedInput Add(Step s)
+    {
+        // After the last step at or before this time: appending in time order costs no shifting.
+        int lo = 0, hi = steps.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (steps[mid].At <= s.At) lo = mid + 1; else hi = mid;
+        }
+        steps.Insert(lo, s);
+        return this;
+    }
     public ScriptedInput Press(double at, Vector2 p, int button = 0) => Add(new Step(at, Kind.Press, p, button));
     public ScriptedInput Move(double at, Vector2 p) => Add(new Step(at, Kind.Move, p));
     public ScriptedInput Release(double at, Vector2 p, int button = 0) => Add(new Step(at, Kind.Release, p, button));
@@ -125,7 +137,7 @@ public sealed class ScriptedInput : IInputSource
     /// </summary>
     public static ScriptedInput Parse(string text)
     {
-        var s = new ScriptedInput();
+        var read = new List<Step>();
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         const System.Globalization.NumberStyles number = System.Globalization.NumberStyles.Float;
         int lineNo = 0;
@@ -150,8 +162,11 @@ public sealed class ScriptedInput : IInputSource
             int button = 0;
             if (p.Length == 5 && (!int.TryParse(p[4], System.Globalization.NumberStyles.None, ci, out button) || button > 2))
                 throw Bad($"unknown button '{p[4]}' (0, 1 or 2)");
-            s.Add(new Step(at, kind, new Vector2(x, y), button));
+            read.Add(new Step(at, kind, new Vector2(x, y), button));
         }
+        // One stable sort: lines of one time keep their written order (a press before its release).
+        var s = new ScriptedInput();
+        s.steps.AddRange(read.OrderBy(st => st.At));
         return s;
     }
 }

@@ -47,4 +47,30 @@ public class ScriptedInputTests
         Assert.Equal(1, s.Steps[0].Button);
         Assert.Equal(new Vector2(150, 2), s.Steps[1].Position);
     }
+
+    /// <summary>Steps of one time, parsed or added, come out in the order in which they were written.</summary>
+    [Fact]
+    public void StepsOfOneTimeKeepTheirWrittenOrder()
+    {
+        var text = new System.Text.StringBuilder("1 move 0 0\n");
+        for (int i = 0; i < 60; i++) text.Append("0.5 press ").Append(i).Append(" 10\n0.5 release ").Append(i).Append(" 10\n");
+        text.Append("0.25 move 1 1\n");
+        var parsed = ScriptedInput.Parse(text.ToString());
+
+        var added = new ScriptedInput().Move(1, default);
+        for (int i = 0; i < 60; i++) added.Press(0.5, new Vector2(i, 10)).Release(0.5, new Vector2(i, 10));
+        added.Move(0.25, new Vector2(1, 1));
+
+        foreach (var s in new[] { parsed, added })
+        {
+            Assert.Equal(0.25, s.Steps[0].At);
+            Assert.Equal(1, s.Steps[^1].At);
+            var pairs = s.Steps.Skip(1).Take(120).ToList();
+            for (int i = 0; i < 60; i++)
+            {
+                Assert.Equal((ScriptedInput.Kind.Press, (float)i), (pairs[2 * i].What, pairs[2 * i].Position.X));
+                Assert.Equal((ScriptedInput.Kind.Release, (float)i), (pairs[2 * i + 1].What, pairs[2 * i + 1].Position.X));
+            }
+        }
+    }
 }
