@@ -7,6 +7,7 @@ namespace Tessoly.Platform.Services;
 /// <summary>
 /// The record of every call into the simulated services and every callback out of them: one JSON object per line
 /// in "events.jsonl" in the data folder (the latest ones kept in memory too, and only there when the runtime has no data folder).
+/// Past <see cref="MaxFileBytes"/> the file is put aside and a new one begins, so the journal on disk stays bounded.
 /// A line holds the real time since start-up, the frame, the service, the operation, whether it was a call or a
 /// callback, and the parameters. Secrets are masked by the services before they get here.
 /// </summary>
@@ -28,7 +29,7 @@ public sealed class ServiceJournal : IDisposable
             try
             {
                 Directory.CreateDirectory(runtime.DataFolder);
-                writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                Open();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -39,7 +40,33 @@ public sealed class ServiceJournal : IDisposable
     }
 
     /// <summary>
-    /// How many of the latest entries stay readable in memory; past it the oldest half is let go (the file keeps every
+    /// The size at which the file is put aside as "events.jsonl.1" (over the one put aside before) and a new one
+    /// begins: the advert policy checks the banner every second, so an idle game would otherwise grow the file
+    /// without end.
+    /// </summary>
+    public long MaxFileBytes { get => maxFileBytes; set => maxFileBytes = Math.Max(1024, value); }
+    private long maxFileBytes = 1024 * 1024;
+    private long fileBytes;
+
+    public const string PreviousFileSuffix = ".1";
+
+    private void Open()
+    {
+        var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        fileBytes = stream.Length;
+        writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    private void Rotate()
+    {
+        writer!.Dispose();
+        writer = null;
+        File.Move(FilePath!, FilePath + PreviousFileSuffix, overwrite: true);
+        Open();
+    }
+
+    /// <summary>
+    /// How many of the latest entries stay readable in memory; past it the oldest half is let go (the files keep every
     /// line). A long session would otherwise hold every advert and level event it ever sent.
     /// </summary>
     public int MaxKeptEntries { get => maxKept; set => maxKept = Math.Max(1, value); }
@@ -72,8 +99,17 @@ public sealed class ServiceJournal : IDisposable
         {
             entries.Add(new JournalEntry(time, frame, service, operation, kind, parameters));
             if (entries.Count > maxKept) entries.RemoveRange(0, entries.Count - Math.Max(1, maxKept / 2));
-            try { writer?.WriteLine(text); }
-            catch (IOException ex)
+            try
+            {
+                if (writer != null)
+                {
+                    int bytes = System.Text.Encoding.UTF8.GetByteCount(text) + Environment.NewLine.Length;
+                    if (fileBytes > 0 && fileBytes + bytes > maxFileBytes) Rotate();
+                    writer!.WriteLine(text);
+                    fileBytes += bytes;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 runtime.Logger.Warning("Service events stopped being written: " + ex.Message);
                 writer = null;

@@ -29,14 +29,15 @@ internal sealed class AdPolicyRun : IDisposable
           "default": { "loads": [ { "fill": true, "revenue": 0.02, "network": "Orchard" } ], "loadDelaySeconds": 0, "shows": ["no answer"] } } }
         """;
 
-    public readonly TestHost Host = new();
+    public readonly TestHost Host;
     public readonly ServiceHub Hub;
     public AdMan_Tessoly Policy = null!;
     public GameLevelManagerCore Levels = null!;
     public Label TimerText = null!, RewardText = null!;
 
-    public AdPolicyRun(string scenario = Filling, int level = 1, Action<Remote_AdsConfig>? rules = null)
+    public AdPolicyRun(string scenario = Filling, int level = 1, Action<Remote_AdsConfig>? rules = null, int framesPerSecond = 50)
     {
+        Host = new TestHost(framesPerSecond);
         Hub = ServiceHub.Install(Host.Runtime, ServiceScenario.Parse(scenario, "test scenario"));
         Host.Runtime.Resources.RegisterAsset(TavrSDKSettings.SETTING_RESOURCES_PATH, Settings());
         SceneObject root = null!;

@@ -1,6 +1,7 @@
 using KORV;
 using Tavrin.TavrSDK.Internal.Advertisement;
 using Tessoly.Platform;
+using Tessoly.Platform.Services;
 
 namespace Tessoly.Scripts.Tests.AdControl;
 
@@ -235,5 +236,26 @@ public class AdPolicyTests
         Assert.Equal(0, dismissed);
         Assert.True(run.Host.RunUntil(() => !run.Policy.isADBreak_suspended, 2));
         Assert.Equal((0, 1, 0), (rewarded, dismissed, notReady));
+    }
+
+    /// <summary>
+    /// The policy checks the banner every second, and every check is a line of the service journal: an idle hour at
+    /// home must leave a bounded journal on disk. A small file size shows the cut within the hour (the game's is 1 MB).
+    /// </summary>
+    [Fact]
+    public void An_idle_hour_on_the_home_screen_writes_a_bounded_journal()
+    {
+        using var run = new AdPolicyRun(level: 30, framesPerSecond: 5);
+        run.Hub.Journal.MaxFileBytes = 64 * 1024;
+        AdMan_Tessoly.ManageBannerOnHomeEntry();
+
+        run.Host.Advance(3600);
+
+        // The check itself stays: once a second, the hour through.
+        Assert.Contains(ServiceJournal.Read(run.Hub.Journal.FilePath!), e => e.Operation == "hideBanner" && e.Time > 3590);
+        var dir = run.Host.DataFolder!;
+        var files = Directory.GetFiles(dir, ServiceJournal.FileName + "*").Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(new[] { ServiceJournal.FileName, ServiceJournal.FileName + ServiceJournal.PreviousFileSuffix }, files);
+        Assert.All(files, n => Assert.True(new FileInfo(Path.Combine(dir, n!)).Length <= run.Hub.Journal.MaxFileBytes, n));
     }
 }
