@@ -82,14 +82,20 @@ public sealed class ServiceScenario
         return n > 0 ? m[..n] : m;
     }
 
+    /// <summary>The longest duration a scenario may give: a day.</summary>
+    public const double MaxSeconds = 86_400;
+
     private void Validate(string source)
     {
         void Check(bool ok, string field, string message) { if (!ok) throw new ScenarioException($"{source} at $.{field}: {message}"); }
-        void Delay(double v, string field) => Check(v >= 0 && double.IsFinite(v), field, "must be a number of seconds, 0 or more");
+        // Every duration is at most a day: a longer one is a typing error, and past about 10^14 s it no longer
+        // converts to a time span at all.
+        void Delay(double v, string field) => Check(v is >= 0 and <= MaxSeconds, field, $"must be a number of seconds from 0 to {MaxSeconds:0}");
+        void Span(double v, string field) => Check(v is > 0 and <= MaxSeconds, field, $"must be a number of seconds, more than 0 and at most {MaxSeconds:0}");
 
         Delay(Mediation.InitDelaySeconds, "mediation.initDelaySeconds");
-        Check(Mediation.InterstitialSeconds > 0 && double.IsFinite(Mediation.InterstitialSeconds), "mediation.interstitialSeconds", "must be a number of seconds, more than 0");
-        Check(Mediation.RewardedSeconds > 0 && double.IsFinite(Mediation.RewardedSeconds), "mediation.rewardedSeconds", "must be a number of seconds, more than 0");
+        Span(Mediation.InterstitialSeconds, "mediation.interstitialSeconds");
+        Span(Mediation.RewardedSeconds, "mediation.rewardedSeconds");
         Check(Mediation.CountryCode == "" || CountryRegion.TryCreate(Mediation.CountryCode, out _), "mediation.countryCode", "must be a two-letter ISO 3166 country code, or empty");
         Delay(Mediation.BannerRefreshSeconds, "mediation.bannerRefreshSeconds");
         Mediation.Default.Validate("mediation.default", Check, Delay);
@@ -110,7 +116,7 @@ public sealed class ServiceScenario
             Delay(Messaging.Messages[i].AtSeconds, $"messaging.messages[{i}].atSeconds");
         }
         Delay(Social.InitDelaySeconds, "social.initDelaySeconds");
-        Check(Country.TimeoutSeconds > 0 && double.IsFinite(Country.TimeoutSeconds), "country.timeoutSeconds", "must be more than 0");
+        Span(Country.TimeoutSeconds, "country.timeoutSeconds");
         Delay(Country.DelaySeconds, "country.delaySeconds");
         Check(Country.Answer == null || CountryRegion.TryCreate(Country.Answer, out _), "country.answer", "must be a two-letter ISO 3166 country code");
         Check(Country.Status is >= 100 and <= 599, "country.status", "must be an HTTP status from 100 to 599");

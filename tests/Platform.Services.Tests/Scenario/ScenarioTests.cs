@@ -8,6 +8,12 @@ public class ScenarioTests
     [InlineData("""{ "mediation": { "units": { "u": { "loads": ["fill x"] } } } }""", "mediation.units.u.loads[0]")]
     [InlineData("""{ "mediaton": {} }""", "mediaton")]
     [InlineData("""{ "country": { "timeoutSeconds": 0 } }""", "country.timeoutSeconds")]
+    [InlineData("""{ "country": { "timeoutSeconds": 1e300 } }""", "country.timeoutSeconds")]
+    [InlineData("""{ "country": { "timeoutSeconds": 86401 } }""", "country.timeoutSeconds")]
+    [InlineData("""{ "country": { "delaySeconds": 1e300 } }""", "country.delaySeconds")]
+    [InlineData("""{ "mediation": { "interstitialSeconds": 1e20 } }""", "mediation.interstitialSeconds")]
+    [InlineData("""{ "mediation": { "default": { "loadDelaySeconds": 1e20 } } }""", "mediation.default.loadDelaySeconds")]
+    [InlineData("""{ "remoteConfig": { "fetch": { "throttledSeconds": 1e9 } } }""", "remoteConfig.fetch.throttledSeconds")]
     [InlineData("""{ "device": { "region": "XX" } }""", "device.region")]
     [InlineData("""{ "remoteConfig": { "fetch": { "status": "maybe" } } }""", "remoteConfig.fetch.status")]
     public void A_faulty_scenario_names_the_field(string json, string field)
@@ -15,6 +21,13 @@ public class ScenarioTests
         var ex = Assert.Throws<ScenarioException>(() => ServiceScenario.Parse(json, "my.json"));
         Assert.StartsWith("my.json", ex.Message);
         Assert.Contains(field, ex.Message);
+    }
+
+    [Fact]
+    public void A_duration_of_a_day_is_taken()
+    {
+        var s = ServiceScenario.Parse("""{ "country": { "timeoutSeconds": 86400, "delaySeconds": 86400 } }""");
+        Assert.Equal(86400, s.Country.TimeoutSeconds);
     }
 
     [Fact]
