@@ -44,6 +44,20 @@ public class SettingsAndLogTests
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Settings.local.json") && l.Message.Contains("line 1"));
     }
 
+    [Theory]
+    [InlineData("{ \"Mediation\": \"yes\" }", "Mediation")]
+    [InlineData("{ \"mediationSdkKey\": 12 }", "mediationSdkKey")]
+    public void A_bad_value_in_the_local_override_is_reported_against_the_override(string over, string field)
+    {
+        var log = new Logger { WriteToConsole = false };
+        var baseText = File.ReadAllText(ContentFile("TavrSDK/Settings.json"));
+        var s = TavrSDKSettings.Parse(baseText, over, log);
+        Assert.True(s.Mediation);
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("'TavrSDK/Settings.local.json'", error.Message);
+        Assert.Contains("'" + field + "'", error.Message);
+    }
+
     // A slip in the settings file costs only what it touches: consent and adverts stay on with the shipped values.
     [Theory]
     [InlineData("\"Mediation\": true,", "\"Mediation\": true", LogLevel.Error, 1, "does not parse at line 22, position 3")]

@@ -78,10 +78,12 @@ public static class SettingsFile
     }
 
     /// <summary>
-    /// Builds the settings from the merged fields. A field whose value does not fit is named in an error line and
-    /// takes its value from <paramref name="shipped"/> (or the class's own default when the shipped copy lacks it).
+    /// Builds the settings from the merged fields. A field whose value does not fit is named in an error line, with
+    /// the file that gave it (<paramref name="fieldFiles"/>, else <paramref name="fileName"/>), and takes its value
+    /// from <paramref name="shipped"/> (or the class's own default when the shipped copy lacks it).
     /// </summary>
-    public static T Deserialize<T>(JsonObject merged, JsonObject? shipped, JsonSerializerOptions options, string fileName, Logger log) where T : class, new()
+    public static T Deserialize<T>(JsonObject merged, JsonObject? shipped, JsonSerializerOptions options, string fileName, Logger log,
+        IReadOnlyDictionary<string, string>? fieldFiles = null) where T : class, new()
     {
         for (int attempt = 0; attempt <= merged.Count; attempt++)
         {
@@ -94,7 +96,8 @@ public static class SettingsFile
                 var field = TopField(ex.Path);
                 if (field == null || !merged.ContainsKey(field)) break;
                 var fallback = shipped != null && shipped.TryGetPropertyValue(field, out var v) && !JsonNode.DeepEquals(v, merged[field]) ? v?.DeepClone() : null;
-                log.Error($"Settings file '{fileName}' has a bad value for '{field}': {FirstSentence(ex.Message)} "
+                var from = fieldFiles != null && fieldFiles.TryGetValue(field, out var f) ? f : fileName;
+                log.Error($"Settings file '{from}' has a bad value for '{field}': {FirstSentence(ex.Message)} "
                     + (fallback != null ? "The shipped value is used." : "The field is left at its default."));
                 if (fallback != null) merged[field] = fallback;
                 else merged.Remove(field);

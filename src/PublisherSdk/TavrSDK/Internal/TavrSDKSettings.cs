@@ -111,6 +111,7 @@ public sealed class TavrSDKSettings
         const string file = SETTING_RESOURCES_PATH + ".json";
         const string overrideFile = LOCAL_OVERRIDE_PATH + ".json";
         var shipped = ShippedFields();
+        var overridden = new Dictionary<string, string>(StringComparer.Ordinal);
         var merged = SettingsFile.ParseObject(text, file, log, "The shipped settings are used.")
             ?? shipped?.DeepClone().AsObject() ?? new JsonObject();
         SettingsFile.DropUnknownFields(merged, typeof(TavrSDKSettings), file, log);
@@ -119,9 +120,13 @@ public sealed class TavrSDKSettings
             && SettingsFile.ParseObject(localOverride, overrideFile, log, "It is ignored; the committed values (secrets empty) are used.") is { } over)
         {
             SettingsFile.DropUnknownFields(over, typeof(TavrSDKSettings), overrideFile, log);
-            foreach (var (name, value) in over.ToArray()) merged[name] = value?.DeepClone();
+            foreach (var (name, value) in over.ToArray())
+            {
+                merged[name] = value?.DeepClone();
+                overridden[name] = overrideFile;
+            }
         }
-        return SettingsFile.Deserialize<TavrSDKSettings>(merged, shipped, JsonOptions, file, log);
+        return SettingsFile.Deserialize<TavrSDKSettings>(merged, shipped, JsonOptions, file, log, overridden);
     }
 
     private static JsonObject? ShippedFields()
