@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 
 /// <summary>Reading one content file: a missing, unreadable or malformed file becomes an error line, never a crash.</summary>
@@ -21,6 +22,7 @@ public static partial class LevelContentLoader
             {
                 var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options);
                 if (value == null) Errors.Add($"{relative}: file holds no data");
+                else NoNulls(value, "$", relative);
                 return value;
             }
             catch (JsonException ex)
@@ -34,6 +36,84 @@ public static partial class LevelContentLoader
                 return null;
             }
         }
+
+        private readonly NullabilityInfoContext nullability = new();
+
+        /// <summary>
+        /// A null where the file's shape holds a value (an element of a list, a list, a text that is not optional) is
+        /// an error naming the file and the element's path; it is taken out, or replaced by an empty value, so that
+        /// the checks after this one see a whole shape and never fail on it.
+        /// </summary>
+        private void NoNulls(object node, string path, string file)
+        {
+            foreach (var f in node.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (f.FieldType.IsValueType) continue;
+                var info = nullability.Create(f);
+                var at = path + "." + f.Name;
+                var v = f.GetValue(node);
+                if (v == null)
+                {
+                    if (info.ReadState == NullabilityState.Nullable) continue;
+                    Error(file, at, "is null");
+                    f.SetValue(node, EmptyOf(f.FieldType));
+                    continue;
+                }
+                Walk(v, info, at, file);
+            }
+        }
+
+        private void Walk(object v, NullabilityInfo info, string at, string file)
+        {
+            switch (v)
+            {
+                case string: return;
+                case Array array:
+                    for (int i = 0; i < array.Length; i++)
+                        if (array.GetValue(i) is { } item) Walk(item, info.ElementType!, $"{at}[{i}]", file);
+                    return;
+                case System.Collections.IList list:
+                {
+                    var element = info.GenericTypeArguments[0];
+                    for (int i = 0, written = 0; i < list.Count; written++)
+                    {
+                        if (list[i] == null && element.ReadState != NullabilityState.Nullable)
+                        {
+                            Error(file, $"{at}[{written}]", "is null");
+                            list.RemoveAt(i);
+                            continue;
+                        }
+                        if (list[i] is { } item) Walk(item, element, $"{at}[{written}]", file);
+                        i++;
+                    }
+                    return;
+                }
+                case System.Collections.IDictionary dict:
+                {
+                    var element = info.GenericTypeArguments[1];
+                    foreach (var key in dict.Keys.Cast<object>().ToList())
+                    {
+                        var item = dict[key];
+                        if (item == null && element.ReadState != NullabilityState.Nullable)
+                        {
+                            Error(file, $"{at}.{key}", "is null");
+                            dict.Remove(key);
+                        }
+                        else if (item != null) Walk(item, element, $"{at}.{key}", file);
+                    }
+                    return;
+                }
+                default:
+                    if (!v.GetType().IsValueType) NoNulls(v, at, file);
+                    return;
+            }
+        }
+
+        private static object? EmptyOf(Type t) =>
+            t == typeof(string) ? ""
+            : t.IsArray ? Array.CreateInstance(t.GetElementType()!, 0)
+            : t.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(t)
+            : null;
 
         private static string FirstLine(string s)
         {

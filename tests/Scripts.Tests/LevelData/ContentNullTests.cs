@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+
+namespace Tessoly.Scripts.Tests.LevelData;
+
+/// <summary>A null where a content file holds a value: one error naming the file and the element, never a crash.</summary>
+public class ContentNullTests
+{
+    public static TheoryData<string, string> Nulls => new()
+    {
+        { "levels/plans/intro_a.json", "plans[0]" },
+        { "levels/plans/intro_a.json", "plans[0].allObjectives[0]" },
+        { "levels/plans/intro_a.json", "plans[0].prederminedBlocks[0]" },
+        { "levels/plans/intro_a.json", "plans[0].prederminedBlocks[0].pattern" },
+        { "levels/plans/intro_a.json", "plans[0].allObjectives" },
+        { "levels/obstacles.json", "sets[0]" },
+        { "levels/obstacles.json", "sets[0].boxes[0]" },
+        { "levels/catalogue.json", "groups[0]" },
+        { "levels/catalogue.json", "groups[0].levels[0]" },
+        { "levels/catalogue.json", "listData[0]" },
+        { "levels/catalogue.json", "listData[0].groups[0]" },
+        { "levels/catalogue.json", "logicSetups[0]" },
+        { "levels/catalogue.json", "earlyGame_PatternBank[0]" },
+        { "levels/catalogue.json", "remoteGroups" },
+        { "banks/colors.json", "banks[0]" },
+        { "banks/colors.json", "banks[0].colors[0]" },
+        { "banks/patterns.json", "banks[0]" },
+        { "banks/patterns.json", "banks[0].basic_patterns[0]" },
+        { "banks/patterns.json", "banks[9].specialPatternSets[0]" },
+        { "boosters.json", "tools[0]" },
+        { "boosters.json", "freeReward" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nulls))]
+    public void A_null_in_a_content_list_is_one_error_naming_the_file_and_the_element(string file, string path)
+    {
+        using var host = LevelFixtures.Host();
+        var root = CopyOfContentWithNull(file, path);
+
+        var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
+
+        Assert.Equal($"{file}: $.{path}: is null", ex.Errors[0]);
+        Assert.Single(ex.Errors, e => e.Contains("is null"));
+    }
+
+    /// <summary>A copy of the shipped content with the element at <paramref name="path"/> of <paramref name="file"/> set to null.</summary>
+    internal static string CopyOfContentWithNull(string file, string path)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tessoly-nulls-" + Guid.NewGuid().ToString("N"));
+        foreach (var f in Directory.EnumerateFiles(LevelFixtures.RepoContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(LevelFixtures.RepoContent, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        var full = Path.Combine(root, file);
+        var doc = JsonNode.Parse(File.ReadAllText(full), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        var steps = System.Text.RegularExpressions.Regex.Matches(path, @"(\w+)|\[(\d+)\]").Select(m => m.Groups[1].Success ? (object)m.Groups[1].Value : int.Parse(m.Groups[2].Value)).ToList();
+        JsonNode parent = doc;
+        for (int i = 0; i < steps.Count - 1; i++) parent = steps[i] is string name ? parent[name]! : parent[(int)steps[i]]!;
+        if (steps[^1] is string last) parent.AsObject()[last] = null;
+        else parent.AsArray()[(int)steps[^1]] = null;
+        File.WriteAllText(full, doc.ToJsonString());
+        return root;
+    }
+}
