@@ -78,7 +78,7 @@ if (from is int a && to is int b)
     }
     if (bot.Errors.Count > 0) Console.WriteLine($"{bot.Errors.Count} error lines");
     Console.WriteLine($"won {won} of {count}");
-    return won == count && bot.Errors.Count == 0 ? 0 : 1;
+    return won == count && bot.Errors.Count == 0 && Saved(bot) ? 0 : 1;
 }
 
 // The soak: a player's road, level after level; a loss is retried, as a player would, then passed over.
@@ -120,7 +120,17 @@ foreach (var (text, n) in Distinct(bot.Errors)) Console.WriteLine($"error line{(
 double growth = heapAfter50 == 0 ? 0 : (heapEnd - heapAfter50) * 100.0 / heapAfter50;
 bool heapOk = total < 50 || growth <= 10;
 Console.WriteLine($"soak: {played} levels, {wins} won, {bot.Errors.Count} error lines, heap after 50 levels {heapAfter50 / 1024.0 / 1024:F2} MB, at the end {heapEnd / 1024.0 / 1024:F2} MB ({growth:+0.0;-0.0}%), {soakWall.Elapsed.TotalSeconds:F0} s wall");
-return bot.Errors.Count == 0 && heapOk ? 0 : 1;
+return bot.Errors.Count == 0 && heapOk && Saved(bot) ? 0 : 1;
+
+// A run whose progress did not reach the disk has failed, however the levels went.
+static bool Saved(BotPlayer bot)
+{
+    var store = bot.Runtime.Settings;
+    if (store.IsDirty) store.Save();
+    if (store.FailedSaves == 0) return true;
+    Console.WriteLine($"progress not saved ({store.FailedSaves} saves failed, {store.LockWaits} waits for the lock, longest save {store.LongestSave.TotalMilliseconds:0} ms): {store.LastSaveFailure}");
+    return false;
+}
 
 // The same line many times over (one per shard, per frame) reads as one, with its count.
 static IEnumerable<(string text, int count)> Distinct(IEnumerable<string> lines) =>

@@ -1,8 +1,9 @@
 using Tessoly.Platform;
 
 // Checks the puzzle's level content: loads and validates every file, then walks level indices 0 to 149 through
-// the level choice and plays the first blocks of each level, printing one line per level. Any content error,
-// and any error the levels log while they are set up, makes the exit code non-zero.
+// the level choice and plays the first blocks of each level, printing one line per level. A content error (a file
+// the game would refuse) exits with 2; a level that loads but cannot be played, or an error the levels log while
+// they are set up, exits with 1.
 
 string? contentArg = null;
 int listNumber = 1;
@@ -48,7 +49,7 @@ try
 catch (ContentException ex)
 {
     foreach (var e in ex.Errors) Console.Error.WriteLine("content error: " + e);
-    return 1;
+    return 2;
 }
 
 var problems = LevelContentCheck.Run(content, listNumber, Console.Out);

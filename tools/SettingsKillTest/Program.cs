@@ -79,6 +79,6 @@ static int SaveForever(string dir)
         store.SetInt(Check, n * 7);
         // Some bulk, so a save takes long enough to be cut half-way.
         for (int k = 0; k < 50; k++) store.SetString("Filler" + k, new string((char)('a' + n % 26), 200));
-        store.Save();
+        if (!store.Save()) return 1;
     }
 }

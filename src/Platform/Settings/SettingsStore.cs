@@ -45,7 +45,12 @@ public sealed class SettingsStore
     public TimeSpan LockWait { get; set; } = TimeSpan.FromMilliseconds(20);
     /// <summary>Saves that wrote nothing since the last one that did: a tool's run that ends with any is a failed run.</summary>
     public int FailedSaves { get; private set; }
-    /// <summary>Why the last save failed; the same reason is reported once, not at every save.</summary>
+    /// <summary>Why the last save failed (null after one that wrote); the same reason is reported once, not at every save.</summary>
+    public string? LastSaveFailure => lastFailure;
+    /// <summary>Saves that found another process holding the folder's lock and waited for it.</summary>
+    public int LockWaits { get; private set; }
+    /// <summary>The longest time one save took, written or not: the main thread stood still that long.</summary>
+    public TimeSpan LongestSave { get; private set; }
     private string? lastFailure;
     private readonly HashSet<string> wrongKindKeys = new(StringComparer.Ordinal);
 
@@ -95,6 +100,17 @@ public sealed class SettingsStore
 
     /// <summary>Writes every value to the file. Returns false (with a warning, the values still unsaved) when it cannot.</summary>
     public bool Save()
+    {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return SaveNow(); }
+        finally
+        {
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(began);
+            if (took > LongestSave) LongestSave = took;
+        }
+    }
+
+    private bool SaveNow()
     {
         SaveCount++;
         if (FilePath == null) { IsDirty = false; return true; }
@@ -164,11 +180,14 @@ public sealed class SettingsStore
     {
         var path = Path.Combine(Folder!, LockFileName);
         var until = DateTime.UtcNow + LockWait;
+        bool waited = false;
         while (true)
         {
             try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
             catch (IOException ex) when (IsHeldByAnother(ex))
             {
+                if (!waited) LockWaits++;
+                waited = true;
                 if (DateTime.UtcNow >= until) return null;
                 Thread.Sleep(1);
             }

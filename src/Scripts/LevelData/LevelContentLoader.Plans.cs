@@ -10,6 +10,11 @@ public static partial class LevelContentLoader
     public const int LevelSetupCount = 3;
     /// <summary>Half the size of the largest layout's box, around its centre: a preset block placed beyond it starts outside the walls.</summary>
     public const float BoxHalfWidth = 6f, BoxHalfHeight = 9f;
+    /// <summary>The box's inside, wall to wall and floor to wall top; every layout shows it at the same scale.</summary>
+    public const float BoxInsideWidth = 11.6f, BoxInsideHeight = 14.2f;
+
+    /// <summary>The area of the box's inside at a layout, in square world units.</summary>
+    public static double BoxArea(int levelSetupIndex) => (double)BoxInsideWidth * BoxInsideHeight;
 
     private static void LoadObstacleSets(Context ctx, LevelContent content)
     {

@@ -53,6 +53,7 @@ public class ContentNullTests
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(f, target);
         }
+        if (path.Length == 0) return root;
         var full = Path.Combine(root, file);
         var doc = JsonNode.Parse(File.ReadAllText(full), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         var steps = System.Text.RegularExpressions.Regex.Matches(path, @"(\w+)|\[(\d+)\]").Select(m => m.Groups[1].Success ? (object)m.Groups[1].Value : int.Parse(m.Groups[2].Value)).ToList();
@@ -62,5 +63,37 @@ public class ContentNullTests
         else parent.AsArray()[(int)steps[^1]] = null;
         File.WriteAllText(full, doc.ToJsonString());
         return root;
+    }
+}
+
+/// <summary>Levels the loader takes but nobody can win: the checker names them.</summary>
+public class UnwinnableLevelTests
+{
+    [Theory]
+    [InlineData("target", "target 2147483647")]
+    [InlineData("blocks", "3000 blocks cover")]
+    public void The_checker_names_a_level_nobody_can_win(string damage, string named)
+    {
+        using var host = LevelFixtures.Host();
+        var root = ContentNullTests.CopyOfContentWithNull("", "");
+        var file = Path.Combine(root, "levels/plans/intro_a.json");
+        var doc = JsonNode.Parse(File.ReadAllText(file))!;
+        var plan = doc["plans"]![0]!;
+        if (damage == "target") plan["allObjectives"]![0]!["target"] = int.MaxValue;
+        else
+        {
+            var blocks = new JsonArray();
+            for (int i = 0; i < 3000; i++)
+                blocks.Add(new JsonObject { ["shape"] = "Circle", ["pattern"] = "01", ["isPositional"] = true, ["pos_rotz"] = new JsonArray(0, 0, 0) });
+            plan["prederminedBlocks"] = blocks;
+        }
+        File.WriteAllText(file, doc.ToJsonString());
+
+        var content = LevelContentLoader.Load(root);
+        var problems = LevelContentCheck.Run(content, 1, TextWriter.Null);
+
+        var problem = Assert.Single(problems);
+        Assert.Contains($"plan '{plan["name"]}'", problem);
+        Assert.Contains(named, problem);
     }
 }
