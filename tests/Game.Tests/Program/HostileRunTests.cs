@@ -128,8 +128,8 @@ public class HostileRunTests
         var data = AtLevelFive();
         var psi = Start(Dll("Bot"), null, ["--levels", "5-5", "--data-dir", data]);
         using var bot = Process.Start(psi)!;
-        bot.StandardOutput.ReadToEndAsync();
-        bot.StandardError.ReadToEndAsync();
+        bot.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        bot.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         // The heart taken at the level's start is on disk as soon as it is taken: kill the game then, mid-level.
         var until = DateTime.UtcNow.AddMinutes(3);
         while (StoredText(data, "HEARTS_CSTIME") is "0" or null && !bot.HasExited && DateTime.UtcNow < until) Thread.Sleep(2);
