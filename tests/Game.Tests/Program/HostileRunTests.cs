@@ -40,26 +40,13 @@ public class HostileRunTests
         return d;
     }
 
-    private static string CopyOfContent()
-    {
-        var from = Tessoly.Platform.ResourceStore.LocateContentRoot();
-        var to = NewFolder("content");
-        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
-        return to;
-    }
-
     [Theory]
     [InlineData("banks/colors.json", "banks", 0)]
     [InlineData("levels/catalogue.json", "groups", 1)]
     [InlineData("boosters.json", "tools", 0)]
     public void A_null_in_a_content_list_is_one_line_naming_the_file_and_the_element_and_exit_2(string file, string list, int index)
     {
-        var content = CopyOfContent();
+        var content = ProgramRunTests.CopyOfContent();
         var path = Path.Combine(content, file);
         var doc = JsonNode.Parse(File.ReadAllText(path))!;
         doc[list]!.AsArray()[index] = null;
@@ -79,7 +66,7 @@ public class HostileRunTests
     [Fact]
     public void The_level_checker_names_an_unwinnable_target_and_exits_1()
     {
-        var content = CopyOfContent();
+        var content = ProgramRunTests.CopyOfContent();
         var path = Path.Combine(content, "levels/plans/intro_a.json");
         var doc = JsonNode.Parse(File.ReadAllText(path))!;
         doc["plans"]![0]!["allObjectives"]![0]!["target"] = int.MaxValue;

@@ -92,7 +92,7 @@ public class ProgramRunTests
         Assert.Contains(file, Assert.Single(err.Trim().Split('\n')));
     }
 
-    private static string CopyOfContent()
+    internal static string CopyOfContent()
     {
         var from = Tessoly.Platform.ResourceStore.LocateContentRoot();
         var to = Path.Combine(Path.GetTempPath(), "tessoly-content-" + Guid.NewGuid().ToString("N"));

@@ -13,6 +13,7 @@ public class ConsentSettingsValueTests
     [InlineData("\"cmpId\": 4071", "\"cmpId\": -3", "'cmpId' -3 is negative")]
     [InlineData("\"tcString\": \"CQ", "\"tcString\": \"not base64! CQ", "'tcString' is not a base64url consent string")]
     [InlineData("\"countryLookupTimeoutSeconds\": 5.0", "\"countryLookupTimeoutSeconds\": -1", "'countryLookupTimeoutSeconds' -1 is not a time-out")]
+    [InlineData("\"countryLookupTimeoutSeconds\": 5.0", "\"countryLookupTimeoutSeconds\": 1e300", "'countryLookupTimeoutSeconds' 1E+300 is not a time-out")]
     public void A_value_that_cannot_work_warns_once_and_keeps_the_shipped_value(string find, string replace, string fragment)
     {
         var text = ShippedText();

@@ -93,10 +93,12 @@ public sealed class CMPSettings
             log.Warning($"{file}: 'tcString' is not a base64url consent string; the shipped one is used.");
             s.tcString = fallback;
         }
-        if (!(s.countryLookupTimeoutSeconds >= 0) || double.IsInfinity(s.countryLookupTimeoutSeconds))
+        // At most a day: a longer time-out is a slip, and a huge one does not convert to a time span at all.
+        static bool IsTimeOut(double t) => t is >= 0 and <= 86_400;
+        if (!IsTimeOut(s.countryLookupTimeoutSeconds))
         {
             var fallback = ShippedDouble(shipped, nameof(countryLookupTimeoutSeconds)) ?? defaults.countryLookupTimeoutSeconds;
-            if (!(fallback >= 0) || double.IsInfinity(fallback)) fallback = defaults.countryLookupTimeoutSeconds;
+            if (!IsTimeOut(fallback)) fallback = defaults.countryLookupTimeoutSeconds;
             log.Warning($"{file}: 'countryLookupTimeoutSeconds' {s.countryLookupTimeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a time-out; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
             s.countryLookupTimeoutSeconds = fallback;
         }
