@@ -7,8 +7,6 @@ namespace KORV.BattleBot;
 /// </summary>
 public partial class WeaponInfoManager : ShopPanelContentProvider
 {
-    private sealed class Slot { public WeaponInfoManager? value; }
-
     public List<DefaultWeapon> defaultWeapons = new() { new DefaultWeapon { weaponType = BattleItemTypes.PeaShooter, id = 0, level = 1 } };
     public List<WeaponTypeListUp> weaponInfos = new();
     public Dictionary<BattleItemTypes, Dictionary<int, BattleItemInfo>> weaponData = new();
@@ -20,8 +18,8 @@ public partial class WeaponInfoManager : ShopPanelContentProvider
 
     public static WeaponInfoManager? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<WeaponInfoManager>.Instance;
+        private set => RunSingleton<WeaponInfoManager>.Instance = value;
     }
 
     public static HardData<int> defaultWeaponType => DefaultSettings().type!;

@@ -16,12 +16,10 @@ public class BattleItemChance
 /// </summary>
 public class BagItemDropPool : Component
 {
-    private sealed class Slot { public BagItemDropPool? value; }
-
     public static BagItemDropPool? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<BagItemDropPool>.Instance;
+        private set => RunSingleton<BagItemDropPool>.Instance = value;
     }
 
     public int maxPoolSize = 10;
@@ -131,12 +129,10 @@ public class LevelItemDropData
 /// <summary>A scene's drop settings for its level; nothing reads them yet.</summary>
 public class LevelInfo : Component
 {
-    private sealed class Slot { public LevelInfo? value; }
-
     public static LevelInfo? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<LevelInfo>.Instance;
+        private set => RunSingleton<LevelInfo>.Instance = value;
     }
 
     public int unitStartingRank = 1;

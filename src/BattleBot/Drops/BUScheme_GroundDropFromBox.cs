@@ -3,10 +3,8 @@ namespace KORV.BattleBot;
 /// <summary>A broken box scatters one rolled kind of pickup: a handful of coins or gems, or one heal, magnet, bomb or food.</summary>
 public class BUScheme_GroundDropFromBox : BUScheme_BountyDistributeBasic
 {
-    private sealed class Slot { public readonly ChancedList<DropType> list = new(); }
-
     /// <summary>The weighted kinds, shared by every box of the run and refilled at each break.</summary>
-    public static ChancedList<DropType> dtClist => RunStatics.Get<Slot>().list;
+    public static ChancedList<DropType> dtClist => RunSlot<BUScheme_GroundDropFromBox, ChancedList<DropType>>.GetOrMake(static () => new());
 
     public override void DistrbuteBounty(BattleUnit? attacker, BattleUnit deadGuy)
     {

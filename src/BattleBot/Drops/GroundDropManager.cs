@@ -10,12 +10,10 @@ namespace KORV.BattleBot;
 /// </summary>
 public class GroundDropManager : Component
 {
-    private sealed class Slot { public GroundDropManager? value; }
-
     public static GroundDropManager? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<GroundDropManager>.Instance;
+        private set => RunSingleton<GroundDropManager>.Instance = value;
     }
 
     public Vector2 coinGemDropRadiusBase_Gain = new(0.2f, 0.025f);

@@ -11,7 +11,6 @@ public class BattleManager : Component
 {
     private sealed class Statics
     {
-        public BattleManager? instance;
         public BattleUnit? player;
         public Action? preInit;
     }
@@ -20,8 +19,8 @@ public class BattleManager : Component
 
     public static BattleManager? Instance
     {
-        get { var v = RunStatics.Peek<Statics>()?.instance; return v.IsAlive() ? v : null; }
-        private set => S.instance = value;
+        get => RunSingleton<BattleManager>.Instance;
+        private set => RunSingleton<BattleManager>.Instance = value;
     }
 
     public event Action? onReadyToCollectDropItems;

@@ -3,12 +3,10 @@ namespace KORV.BattleBot;
 /// <summary>The marker over the unit the player aims at; a dying unit takes it off.</summary>
 public class PlayerTargetIndicator : Component
 {
-    private sealed class Slot { public PlayerTargetIndicator? value; }
-
     public static PlayerTargetIndicator? instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<PlayerTargetIndicator>.Instance;
+        private set => RunSingleton<PlayerTargetIndicator>.Instance = value;
     }
 
     /// <summary>The unit the marker sits on, or none.</summary>

@@ -6,15 +6,13 @@ namespace KORV.BattleBot;
 /// </summary>
 public class PlayerHeroInput : Component, IPositionInput
 {
-    private sealed class Slot { public PlayerHeroInput? value; }
-
     /// <summary>Longest stick on a 2400-pixel-high screen, pixels.</summary>
     public const float StickPixels = 185;
 
     public static PlayerHeroInput? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<PlayerHeroInput>.Instance;
+        private set => RunSingleton<PlayerHeroInput>.Instance = value;
     }
 
     public event Action<Vector2>? onResetJoystickToMousePos;

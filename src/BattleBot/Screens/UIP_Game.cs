@@ -9,12 +9,10 @@ namespace KORV.BattleBot;
 /// </summary>
 public class UIP_Game : UIStatePanel
 {
-    private sealed class Slot { public UIP_Game? value; }
-
     public static UIP_Game? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<UIP_Game>.Instance;
+        private set => RunSingleton<UIP_Game>.Instance = value;
     }
 
     public BarUI? XPBar;

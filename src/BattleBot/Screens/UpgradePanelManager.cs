@@ -11,12 +11,10 @@ namespace KORV.BattleBot;
 /// </summary>
 public class UpgradePanelManager : UIStatePanel
 {
-    private sealed class Slot { public UpgradePanelManager? value; }
-
     public static UpgradePanelManager? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<UpgradePanelManager>.Instance;
+        private set => RunSingleton<UpgradePanelManager>.Instance = value;
     }
 
     public int maxCardCount = 2;

@@ -3,13 +3,11 @@ namespace KORV.BattleBot;
 /// <summary>The battle's unit registry as the rest of the kit sees it.</summary>
 public interface ITeamManager
 {
-    private sealed class Slot { public ITeamManager? value; }
-
     /// <summary>The active registry of this run (set by <see cref="BattleTeamManager.Init"/>).</summary>
     static ITeamManager? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<ITeamManager>.Instance;
+        set => RunSingleton<ITeamManager>.Instance = value;
     }
 
     List<TeamController> AllTeams { get; }

@@ -10,14 +10,12 @@ namespace KORV.BattleBot;
 /// </summary>
 public class StatUpgradeManager : ShopPanelContentProvider
 {
-    private sealed class Slot { public StatUpgradeManager? value; public bool statsModified = true; }
-
     public event Action<StatType>? onAnyLevelUp;
 
     public static StatUpgradeManager? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<StatUpgradeManager>.Instance;
+        private set => RunSingleton<StatUpgradeManager>.Instance = value;
     }
 
     public List<GainDataByStatType> permaUpgrades = new();
@@ -28,9 +26,10 @@ public class StatUpgradeManager : ShopPanelContentProvider
 
     public bool _statsHaveBeenModified
     {
-        get => RunStatics.Get<Slot>().statsModified;
-        set => RunStatics.Get<Slot>().statsModified = value;
+        get => RunStatics.Get<Statics>().statsModified;
+        set => RunStatics.Get<Statics>().statsModified = value;
     }
+    private sealed class Statics { public bool statsModified = true; }
 
     public override int ShopPanelLoadSequence => 1;
     public override IntRange MinMaxOfferOnShop => new(3, 3);
@@ -46,7 +45,7 @@ public class StatUpgradeManager : ShopPanelContentProvider
 
     protected override void OnDestroyed()
     {
-        if (RunStatics.Peek<Slot>()?.value == this) BattleManager.onPreInit -= ResetRunStats;
+        if (RunSingleton<StatUpgradeManager>.Holds(this)) BattleManager.onPreInit -= ResetRunStats;
     }
 
     public void Init()

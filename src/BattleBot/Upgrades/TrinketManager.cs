@@ -68,12 +68,10 @@ public class Trinket
 /// </summary>
 public class TrinketManager : ShopPanelContentProvider
 {
-    private sealed class Slot { public TrinketManager? value; }
-
     public static TrinketManager? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<TrinketManager>.Instance;
+        private set => RunSingleton<TrinketManager>.Instance = value;
     }
 
     public event Action? onAnyChange;

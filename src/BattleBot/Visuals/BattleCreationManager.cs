@@ -3,12 +3,10 @@ namespace KORV.BattleBot;
 /// <summary>The scene's provider of pooled battle effects.</summary>
 public class BattleCreationManager : Component
 {
-    private sealed class Slot { public BattleCreationManager? value; }
-
     public static BattleCreationManager? Instance
     {
-        get { var v = RunStatics.Peek<Slot>()?.value; return v.IsAlive() ? v : null; }
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<BattleCreationManager>.Instance;
+        private set => RunSingleton<BattleCreationManager>.Instance = value;
     }
 
     public TemplateRef<BlastRadiusVisualizer> blastIndicator = new();

@@ -122,11 +122,9 @@ public class WeaponAnalyser
     /// <summary>Fills a row's title and icon; the stat-upgrade manager sets it when it exists (none: rows stay untitled).</summary>
     public static Action<WeaponStatInfo>? StatTitles
     {
-        get => RunStatics.Peek<TitleSlot>()?.fill;
-        set => RunStatics.Get<TitleSlot>().fill = value;
+        get => RunSlot<WeaponAnalyser, Action<WeaponStatInfo>>.Value;
+        set => RunSlot<WeaponAnalyser, Action<WeaponStatInfo>>.Value = value;
     }
-
-    private sealed class TitleSlot { public Action<WeaponStatInfo>? fill; }
 
     public void LoadWith(WeaponStatInfo wsi, Func<float> getVal, Func<float>? getScale, int rounding)
     {

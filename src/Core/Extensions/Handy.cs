@@ -42,8 +42,14 @@ public static class Handy
     /// <summary>A fan drawn by a debug view: its centre, its arc points, and the outline and fill colours.</summary>
     public readonly record struct ArcShape(Vector3 Centre, Vector3[] ArcPoints, PColor Border, PColor Fill);
 
-    /// <summary>Debug views subscribe here; nothing is drawn in the game itself.</summary>
-    public static event Action<ArcShape>? ArcDrawn;
+    private sealed class Statics { public Action<ArcShape>? arcDrawn; }
+
+    /// <summary>Debug views of this runtime subscribe here; nothing is drawn in the game itself.</summary>
+    public static event Action<ArcShape>? ArcDrawn
+    {
+        add => KORV.RunStatics.Get<Statics>().arcDrawn += value;
+        remove => KORV.RunStatics.Get<Statics>().arcDrawn -= value;
+    }
 
     /// <summary>
     /// A fan around the vertical axis: divisions + 1 points at radius, the direction turned by
@@ -64,7 +70,8 @@ public static class Handy
 
     public static void DrawArcYaxis(Vector3 position, Vector3 direction, float radius, float angle, int divisions, PColor borderColor, PColor fillColor)
     {
-        if (ArcDrawn != null) ArcDrawn(ArcYaxis(position, direction, radius, angle, divisions, borderColor, fillColor));
+        // the fan is only worked out when a view of this runtime listens
+        if (KORV.RunStatics.Peek<Statics>()?.arcDrawn is { } drawn) drawn(ArcYaxis(position, direction, radius, angle, divisions, borderColor, fillColor));
     }
 
     public static void DrawDiscYaxis(Vector3 position, float radius, int divisions, PColor borderColor, PColor fillColor)

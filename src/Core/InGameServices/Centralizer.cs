@@ -55,22 +55,19 @@ public class Centralizer : Component
     private readonly List<UpdateableAction> updateScratch = new();
     private static readonly Predicate<DelayedAct> notPending = d => !d.pending;
 
-    private static RunSlot<Centralizer, Centralizer> Slot => RunStatics.Get<RunSlot<Centralizer, Centralizer>>();
-
     /// <summary>The driver; made (as "Centralization Manager") when none exists or the last one was destroyed.</summary>
     public static Centralizer Instance
     {
         get
         {
-            var slot = Slot;
-            if (slot.Value.IsAlive()) return slot.Value!;
+            if (RunSingleton<Centralizer>.Instance is { } live) return live;
             var go = new SceneObject("Centralization Manager");
             // Kept at once, not only from its first frame: a scene load in the frame it was made must not take
             // pending work with it.
             SceneObject.DontDestroyOnLoad(go);
             var c = go.AddComponent<Centralizer>();
             c.isDriver = true;
-            slot.Value = c;
+            RunSingleton<Centralizer>.Instance = c;
             return c;
         }
     }

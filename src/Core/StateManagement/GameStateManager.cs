@@ -18,8 +18,8 @@ public class GameStateManager<T> : Component where T : struct, Enum
     /// <summary>The live manager for this state type (one per state type and run).</summary>
     public static GameStateManager<T>? Instance
     {
-        get => RunStatics.Peek<RunSlot<GameStateManager<T>, GameStateManager<T>>>()?.Value;
-        private set => RunStatics.Get<RunSlot<GameStateManager<T>, GameStateManager<T>>>().Value = value;
+        get => RunSingleton<GameStateManager<T>>.Instance;
+        private set => RunSingleton<GameStateManager<T>>.Instance = value;
     }
 
     protected StateMate<T> stateMate = null!;

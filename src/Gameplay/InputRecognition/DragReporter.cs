@@ -10,7 +10,6 @@ namespace KORV;
 /// </summary>
 public class DragReporter : Component
 {
-    private sealed class Statics { public DragReporter? instance; }
 
     public const float defWidth = 900;
     public float defPixCount = 15;
@@ -26,14 +25,14 @@ public class DragReporter : Component
     public event Action<Vector2>? onDragEnd;
     public event Action<Vector3>? onTap;
 
-    public static DragReporter? instance => RunStatics.Peek<Statics>()?.instance;
+    public static DragReporter? instance => RunSingleton<DragReporter>.Instance;
 
     public void SetInputActive(bool active) => allowInput = active;
 
     protected override void OnFirstFrame()
     {
         minimalPixelCount = defPixCount / defWidth * Runtime.Screen.Width;
-        RunStatics.Get<Statics>().instance = this;
+        RunSingleton<DragReporter>.Instance = this;
     }
 
     protected override void OnFrame()

@@ -5,7 +5,6 @@ namespace KORV;
 /// <summary>Recognises at most one four-direction swipe per press of the primary pointer.</summary>
 public class InputManager : Component
 {
-    private sealed class Statics { public InputManager? instance; }
 
     public const float defWidth = 900;
     public float defPixCount = 15;
@@ -14,12 +13,12 @@ public class InputManager : Component
 
     public event Action<Dir>? onSwipe;
 
-    public static InputManager? instance => RunStatics.Peek<Statics>()?.instance;
+    public static InputManager? instance => RunSingleton<InputManager>.Instance;
 
     protected override void OnWake()
     {
         confirmationPixCount = defPixCount / defWidth * Runtime.Screen.Width;
-        RunStatics.Get<Statics>().instance = this;
+        RunSingleton<InputManager>.Instance = this;
     }
 
     protected override void OnFrame()

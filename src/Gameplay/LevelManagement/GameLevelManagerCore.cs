@@ -10,7 +10,6 @@ namespace KORV;
 [ExecutionOrder(-100000)]
 public class GameLevelManagerCore : Component
 {
-    private sealed class Statics { public GameLevelManagerCore? instance; }
 
     public int forceLevelNumber;
     public bool doLog;
@@ -21,12 +20,8 @@ public class GameLevelManagerCore : Component
 
     public static GameLevelManagerCore? Instance
     {
-        get
-        {
-            var i = RunStatics.Peek<Statics>()?.instance;
-            return i.IsAlive() ? i : null;
-        }
-        private set => RunStatics.Get<Statics>().instance = value;
+        get => RunSingleton<GameLevelManagerCore>.Instance;
+        private set => RunSingleton<GameLevelManagerCore>.Instance = value;
     }
 
     public int ActiveLevelNumber { get; private set; }

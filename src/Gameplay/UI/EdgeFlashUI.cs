@@ -7,10 +7,9 @@ using Tessoly.Platform.Animation;
 /// <summary>A flash along the screen edges, played by the trigger "flash".</summary>
 public class EdgeFlashUI : Component
 {
-    private sealed class Statics { public EdgeFlashUI? instance; }
-    public static EdgeFlashUI? Instance => RunStatics.Get<Statics>().instance;
+    public static EdgeFlashUI? Instance => RunSingleton<EdgeFlashUI>.Instance;
     public Animator? anim;
 
-    protected override void OnWake() => RunStatics.Get<Statics>().instance = this;
+    protected override void OnWake() => RunSingleton<EdgeFlashUI>.Instance = this;
     public void Flash() => anim?.SetTrigger("flash");
 }

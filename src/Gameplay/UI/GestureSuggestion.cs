@@ -9,8 +9,7 @@ namespace KORV;
 /// <summary>An animated finger on the hint canvas that shows a drag or a tap, looping until stopped; all waits are game time.</summary>
 public class GestureSuggestion : Component
 {
-    private sealed class Statics { public GestureSuggestion? instance; }
-    public static GestureSuggestion? Instance => RunStatics.Get<Statics>().instance;
+    public static GestureSuggestion? Instance => RunSingleton<GestureSuggestion>.Instance;
 
     public RectTransform? gestureTr;
     public SceneObject? isReleasedFinger;
@@ -23,7 +22,7 @@ public class GestureSuggestion : Component
 
     protected override void OnWake()
     {
-        RunStatics.Get<Statics>().instance = this;
+        RunSingleton<GestureSuggestion>.Instance = this;
         var scaler = SceneObject.GetComponentInParent<CanvasScaler>(includeInactive: true);
         if (scaler != null) spaceConverter = new SpaceConverter(scaler);
     }

@@ -10,8 +10,7 @@ using Tessoly.Platform.UI;
 /// </summary>
 public class ToastUI : Component
 {
-    private sealed class Statics { public ToastUI? instance; }
-    public static ToastUI? Instance { get => RunStatics.Get<Statics>().instance; private set => RunStatics.Get<Statics>().instance = value; }
+    public static ToastUI? Instance { get => RunSingleton<ToastUI>.Instance; private set => RunSingleton<ToastUI>.Instance = value; }
 
     public Color defaultColor = Color.White;
     public Label? toastLabel;

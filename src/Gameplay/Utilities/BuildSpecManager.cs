@@ -19,20 +19,12 @@ public class BuildSpecManager : Component
 
     private sealed class Statics
     {
-        public BuildSpecManager? instance;
         public bool uiDisabled;
     }
 
     public BuildType buildType = BuildType.PRODUCTION;
 
-    public static BuildSpecManager? instance
-    {
-        get
-        {
-            var i = RunStatics.Peek<Statics>()?.instance;
-            return i.IsAlive() ? i : null;
-        }
-    }
+    public static BuildSpecManager? instance => RunSingleton<BuildSpecManager>.Instance;
 
     public static bool uiDisabled
     {
@@ -67,7 +59,7 @@ public class BuildSpecManager : Component
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        RunStatics.Get<Statics>().instance = this;
+        RunSingleton<BuildSpecManager>.Instance = this;
         var screen = Runtime.Screen;
         bool creativeScreen = screen.Width == 1080 && screen.Height == 1350;
         if (buildType == BuildType.PRODUCTION && creativeScreen) Switch(BuildType.CREATIVE_0);

@@ -11,12 +11,10 @@ public class GameManagerRolling : Component
         public Action? actionOnStart, actionOnEnd;
     }
 
-    private sealed class Slot { public GameManagerRolling? value; }
-
     public static GameManagerRolling? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<GameManagerRolling>.Instance;
+        set => RunSingleton<GameManagerRolling>.Instance = value;
     }
 
     public Action<GameState>? actionOnStateChange;

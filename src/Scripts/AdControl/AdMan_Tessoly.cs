@@ -23,14 +23,13 @@ public partial class AdMan_Tessoly : Component
 
     private sealed class Statics
     {
-        public AdMan_Tessoly? instance;
         public HardData<int>? watched;
     }
 
     public static AdMan_Tessoly? Instance
     {
-        get { var i = RunStatics.Peek<Statics>()?.instance; return i.IsAlive() ? i : null; }
-        private set => RunStatics.Get<Statics>().instance = value;
+        get => RunSingleton<AdMan_Tessoly>.Instance;
+        private set => RunSingleton<AdMan_Tessoly>.Instance = value;
     }
 
     /// <summary>Interstitials watched to the end, over all runs.</summary>

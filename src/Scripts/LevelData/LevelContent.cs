@@ -4,8 +4,6 @@
 /// </summary>
 public class LevelContent
 {
-    private sealed class SharedSlot { public LevelContent? value; }
-
     /// <summary>
     /// The level data of the running game, loaded from the content folder on first use and then kept: the loading
     /// scene's remote configuration adjusts it, and the game scene plays the same objects. Throws
@@ -13,8 +11,7 @@ public class LevelContent
     /// </summary>
     public static LevelContent Shared(Tessoly.Platform.Runtime runtime)
     {
-        var slot = runtime.GetOrAdd<SharedSlot>();
-        return slot.value ??= LevelContentLoader.Load(runtime.Resources.ContentRoot);
+        return KORV.RunSingleton<LevelContent>.GetOrMake(runtime, () => LevelContentLoader.Load(runtime.Resources.ContentRoot));
     }
 
     public Dictionary<string, RollColorBank_SO> ColorBanks { get; } = new(StringComparer.Ordinal);

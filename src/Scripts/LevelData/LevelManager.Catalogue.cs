@@ -8,13 +8,11 @@ public partial class LevelManager : Component
     public AB_LevelOrder levelOrderDefault;
     public LevelControlData_SO levelData = new();
 
-    private sealed class LevelOrderSlot { public HardData<string>? value; }
-
     /// <summary>Shared by all instances and created once per run: an install keeps its first arm.</summary>
     public static HardData<string>? LevelOrderAB
     {
-        get => RunStatics.Peek<LevelOrderSlot>()?.value;
-        set => RunStatics.Get<LevelOrderSlot>().value = value;
+        get => RunSlot<LevelManager, HardData<string>>.Value;
+        set => RunSlot<LevelManager, HardData<string>>.Value = value;
     }
 
     public AB_LevelOrder chosenLevelOrder

@@ -7,8 +7,6 @@ using Tessoly.Platform;
 /// </summary>
 public class BehaviourCounter
 {
-    private sealed class Slot { public BehaviourCounter? value; }
-
     public Dictionary<BoosterToolType, HardData<int>> purchaseCountsByBoosterType = new();
     public Dictionary<BoosterToolType, HardData<int>> usageCountsByBoosterType = new();
     public HardData<int> coinUsed;
@@ -19,7 +17,7 @@ public class BehaviourCounter
     private static readonly BoosterToolType[] CountedTypes = { BoosterToolType.hammer, BoosterToolType.shuffle, BoosterToolType.wind };
 
     /// <summary>The counters of the running game, created on first access.</summary>
-    public static BehaviourCounter Instance => RunStatics.Get<Slot>().value ??= new BehaviourCounter();
+    public static BehaviourCounter Instance => RunSingleton<BehaviourCounter>.GetOrMake(static () => new BehaviourCounter());
 
     public static void Initiate() => _ = Instance;
 

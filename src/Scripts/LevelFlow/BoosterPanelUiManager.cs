@@ -5,12 +5,10 @@ using Tessoly.Platform.UI;
 /// <summary>The booster bar at the bottom of the screen, with the buy panel and the hammer's running panel.</summary>
 public class BoosterPanelUiManager : Component
 {
-    private sealed class Slot { public BoosterPanelUiManager? value; }
-
     public static BoosterPanelUiManager? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<BoosterPanelUiManager>.Instance;
+        set => RunSingleton<BoosterPanelUiManager>.Instance = value;
     }
 
     public BoosterButtonUi[] boosterButtonUis = Array.Empty<BoosterButtonUi>();

@@ -8,12 +8,10 @@ using Tessoly.Platform;
 /// </summary>
 public class BoosterToolsManager : Component
 {
-    private sealed class Slot { public BoosterToolsManager? value; }
-
     public static BoosterToolsManager? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<BoosterToolsManager>.Instance;
+        set => RunSingleton<BoosterToolsManager>.Instance = value;
     }
 
     public const float HammerStrikeDelay = 1.5f, ShuffleEndDelay = 1f, FanEndDelay = 3f;

@@ -7,12 +7,10 @@ using Tessoly.Platform;
 /// </summary>
 public class InputManager : Component
 {
-    private sealed class Slot { public InputManager? value; }
-
     public static InputManager? instence
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<InputManager>.Instance;
+        set => RunSingleton<InputManager>.Instance = value;
     }
 
     public SoftTouchButton? gameplayTouchScreenButton;

@@ -7,12 +7,10 @@ using Tessoly.Platform;
 /// </summary>
 public partial class LevelManager
 {
-    private sealed class InstanceSlot { public LevelManager? value; }
-
     public static LevelManager? instance
     {
-        get => RunStatics.Peek<InstanceSlot>()?.value;
-        set => RunStatics.Get<InstanceSlot>().value = value;
+        get => RunSingleton<LevelManager>.Instance;
+        set => RunSingleton<LevelManager>.Instance = value;
     }
 
     /// <summary>The plan of the level; the board reads its colours and ring materials.</summary>

@@ -8,12 +8,10 @@ using Tessoly.Platform;
 /// </summary>
 public class LevelResultDeterminer : Component
 {
-    private sealed class Slot { public LevelResultDeterminer? value; }
-
     public static LevelResultDeterminer? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<LevelResultDeterminer>.Instance;
+        set => RunSingleton<LevelResultDeterminer>.Instance = value;
     }
 
     public const float PublishDelay = 0.5f;

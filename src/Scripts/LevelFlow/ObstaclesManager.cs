@@ -10,12 +10,10 @@ using Tessoly.Platform;
 /// </summary>
 public class ObstaclesManager : Component
 {
-    private sealed class Slot { public ObstaclesManager? value; }
-
     public static ObstaclesManager? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<ObstaclesManager>.Instance;
+        set => RunSingleton<ObstaclesManager>.Instance = value;
     }
 
     public LevelObstaclesHolder? levelObstaclesHolderCurrent;

@@ -7,12 +7,10 @@ using Tessoly.Platform;
 /// </summary>
 public class ReviveSystem : Component
 {
-    private sealed class Slot { public ReviveSystem? value; }
-
     public static ReviveSystem? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<ReviveSystem>.Instance;
+        set => RunSingleton<ReviveSystem>.Instance = value;
     }
 
     public List<TubeBlock> blockingSets = new();

@@ -11,13 +11,12 @@ using Tessoly.Platform.Animation;
 /// </summary>
 public class RollingObjInstantiator : Component
 {
-    private sealed class Slot { public RollingObjInstantiator? value; }
     private sealed class Events { public Action<TubeBlock>? released; }
 
     public static RollingObjInstantiator? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<RollingObjInstantiator>.Instance;
+        set => RunSingleton<RollingObjInstantiator>.Instance = value;
     }
 
     public Transform? inventoryHolder;
@@ -92,7 +91,7 @@ public class RollingObjInstantiator : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        RunSingleton<RollingObjInstantiator>.Release(this);
     }
 
     private void SetMarker(bool shown)

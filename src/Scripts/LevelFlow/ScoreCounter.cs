@@ -4,12 +4,10 @@ using Tessoly.Platform;
 /// <summary>The older move and score counter; the level result reads its move count.</summary>
 public class ScoreCounter : Component
 {
-    private sealed class Slot { public ScoreCounter? value; }
-
     public static ScoreCounter? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<ScoreCounter>.Instance;
+        set => RunSingleton<ScoreCounter>.Instance = value;
     }
 
     public int combinedScore;

@@ -8,12 +8,10 @@ using Tessoly.Platform;
 /// </summary>
 public class TutorialManager : Component
 {
-    private sealed class Slot { public TutorialManager? value; }
-
     public static TutorialManager? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<TutorialManager>.Instance;
+        set => RunSingleton<TutorialManager>.Instance = value;
     }
 
     public const string AllDoneKey = "allTutCompletedInt";

@@ -4,12 +4,10 @@ using Tessoly.Platform;
 /// <summary>The touch blocker shown during the goal introduction, and the level flow's debug buttons.</summary>
 public class UiManager : Component
 {
-    private sealed class Slot { public UiManager? value; }
-
     public static UiManager? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<UiManager>.Instance;
+        set => RunSingleton<UiManager>.Instance = value;
     }
 
     /// <summary>A full-screen blocker of touches.</summary>

@@ -18,12 +18,10 @@ using Tessoly.Platform.UI;
 /// </summary>
 public class RemoteConfigManager : Component
 {
-    private sealed class InstanceSlot { public RemoteConfigManager? value; }
-
     public static RemoteConfigManager? Instance
     {
-        get { var i = RunStatics.Peek<InstanceSlot>()?.value; return i.IsAlive() ? i : null; }
-        private set => RunStatics.Get<InstanceSlot>().value = value;
+        get => RunSingleton<RemoteConfigManager>.Instance;
+        private set => RunSingleton<RemoteConfigManager>.Instance = value;
     }
 
     public event Action? onRemoteConfigResolved;

@@ -42,7 +42,8 @@ public class MorfMeshFiber
     public Transform? root;
     public Vector3 tempV;
     public float x1, y1, z1, x2, y2, z2, x, y, z, t, MS, m, a1, a2, a3, b1, b2, b3;
-    public static intfloatunion ifu;
+    /// <summary>Scratch of the bit-level square root; one per thread, so games on two threads never share it.</summary>
+    [ThreadStatic] public static intfloatunion ifu;
 
     /// <summary>The smallest vertex count whose in-between vertices are defined (the arc's two doubled ends and two more).</summary>
     public const int MinArcVertices = 4;

@@ -5,18 +5,17 @@ namespace KORV;
 /// <summary>Starts the first not-yet-consumed tutorial among its children that is meant for the level about to be played.</summary>
 public class TutorialManager : Component
 {
-    private sealed class Statics { public TutorialManager? instance; }
 
     public List<Tutorial> allTutorials = new();
     public List<Tutorial> activeTutorials = new();
 
-    public static TutorialManager? Instance => RunStatics.Get<Statics>().instance;
+    public static TutorialManager? Instance => RunSingleton<TutorialManager>.Instance;
 
     public Tutorial? active0 => activeTutorials.Count > 0 ? activeTutorials[0] : null;
 
     protected override void OnWake()
     {
-        RunStatics.Get<Statics>().instance = this;
+        RunSingleton<TutorialManager>.Instance = this;
         foreach (var child in Transform.Children)
         {
             var t = child.SceneObject.GetComponent<Tutorial>();

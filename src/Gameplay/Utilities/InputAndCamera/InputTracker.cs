@@ -7,8 +7,7 @@ namespace KORV;
 /// <summary>A cursor image that follows the pointer during play and shows whether it is pressed; one survives scene loads.</summary>
 public class InputTracker : Component
 {
-    private sealed class Statics { public InputTracker? instance; }
-    public static InputTracker? Instance => RunStatics.Get<Statics>().instance;
+    public static InputTracker? Instance { get => RunSingleton<InputTracker>.Instance; private set => RunSingleton<InputTracker>.Instance = value; }
 
     public CanvasScaler? canvasScaler;
     public RectTransform? target;
@@ -20,9 +19,8 @@ public class InputTracker : Component
 
     protected override void OnFirstFrame()
     {
-        var s = RunStatics.Get<Statics>();
-        if (s.instance.IsAlive() && s.instance != this) { SceneObject.Destroy(SceneObject); return; }
-        s.instance = this;
+        if (Instance != null && Instance != this) { SceneObject.Destroy(SceneObject); return; }
+        Instance = this;
         float refH = canvasScaler?.ReferenceResolution.Y ?? Screen.Height;
         reverseScaleFactor = refH / Screen.Height;
         canvasCentreDifference = new Vector2(Screen.Width, Screen.Height) * reverseScaleFactor * 0.5f;

@@ -7,14 +7,12 @@ using Tessoly.Platform;
 /// </summary>
 public class BuildSpecificSettings : Component
 {
-    private sealed class Slot { public BuildSpecificSettings? value; }
-
     public bool enableLevelJumper;
 
     public static BuildSpecificSettings? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<BuildSpecificSettings>.Instance;
+        set => RunSingleton<BuildSpecificSettings>.Instance = value;
     }
 
     public bool useTestChin;

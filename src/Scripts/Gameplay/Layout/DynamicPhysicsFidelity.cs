@@ -8,8 +8,6 @@ using Tessoly.Platform;
 /// </summary>
 public class DynamicPhysicsFidelity : Component
 {
-    private sealed class Slot { public DynamicPhysicsFidelity? value; }
-
     public bool enableSolverIterationOptimization = true;
     public bool enableRingCountOptimiazationByFPS = true;
     /// <summary>Fewest and most solver iterations.</summary>
@@ -29,8 +27,8 @@ public class DynamicPhysicsFidelity : Component
 
     public static DynamicPhysicsFidelity? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<DynamicPhysicsFidelity>.Instance;
+        set => RunSingleton<DynamicPhysicsFidelity>.Instance = value;
     }
 
     protected override void OnWake()

@@ -5,12 +5,10 @@ using Tessoly.Platform;
 /// <summary>Applies a board layout preset at every level start: box, camera, drop range and speed, obstacle offset.</summary>
 public class TessolyGamePlaySetupLoader : Component
 {
-    private sealed class Slot { public TessolyGamePlaySetupLoader? value; }
-
     public static TessolyGamePlaySetupLoader? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<TessolyGamePlaySetupLoader>.Instance;
+        set => RunSingleton<TessolyGamePlaySetupLoader>.Instance = value;
     }
 
     /// <summary>Keep <see cref="chosenSettings"/> whatever the level asks.</summary>

@@ -10,12 +10,10 @@ using Tessoly.Platform.UI;
 /// </summary>
 public class SensorController_OutOfSpace : BlockSensor
 {
-    private sealed class Slot { public SensorController_OutOfSpace? value; }
-
     public static SensorController_OutOfSpace? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<SensorController_OutOfSpace>.Instance;
+        set => RunSingleton<SensorController_OutOfSpace>.Instance = value;
     }
 
     public Image? redImage;

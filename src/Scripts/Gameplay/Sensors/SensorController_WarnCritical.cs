@@ -10,12 +10,10 @@ using Tessoly.Platform.Tweens;
 /// </summary>
 public class SensorController_WarnCritical : BlockSensor
 {
-    private sealed class Slot { public SensorController_WarnCritical? value; }
-
     public static SensorController_WarnCritical? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<SensorController_WarnCritical>.Instance;
+        set => RunSingleton<SensorController_WarnCritical>.Instance = value;
     }
 
     public float delayBeforeEffect = 0.5f;

@@ -4,13 +4,11 @@ using Tessoly.Platform;
 /// <summary>The game scene's holder of the shared tuning assets, reached from everywhere.</summary>
 public class ReferenceMaster : Component
 {
-    private sealed class Slot { public ReferenceMaster? value; }
-
     /// <summary>The scene's holder, kept per running game.</summary>
     public static ReferenceMaster? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<ReferenceMaster>.Instance;
+        set => RunSingleton<ReferenceMaster>.Instance = value;
     }
 
     public CurrencyCashValuesPreDefined_SO rewardValuesPreDefined_SO = new();

@@ -8,13 +8,11 @@ using Tessoly.Platform;
 /// </summary>
 public class TubeBuilder : Component
 {
-    private sealed class Slot { public TubeBuilder? value; }
-
     /// <summary>The scene's builder, set when it wakes.</summary>
     public static TubeBuilder? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<TubeBuilder>.Instance;
+        set => RunSingleton<TubeBuilder>.Instance = value;
     }
 
     public float flexMeshStandardGap = 0.25f;
@@ -32,7 +30,7 @@ public class TubeBuilder : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        RunSingleton<TubeBuilder>.Release(this);
     }
 
     /// <summary>The builder of the running scene when none has woken yet (preparation before play).</summary>

@@ -9,12 +9,10 @@ using Tessoly.Platform;
 /// </summary>
 public class TubeTransitionAndEffectManager : Component
 {
-    private sealed class Slot { public TubeTransitionAndEffectManager? value; }
-
     public static TubeTransitionAndEffectManager? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<TubeTransitionAndEffectManager>.Instance;
+        set => RunSingleton<TubeTransitionAndEffectManager>.Instance = value;
     }
 
     public int pathPoints_N = TubeFlex.N;
@@ -27,7 +25,7 @@ public class TubeTransitionAndEffectManager : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        RunSingleton<TubeTransitionAndEffectManager>.Release(this);
     }
 
     private static CommonValues_SO Values => TubeBuilder.Instance?.commonValues_SO ?? new CommonValues_SO();

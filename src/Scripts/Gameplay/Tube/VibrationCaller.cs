@@ -4,12 +4,10 @@ using Tessoly.Platform;
 /// <summary>Turns pops into short vibrations when the player allows vibration.</summary>
 public class VibrationCaller : Component
 {
-    private sealed class Slot { public VibrationCaller? value; }
-
     public static VibrationCaller? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<VibrationCaller>.Instance;
+        set => RunSingleton<VibrationCaller>.Instance = value;
     }
 
     public bool hapticEnabled = true;

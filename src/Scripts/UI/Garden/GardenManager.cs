@@ -12,7 +12,6 @@ public class GardenManager : Component
 {
     private sealed class Statics
     {
-        public GardenManager? instance;
         public GardenUI? ui;
         public HardData<bool>? firstItem;
     }
@@ -21,8 +20,8 @@ public class GardenManager : Component
 
     public static GardenManager? Instance
     {
-        get => RunStatics.Peek<Statics>()?.instance;
-        private set => S.instance = value;
+        get => RunSingleton<GardenManager>.Instance;
+        private set => RunSingleton<GardenManager>.Instance = value;
     }
 
     public static GardenUI? UI

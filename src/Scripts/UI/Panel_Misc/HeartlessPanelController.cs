@@ -9,12 +9,10 @@ using Tessoly.Platform.UI;
 /// </summary>
 public class HeartlessPanelController : MessageBox
 {
-    private sealed class Slot { public HeartlessPanelController? value; }
-
     public static HeartlessPanelController? Instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<HeartlessPanelController>.Instance;
+        private set => RunSingleton<HeartlessPanelController>.Instance = value;
     }
 
     public TimedAutoFillResource hearts = new() { timer_key = "HEARTS", unit_collection_time = 1800, max_inventory = 5 };

@@ -5,12 +5,10 @@ using Tessoly.Platform.UI;
 /// <summary>The HUD's row of objectives: one widget each, shrunk together when the row is too narrow for them.</summary>
 public class Ui_ScoreDisplay : Component
 {
-    private sealed class Slot { public Ui_ScoreDisplay? value; }
-
     public static Ui_ScoreDisplay? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<Ui_ScoreDisplay>.Instance;
+        private set => RunSingleton<Ui_ScoreDisplay>.Instance = value;
     }
 
     public TemplateRef<ScoreUnitUi> scoreFabs = new();

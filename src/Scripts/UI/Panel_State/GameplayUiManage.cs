@@ -11,12 +11,10 @@ using Tessoly.Platform.UI;
 /// </summary>
 public class GameplayUiManage : UIStatePanel
 {
-    private sealed class Slot { public GameplayUiManage? value; }
-
     public static GameplayUiManage? instance
     {
-        get => RunStatics.Peek<Slot>()?.value;
-        private set => RunStatics.Get<Slot>().value = value;
+        get => RunSingleton<GameplayUiManage>.Instance;
+        private set => RunSingleton<GameplayUiManage>.Instance = value;
     }
 
     public Label? levelNumText, entryText;

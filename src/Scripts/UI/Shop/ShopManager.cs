@@ -10,7 +10,6 @@ public class ShopManager : Component
 {
     private sealed class Statics
     {
-        public ShopManager? instance;
         public Action? onShoppingDone;
     }
 
@@ -26,8 +25,8 @@ public class ShopManager : Component
 
     public static ShopManager? instance
     {
-        get => RunStatics.Peek<Statics>()?.instance;
-        private set => S.instance = value;
+        get => RunSingleton<ShopManager>.Instance;
+        private set => RunSingleton<ShopManager>.Instance = value;
     }
 
     public static event Action? onShoppingDone
