@@ -263,8 +263,6 @@ public static class BoardTemplates
         // dropped blocks are fast and the walls thin: keep them from passing through
         body.ContinuousCollision = true;
         var block = o.AddComponent<TubeBlock>();
-        // joint physics for the outer ring only: it is the one that meets other blocks and shows the wobble
-        block.bandIndex = 1;
         o.AddComponent<TubeBlockTransitionDetector>();
         block.rb = body;
 

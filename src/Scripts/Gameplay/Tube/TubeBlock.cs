@@ -236,13 +236,10 @@ public class TubeBlock : Component
         }
     }
 
-    // Joint physics costs a body and two joints per bone; the board keeps it for as many rings from the outside in as
-    // the current band allows (the block template's band), re-checked as rings come and go.
-    protected override void OnFrame()
-    {
-        if (PhysicsEnabled && !isDisposed) SetTemplateObjectsByEnergyLevel();
-    }
-
+    /// <summary>
+    /// Ring-physics level of detail: joint physics for as many rings from the outside in as <see cref="bandIndex"/>
+    /// allows (every ring in the last band), none while shielded. The board does not call it: every ring stays soft.
+    /// </summary>
     public void SetTemplateObjectsByEnergyLevel()
     {
         physicalRings = bandIndex == energyBands.Count - 1 ? 100 : bandIndex;
