@@ -60,6 +60,7 @@ int Run()
     int total = (int)Math.Round(seconds * fps);
     var frameMs = new List<double>(total);
     long allocated = 0;
+    int lastAwakeFrame = -1;
     var wall = Stopwatch.StartNew();
     for (int f = 0; f < total; f++)
     {
@@ -69,6 +70,7 @@ int Run()
         clock.AdvanceFrame();
         rt.Tick();
         frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (PhysicsWorld.Find(rt) is { AwakeBodyCount: > 0 }) lastAwakeFrame = f;
         if (lastSecond) allocated = before; // measured from here to the end
     }
     double wallSeconds = wall.Elapsed.TotalSeconds;
@@ -83,5 +85,11 @@ int Run()
         $"  per frame: median {frameMs[frameMs.Count / 2]:0.000} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  allocated over the last simulated second: {lastSecondBytes} bytes ({lastSecondBytes / (double)fps:0} per frame)"));
+    if (PhysicsWorld.Find(rt) is { } world)
+    {
+        string settled = lastAwakeFrame < 0 ? "asleep throughout" : string.Create(CultureInfo.InvariantCulture, $"last awake {(lastAwakeFrame + 1) / (double)fps:0.0} s in");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  physics at the end: {world.BodyCount} bodies ({world.AwakeBodyCount} awake and dynamic), {world.ColliderCount} colliders, {world.ContactPairCount} touching pairs; {settled}"));
+    }
     return 0;
 }

@@ -24,8 +24,7 @@ public sealed partial class PhysicsWorld
     {
         if (!h.Awake) { b.Slept = true; b.Rested = true; return false; }
         // a kinematic body given a speed is on its way, however slow
-        if (b.Slept || Vector3.DistanceSquared(p, b.RestPosition) > RestDistance * RestDistance
-            || MathF.Abs(Quaternion.Dot(r, b.RestRotation)) < RestTurnCos
+        if (b.Slept || OutsideRest(b, p, r)
             || b.Body.IsKinematic && (h.Velocity != Vector3.Zero || h.AngularVelocity != Vector3.Zero))
         {
             Restless(b, p, r);
@@ -39,6 +38,9 @@ public sealed partial class PhysicsWorld
         }
         return b.Rested;
     }
+
+    private static bool OutsideRest(BodyEntry b, Vector3 p, Quaternion r)
+        => Vector3.DistanceSquared(p, b.RestPosition) > RestDistance * RestDistance || MathF.Abs(Quaternion.Dot(r, b.RestRotation)) < RestTurnCos;
 
     /// <summary>The body moved: a new window starts here and it does not rest until the window is over.</summary>
     private static void Restless(BodyEntry b, Vector3 p, Quaternion r)

@@ -104,8 +104,10 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 h.SetPose(p, r);
+                // a body carried along by a creeping parent stays in its rest window; one that was asleep or left the
+                // window starts a new one
+                if (!h.Awake || OutsideRest(b, p, r)) Restless(b, p, r);
                 h.Awake = true;
-                Restless(b, p, r);
                 b.WrittenPosition = p; b.WrittenRotation = r;
                 b.HandlePosition = h.Position; b.HandleRotation = h.Rotation;
             }

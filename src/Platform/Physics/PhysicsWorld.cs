@@ -72,6 +72,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     }
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
+    /// <summary>Bodies the solver still moves: dynamic and not asleep.</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in bodies) if (b.Handle is { Awake: true } && !b.Body.IsKinematic) n++;
+            return n;
+        }
+    }
     /// <summary>Number of touching pairs after the last step.</summary>
     public int ContactPairCount => pairOrder.Count;
 

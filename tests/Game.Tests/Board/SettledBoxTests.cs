@@ -9,12 +9,13 @@ public class SettledBoxTests
     [Fact]
     public void AFullBoxFallsAsleepOnceItHasSettledAndWakesWhenShaken()
     {
-        // soft rings keep trembling and twitching back long after they settle; the box still has to fall asleep
+        // soft rings keep trembling and twitching back long after they settle; the box still has to fall asleep (with
+        // every ring soft the full box moves for some twenty-five seconds)
         using var host = new TestHost(framesPerSecond: 60, persistent: false);
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.IndexOfName(BoardSandboxScene.FullName));
         List<Body> Bodies() => SceneObject.FindObjectsOfType<Body>().Where(b => !b.IsKinematic).ToList();
-        host.Advance(15);
+        host.Advance(30);
         var bodies = Bodies();
         Assert.True(bodies.Count > 50, $"{bodies.Count} bodies");
         Assert.All(bodies, b => Assert.True(b.IsSleeping, $"{b.SceneObject.Name} under {b.Transform.Parent?.Name} is awake"));

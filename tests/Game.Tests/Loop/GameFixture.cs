@@ -82,12 +82,18 @@ public sealed class GameFixture : IDisposable
     /// <summary>Keeps a block where it was last put, as a finger would.</summary>
     public sealed class Pin : Component
     {
+        private Vector3? held;
+
         protected override void OnPhysicsStep()
         {
             var rb = GetComponent<Body>();
             if (rb == null) return;
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
+            // its soft rings hang on it and drag it down a little each step; a move by the test is a new place
+            var p = Transform.Position;
+            if (held is { } h && Vector3.Distance(p, h) < 0.1f) Transform.Position = h;
+            else held = p;
         }
     }
 
