@@ -226,7 +226,7 @@ public sealed class SettingsStore
         var problems = new List<string>();
         Read(bytes, problems);
         if (problems.Count == 0) return;
-        log.Warning($"Settings file was damaged ({string.Join("; ", problems)}); kept {values.Count} good value{(values.Count == 1 ? "" : "s")}, {KeepCopy(path)}.");
+        log.Warning($"Settings file {path} was damaged ({string.Join("; ", problems)}); kept {values.Count} good value{(values.Count == 1 ? "" : "s")}, {KeepCopy(path)}.");
         // The next save writes the good values back; until then the file keeps its damage.
         IsDirty = true;
     }

@@ -46,3 +46,19 @@ public class DamagedProgressTests
         Assert.True(repaired(saved), $"{key} as saved: {saved.GetString(key, "(not text)")} / {saved.GetInt(key, -99)}");
     }
 }
+
+public class LastLevelNumberTests
+{
+    /// <summary>At the last index a stored value can be mended to, every number on the home screen still fits.</summary>
+    [Fact]
+    public void At_the_last_level_index_home_and_its_path_show_whole_positive_numbers()
+    {
+        using var f = new ScreensFixture(GameLevelManagerCore.MaxLevelIndex);
+        f.Host.Advance(1);
+        Assert.Equal("LEVEL 2147483646", f.S.Home.levelNumText!.Text);
+        var path = f.S.Home.levelPanel!.items;
+        Assert.NotEmpty(path);
+        Assert.All(path, item => Assert.DoesNotContain("-", item.levelText!.Text));
+        Assert.Contains(path, item => item.levelText!.Text == "2147483646");
+    }
+}

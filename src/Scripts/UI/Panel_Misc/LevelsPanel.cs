@@ -41,7 +41,8 @@ public class LevelsPanel : Component
                 items.Add(item);
             }
         int i = GameLevelManagerCore.Instance?.CurrentLevelIndex ?? 0;
-        startLevelIndex = Math.Max(0, i - prevItemCount);
+        // The path's last node still has a level number: near the end of the numbers it starts earlier instead.
+        startLevelIndex = Math.Clamp(i - prevItemCount, 0, int.MaxValue - items.Count);
         for (int k = 0; k < items.Count; k++) items[k].Load(startLevelIndex + k, transitionCurve);
         int d = i - startLevelIndex;
         startVal = d > 0 ? ScrollValForFocus(d - 1) : ScrollValForFocus(0);
