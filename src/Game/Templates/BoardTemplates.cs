@@ -133,19 +133,12 @@ public static class BoardTemplates
         var verts = new Transform[CrossSection.Length];
         for (int k = 0; k < verts.Length; k++)
         {
-            var v = Child(o, "v" + k);
+            var v = o.CreateChild("v" + k);
             v.Transform.LocalPosition = CrossSection[k];
             verts[k] = v.Transform;
         }
         h.transformForVertices = verts;
         return o;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var c = new SceneObject(name);
-        c.Transform.SetParent(parent.Transform, false);
-        return c;
     }
 
     // A joint point: its root rests one unit up (the radius rule scales it), carries a light body with two joints (to
@@ -154,7 +147,7 @@ public static class BoardTemplates
     {
         var o = SceneObject.CreateTemplate("Joint point");
         var jh = o.AddComponent<JointHolder>();
-        var root = Child(o, "Root");
+        var root = o.CreateChild("Root");
         root.Transform.LocalPosition = new Vector3(0, 1, 0);
         var body = root.AddComponent<Body>();
         body.IsKinematic = true;
@@ -182,7 +175,7 @@ public static class BoardTemplates
         anchor.Name = "Anchor";
         anchor.Transform.LocalPosition = root.Transform.LocalPosition;
         // the skinning bone follows the body's position only, so a spinning body never twists the tube
-        var bone = Child(o, "Bone");
+        var bone = o.CreateChild("Bone");
         bone.Transform.LocalPosition = root.Transform.LocalPosition;
         jh.rootOfJoint = root.Transform;
         jh.colliderTransform = root.Transform;
@@ -266,14 +259,14 @@ public static class BoardTemplates
         o.AddComponent<TubeBlockTransitionDetector>();
         block.rb = body;
 
-        var cols = Child(o, "Colliders");
+        var cols = o.CreateChild("Colliders");
         cols.Layer = BlockLayer;
         var controller = cols.AddComponent<TubeBlockColliderController>();
         controller.defaultMat = DefaultMaterial;
         controller.iceMat = IceMaterial;
         foreach (TemplateType shape in Enum.GetValues<TemplateType>())
         {
-            var root = Child(cols, shape.ToString());
+            var root = cols.CreateChild(shape.ToString());
             root.Layer = BlockLayer;
             Collider c;
             switch (shape)
@@ -305,7 +298,7 @@ public static class BoardTemplates
             controller.allColliders.Add(new TubeTypeColliders { colliders = new List<Collider> { c } });
         }
         block.colliderHolder = controller;
-        var shieldHolder = Child(o, "Shield holder");
+        var shieldHolder = o.CreateChild("Shield holder");
         shieldHolder.Transform.LocalPosition = new Vector3(0, 0, -0.15f);
         block.shieldHolder = shieldHolder.Transform;
         return block;
@@ -343,24 +336,24 @@ public static class BoardTemplates
         var shield = o.AddComponent<PopShield>();
         var baseMat = new Material("Ice", ShaderKind.Transparent) { Color = new Color(0.72f, 0.9f, 1f, 0.5f) };
         shield.baseMats = new[] { baseMat };
-        var root = Child(o, "Levels");
+        var root = o.CreateChild("Levels");
         shield.root = root.Transform;
         // Level 3 is the full shield; each level down is thinner and has lost a piece of its rim. The shards of a
         // level sit on its rim and fly off when the shield drops to it.
         for (int level = 0; level < 4; level++)
         {
-            var l = Child(root, "Level " + level);
-            var body = Child(l, "Ice");
+            var l = root.CreateChild("Level " + level);
+            var body = l.CreateChild("Ice");
             body.AddComponent<MeshFilter>().SharedMesh = FlatShape(shape, 0.5f);
             body.AddComponent<MeshRenderer>().SharedMaterial = new Material(baseMat) { Color = baseMat.Color.WithAlpha(0.16f + 0.12f * level) };
-            var rim = Child(l, "Rim");
+            var rim = l.CreateChild("Rim");
             rim.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
             rim.AddComponent<MeshFilter>().SharedMesh = Outline(shape, 0.5f, 0.035f + 0.02f * level, level);
             rim.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ice rim", ShaderKind.Transparent) { Color = new Color(0.92f, 0.98f, 1f, 0.55f + 0.1f * level) };
             for (int k = 0; k < 3; k++)
             {
                 float a = 40 + 120 * k + 25 * level;
-                var shard = Child(l, "Shard " + k);
+                var shard = l.CreateChild("Shard " + k);
                 shard.Layer = RingBoneLayer;
                 var c = Corner(a, 0.42f);
                 shard.Transform.LocalPosition = new Vector3(c.X, c.Y, -0.02f);
@@ -419,7 +412,7 @@ public static class BoardTemplates
     {
         var o = SceneObject.CreateTemplate($"Pop particles {shape}");
         var ctl = o.AddComponent<PopParticleController>();
-        var fx = Child(o, "Burst");
+        var fx = o.CreateChild("Burst");
         var pe = fx.AddComponent<ParticleEmitter>();
         pe.BurstCount = 26;
         pe.StartLifetime = 0.55f;

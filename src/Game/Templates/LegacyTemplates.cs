@@ -27,13 +27,6 @@ public static class LegacyTemplates
         Physics.IgnoreLayerCollision(RingLayer, SetLayer, true);
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var c = new SceneObject(name);
-        c.Transform.SetParent(parent.Transform, false);
-        return c;
-    }
-
     /// <summary>An anchor whose six vertices ring the tube's cross-section (y outward, z away from the camera).</summary>
     public static SceneObject HexAnchor(string name = "Hex anchor")
     {
@@ -43,7 +36,7 @@ public static class LegacyTemplates
         var verts = new Transform[6];
         for (int k = 0; k < 6; k++)
         {
-            var v = Child(o, "v" + k);
+            var v = o.CreateChild("v" + k);
             float a = k * 60 * MathUtil.Deg2Rad;
             v.Transform.LocalPosition = new Vector3(0, 0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a));
             verts[k] = v.Transform;
@@ -56,7 +49,7 @@ public static class LegacyTemplates
     {
         var o = SceneObject.CreateTemplate("Legacy joint point");
         var jh = o.AddComponent<JointHolder>();
-        var root = Child(o, "Root");
+        var root = o.CreateChild("Root");
         root.Transform.LocalPosition = new Vector3(0, 1, 0);
         var body = root.AddComponent<Body>();
         body.IsKinematic = false;
@@ -76,7 +69,7 @@ public static class LegacyTemplates
         toSet.AngularXMotion = JointMotion.Free; toSet.AngularYMotion = JointMotion.Free; toSet.AngularZMotion = JointMotion.Free;
         toSet.LinearLimit = 0.08f;
         toSet.PositionSpring = 30; toSet.PositionDamper = 1f;
-        var col = Child(root, "Collider");
+        var col = root.CreateChild("Collider");
         col.Layer = RingLayer;
         var sphere = col.AddComponent<SphereCollider>();
         sphere.Radius = 0.5f;
@@ -128,7 +121,7 @@ public static class LegacyTemplates
 
     private static SkinnedMeshRenderer Renderer(SceneObject parent, string name)
     {
-        var o = Child(parent, name);
+        var o = parent.CreateChild(name);
         var r = o.AddComponent<SkinnedMeshRenderer>();
         o.SetActive(false);
         return r;
@@ -169,9 +162,9 @@ public static class LegacyTemplates
         skin.createFromTemplate = true;
         skin.skinnedMeshRenderer = Renderer(o, "Skin");
         var assigner = o.AddComponent<HexAssignerForMesh>();
-        var dup = Child(o, "Duplicates");
+        var dup = o.CreateChild("Duplicates");
         assigner.hexesHolder = dup.Transform;
-        var tails = Child(o, "Tails");
+        var tails = o.CreateChild("Tails");
         assigner.hexTail = Tail(tails, anchor, "Tail");
         assigner.hexTail2 = Tail(tails, anchor, "Tail 2");
         assigner.hexTailFront = Tail(tails, anchor, "Tail front");
@@ -180,7 +173,7 @@ public static class LegacyTemplates
         helper.commonValues_SO = values;
 
         // the strip the layer becomes while it rolls
-        var strip = Child(o, "Strip");
+        var strip = o.CreateChild("Strip");
         var stripMesh = strip.AddComponent<SkinnedMeshCShaped>();
         stripMesh.skinnedMeshRenderer = Renderer(strip, "Strip skin");
         var stripBuilder = Builder(strip, values);
@@ -194,15 +187,15 @@ public static class LegacyTemplates
         assigner.skinnedMeshCShaped = stripMesh;
 
         // the strip that travels between the two sets
-        var curveObj = Child(o, "Curve");
+        var curveObj = o.CreateChild("Curve");
         var curve = curveObj.AddComponent<SmoothBeizierCurveCreator>();
         curve.count = CurvePoints;
         curve.objToSweep = SceneObject.CreateTemplate("Curve point");
         curve.objToSweep.Transform.SetParent(curveObj.Transform, false);
-        var from = Child(curveObj, "From");
-        var to = Child(curveObj, "To");
-        var fromHandle = Child(from, "From handle");
-        var toHandle = Child(to, "To handle");
+        var from = curveObj.CreateChild("From");
+        var to = curveObj.CreateChild("To");
+        var fromHandle = from.CreateChild("From handle");
+        var toHandle = to.CreateChild("To handle");
         curve.fromPoint = from.Transform;
         curve.toPoint = to.Transform;
         curve.fromHandle = fromHandle.Transform;
@@ -215,7 +208,7 @@ public static class LegacyTemplates
         Builder(curveObj, values);
         along.skinnedMeshCShaped = curveObj.AddComponent<SkinnedMeshCShaped>();
         along.skinnedMeshCShaped.skinnedMeshRenderer = Renderer(curveObj, "Curve skin");
-        var sources = Child(curveObj, "Anchors");
+        var sources = curveObj.CreateChild("Anchors");
         for (int i = 0; i < CurvePoints; i++)
         {
             var a = SceneObject.Instantiate(anchor, sources.Transform);
@@ -255,12 +248,12 @@ public static class LegacyTemplates
         var manager = o.AddComponent<RollingSetColliderManageAccordingToTemplate>();
         set.rollingSetColliderManageAccordingToTemplate = manager;
 
-        var holder = Child(o, "Colliders");
+        var holder = o.CreateChild("Colliders");
         holder.Layer = SetLayer;
         set.colliderHolder = holder.Transform;
         foreach (TemplateType s in Enum.GetValues<TemplateType>())
         {
-            var root = Child(holder, s.ToString());
+            var root = holder.CreateChild(s.ToString());
             root.Layer = SetLayer;
             Collider c;
             switch (s)
@@ -291,7 +284,7 @@ public static class LegacyTemplates
             root.SetActive(s == shape);
         }
 
-        var burst = Child(o, "Pop burst");
+        var burst = o.CreateChild("Pop burst");
         burst.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
         var pe = burst.AddComponent<ParticleEmitter>();
         pe.BurstCount = 30;
@@ -337,9 +330,9 @@ public static class LegacyTemplates
         var col = o.AddComponent<BoxCollider>();
         col.Size = new Vector3(width, 0.3f, 2);
         col.Material = SetMaterial;
-        var working = Child(o, "Working unit");
+        var working = o.CreateChild("Working unit");
         spike.workingUnit = working.Transform;
-        var baseObj = Child(working, "Base");
+        var baseObj = working.CreateChild("Base");
         baseObj.AddComponent<MeshFilter>().SharedMesh = Scenes.BoardSandboxScene.Quad(width, 0.3f);
         var baseRenderer = baseObj.AddComponent<MeshRenderer>();
         baseRenderer.SharedMaterial = new Material("Spike base", ShaderKind.Lit) { Color = Color.FromBytes(70, 78, 98) };
@@ -349,10 +342,10 @@ public static class LegacyTemplates
         var spikeMesh = BoardTemplates.FlatShape(TemplateType.Triangle, 0.3f);
         for (int i = 0; i < n; i++)
         {
-            var u = Child(working, "Spike " + i);
+            var u = working.CreateChild("Spike " + i);
             u.Transform.LocalPosition = new Vector3(-width / 2 + width * (i + 0.5f) / n, 0.22f, -0.05f);
             var unit = u.AddComponent<spikeUnit>();
-            var moving = Child(u, "Tip");
+            var moving = u.CreateChild("Tip");
             moving.AddComponent<MeshFilter>().SharedMesh = spikeMesh;
             unit.spikeMesh = moving.AddComponent<MeshRenderer>();
             unit.spikeTransform = moving.Transform;

@@ -38,6 +38,14 @@ public sealed class SceneObject
 
     internal static SceneObject CreateBare(string name, Runtime runtime, bool template) => new(name, runtime, template);
 
+    /// <summary>A new object under this one, at its local origin.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var c = new SceneObject(name);
+        c.Transform.SetParent(Transform, false);
+        return c;
+    }
+
     public Runtime Runtime { get; }
     /// <summary>The scene whose root list holds this object (none while it has a parent).</summary>
     internal Scene? RootOf { get; set; }

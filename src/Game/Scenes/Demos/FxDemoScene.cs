@@ -16,14 +16,9 @@ public static class FxDemoScene
 
     public static void Build(Scene scene)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
-        cam.BackgroundColor = Color.FromBytes(36, 44, 70);
-        camObj.Transform.Position = new Vector3(0, 0, -20);
-        camObj.AddComponent<CamKeep>();
-        var light = new SceneObject("Light");
-        light.AddComponent<Light>();
-        light.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.35f, -0.55f, 0.75f), Vector3.UnitY);
+        var cam = Stage.MainCamera(new Vector3(0, 0, -20), Color.FromBytes(36, 44, 70));
+        cam.SceneObject.AddComponent<CamKeep>();
+        Stage.Light(new Vector3(0.35f, -0.55f, 0.75f));
 
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>();

@@ -40,11 +40,7 @@ public static class GameScreensDemoScene
         var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
         content.WireInto(lm);
         new SceneObject("ReviveSystem").AddComponent<ReviveSystem>();
-        if (SceneObject.FindObjectOfType<Light>() == null)
-        {
-            var light = new SceneObject("Light").AddComponent<Light>();
-            light.Transform.Rotation = MathUtil.LookRotation(new System.Numerics.Vector3(0.3f, -0.8f, 0.5f), System.Numerics.Vector3.UnitY);
-        }
+        if (SceneObject.FindObjectOfType<Light>() == null) Stage.Light(new System.Numerics.Vector3(0.3f, -0.8f, 0.5f));
         var backdrop = new SceneObject("Camera").AddComponent<Camera>();
         backdrop.BackgroundColor = Color.FromBytes(36, 42, 62);
         return GameScreens.Build(withGarden: true);

@@ -17,13 +17,8 @@ public static class PaintingKitScene
 
     public static void Build(Scene scene)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 8;
-        cam.BackgroundColor = new Color(0.12f, 0.13f, 0.2f);
-        camObj.Transform.Position = new Vector3(0, 0, -10);
-        new SceneObject("Light").AddComponent<Light>();
+        Stage.MainCamera(new Vector3(0, 0, -10), new Color(0.12f, 0.13f, 0.2f), 8);
+        Stage.Light(null);
 
         var painter = Canvas3D();
         var cursor = Cursor();

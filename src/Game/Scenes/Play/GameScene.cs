@@ -139,22 +139,12 @@ public static class GameScene
 
     private static Camera MainCamera()
     {
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 12.4f;
-        cam.BackgroundColor = Color.FromBytes(36, 42, 62);
-        camObj.Transform.Position = new Vector3(0, 1.3f, -20);
-        camObj.AddComponent<CameraPresetLoader>();
+        var cam = Stage.MainCamera(new Vector3(0, 1.3f, -20), Color.FromBytes(36, 42, 62), 12.4f);
+        cam.SceneObject.AddComponent<CameraPresetLoader>();
         return cam;
     }
 
-    private static void Light()
-    {
-        var lightObj = new SceneObject("Light");
-        var light = lightObj.AddComponent<Light>();
-        light.Ambient = new Color(0.42f, 0.42f, 0.47f);
-        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.5f, 0.8f), Vector3.UnitY);
-    }
+    private static void Light() => Stage.Light(new Vector3(0.3f, -0.5f, 0.8f), new Color(0.42f, 0.42f, 0.47f));
 
     private static (Transform box, Transform separator) Box()
     {

@@ -120,44 +120,23 @@ public static partial class GameScreens
     // ---- The kit: positioned elements, cards, candy buttons, counters ----
 
     internal static SceneObject Node(SceneObject parent, string name, Vector2 size, Vector2 pos, Vector2? anchor = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        if (anchor is { } a) rt.SetAnchors(a, a);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = pos;
-        return o;
-    }
+        => UiNode.Node(parent, name, size, pos, anchor);
 
-    internal static SceneObject Stretch(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        RectTransform.Of(o).Stretch();
-        return o;
-    }
+    internal static SceneObject Stretch(SceneObject parent, string name) => UiNode.Stretch(parent, name);
 
     internal static Image Img(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, string? sprite = Sprites.RoundedPanel, Vector2? anchor = null)
     {
-        var img = Node(parent, name, size, pos, anchor).AddComponent<Image>();
-        img.Color = color;
-        if (sprite != null)
-        {
-            img.Sprite = sprite.StartsWith("screens/", StringComparison.Ordinal) ? GameScreensIcons.Get(sprite) : BoosterIcons.Get(sprite) ?? Sprites.Builtin(Sprites.Square);
-            if (sprite == Sprites.RoundedPanel) img.Type = ImageType.Sliced;
-            else img.PreserveAspect = true;
-        }
+        var icon = sprite == null ? null
+            : sprite.StartsWith("screens/", StringComparison.Ordinal) ? GameScreensIcons.Get(sprite) : BoosterIcons.Get(sprite) ?? Sprites.Builtin(Sprites.Square);
+        var img = UiNode.Image(Node(parent, name, size, pos, anchor), color, icon, sprite == Sprites.RoundedPanel ? ImageType.Sliced : ImageType.Simple);
+        img.PreserveAspect = sprite != null && sprite != Sprites.RoundedPanel;
         img.RaycastTarget = false;
         return img;
     }
 
     internal static Label Text(SceneObject parent, string name, Vector2 size, Vector2 pos, string text, float fontSize, Color color, Vector2? anchor = null)
     {
-        var l = Node(parent, name, size, pos, anchor).AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Color = color;
+        var l = UiNode.Label(Node(parent, name, size, pos, anchor), text, fontSize, color);
         l.RaycastTarget = false;
         return l;
     }
@@ -187,8 +166,7 @@ public static partial class GameScreens
         shine.PixelsPerUnitMultiplier = 1.4f;
         var label = Text(face.SceneObject, "Title", size - new Vector2(24, 12), Vector2.Zero, title, fontSize, Color.White);
         label.Sprites = [Sprites.Builtin(Sprites.Coin), GameScreensIcons.RedHeart(), Sprites.Builtin(Sprites.Star), GameScreensIcons.Get(GameScreensIcons.Play)];
-        var b = holder.AddComponent<Button>();
-        b.TargetGraphic = face;
+        var b = UiNode.Button(holder, face);
         b.Colors = ColorBlock.Default with { Disabled = new Color(0.72f, 0.72f, 0.72f, 0.85f) };
         return b;
     }
@@ -203,9 +181,7 @@ public static partial class GameScreens
         var face = Img(holder, "Face", new Vector2(size), Vector2.Zero, color, Sprites.Circle);
         face.RaycastTarget = true;
         Img(face.SceneObject, "Icon", new Vector2(size * 0.56f), Vector2.Zero, Color.White, icon);
-        var b = holder.AddComponent<Button>();
-        b.TargetGraphic = face;
-        return b;
+        return UiNode.Button(holder, face);
     }
 
     /// <summary>A dark pill with an icon and a value, the counters of the top bars.</summary>

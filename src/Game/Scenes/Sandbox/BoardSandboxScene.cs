@@ -59,15 +59,8 @@ public static class BoardSandboxScene
         PhysicsWorld.Use(rt, PhysicsBackendKind.Planar);
         BoardTemplates.SetUpLayers();
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 10.6f;
-        cam.BackgroundColor = Color.FromBytes(36, 42, 62);
-        camObj.Transform.Position = new Vector3(0, 0.2f, -20);
-        var lightObj = new SceneObject("Light");
-        var light = lightObj.AddComponent<Light>();
-        light.Ambient = new Color(0.42f, 0.42f, 0.47f);
-        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.5f, 0.8f), Vector3.UnitY);
+        Stage.MainCamera(new Vector3(0, 0.2f, -20), Color.FromBytes(36, 42, 62), 10.6f);
+        Stage.Light(new Vector3(0.3f, -0.5f, 0.8f), new Color(0.42f, 0.42f, 0.47f));
 
         var values = new CommonValues_SO { name = "Common values", defaultColorBank = MakeBank() };
         var refs = new SceneObject("ReferenceMaster").AddComponent<ReferenceMaster>();

@@ -22,16 +22,8 @@ public static class RingDemoScene
 
     public static void Build(Scene scene)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 23.5f;
-        cam.BackgroundColor = Color.FromBytes(24, 28, 40);
-        camObj.Transform.Position = new Vector3(0, 0, -20);
-
-        var lightObj = new SceneObject("Light");
-        lightObj.AddComponent<Light>();
-        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.35f, -0.55f, 0.75f), Vector3.UnitY);
+        Stage.MainCamera(new Vector3(0, 0, -20), Color.FromBytes(24, 28, 40), 23.5f);
+        Stage.Light(new Vector3(0.35f, -0.55f, 0.75f));
 
         var materials = Palette.Select((c, i) => new Material("Ring " + i) { Color = c }).ToArray();
         var meshes = new Mesh[RingsPerBlock];

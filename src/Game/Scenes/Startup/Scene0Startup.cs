@@ -47,22 +47,22 @@ public static class Scene0Startup
         var canvas = intro.AddComponent<Canvas>();
         canvas.SortingOrder = 100;
         intro.AddComponent<CanvasScaler>();
-        var background = Child(intro, "Background");
+        var background = UiNode.Node(intro, "Background");
         Fill(background);
         background.AddComponent<Image>().Color = new Color(0.10f, 0.11f, 0.18f);
 
-        var cardArea = Child(intro, "Cards");
+        var cardArea = UiNode.Node(intro, "Cards");
         At(cardArea, new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(10, 10));
         var cards = new List<RectTransform>();
         for (int i = 0; i < CardColours.Length; i++)
         {
-            var card = Child(cardArea, "Card" + i);
+            var card = UiNode.Node(cardArea, "Card" + i);
             var r = At(card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640 - i * 60, 420));
             var img = card.AddComponent<Image>();
             img.Sprite = Sprites.Get(intro.Runtime, Sprites.RoundedPanel);
             img.Type = ImageType.Sliced;
             img.Color = CardColours[i];
-            var ring = Child(card, "Ring");
+            var ring = UiNode.Node(card, "Ring");
             At(ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
             var ringImage = ring.AddComponent<Image>();
             ringImage.Sprite = Sprites.Get(intro.Runtime, Sprites.Ring);
@@ -70,15 +70,15 @@ public static class Scene0Startup
             cards.Add(r);
         }
 
-        var logoArea = Child(intro, "LogoArea");
+        var logoArea = UiNode.Node(intro, "LogoArea");
         At(logoArea, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(10, 10));
-        var logo = Child(logoArea, "Logo");
+        var logo = UiNode.Node(logoArea, "Logo");
         At(logo, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 200));
         var logoImage = logo.AddComponent<Image>();
         logoImage.Sprite = Sprites.Get(intro.Runtime, Sprites.RoundedPanel);
         logoImage.Type = ImageType.Sliced;
         logoImage.Color = new Color(0.98f, 0.97f, 0.95f);
-        var word = Child(logo, "Word");
+        var word = UiNode.Node(logo, "Word");
         Fill(word);
         var wordLabel = word.AddComponent<Label>();
         wordLabel.Text = "<b>TAVRIN</b>";
@@ -88,14 +88,14 @@ public static class Scene0Startup
         wordLabel.RaycastTarget = false;
         word.AddComponent<IntroAlphaLink>().Bind(logoImage, wordLabel);
 
-        var blink = Child(logoArea, "EyeBlink");
+        var blink = UiNode.Node(logoArea, "EyeBlink");
         At(blink, new Vector2(0.5f, 0.5f), new Vector2(290, 80), new Vector2(80, 80));
         var star = blink.AddComponent<Image>();
         star.Sprite = Sprites.Get(intro.Runtime, Sprites.Star);
         star.Color = new Color(1f, 0.85f, 0.3f);
         blink.SetActive(false);
 
-        var studio = Child(intro, "StudioLogo");
+        var studio = UiNode.Node(intro, "StudioLogo");
         At(studio, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(256, 256));
         var studioImage = studio.AddComponent<Image>();
         studioImage.PreserveAspect = true;
@@ -106,14 +106,6 @@ public static class Scene0Startup
         controller.studioLogo = studioImage;
         controller.eyeBlink = blink;
         return intro;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        RectTransform.Of(o);
-        return o;
     }
 
     private static void Fill(SceneObject o) => RectTransform.Of(o).Stretch();

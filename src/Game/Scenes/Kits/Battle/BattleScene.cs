@@ -30,24 +30,19 @@ public static class BattleScene
         var keep = new SceneObject("Battle Settings").AddComponent<BattleSettingsScope>();
         _ = keep;
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
+        var cam = Stage.MainCamera(new Vector3(0, 24, -17), Color.FromBytes(24, 28, 38));
         cam.Orthographic = false;
         cam.FieldOfView = 55;
         cam.FarClip = 300;
-        cam.BackgroundColor = Color.FromBytes(24, 28, 38);
+        var camObj = cam.SceneObject;
         camObj.AddComponent<CamKeep>();
         var recomposer = camObj.AddComponent<CameraRecomposer>();
         var follow = camObj.AddComponent<BattleFollowCamera>();
         follow.recomposer = recomposer;
         follow.offset = new Vector3(0, 17, -12);
-        camObj.Transform.Position = new Vector3(0, 24, -17);
         camObj.Transform.Rotation = MathUtil.LookRotation(-follow.offset, Vector3.UnitY);
 
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.Intensity = 0.95f;
-        sun.Ambient = new Color(0.4f, 0.4f, 0.46f);
-        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.35f, -1f, 0.5f), Vector3.UnitY);
+        Stage.Light(new Vector3(-0.35f, -1f, 0.5f), new Color(0.4f, 0.4f, 0.46f), 0.95f, "Sun");
 
         new SceneObject("Time").AddComponent<TimeManager>();
         new SceneObject("States").AddComponent<BattleUIStateManager>();

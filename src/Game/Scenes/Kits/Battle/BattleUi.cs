@@ -10,37 +10,22 @@ namespace Tessoly.Game.Scenes;
 public static class BattleUi
 {
     public static RectTransform Node(SceneObject parent, string name, Vector2 size, Vector2 pos)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = pos;
-        return rt;
-    }
+        => RectTransform.Of(UiNode.Node(parent, name, size, pos));
 
     public static RectTransform Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color)
     {
         var rt = Node(parent, name, size, pos);
-        rt.SceneObject.AddComponent<Image>().Color = color;
+        UiNode.Image(rt.SceneObject, color);
         return rt;
     }
 
     public static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color, float width = 900)
-    {
-        var rt = Node(parent, name, new Vector2(width, size * 1.4f), pos);
-        var l = rt.SceneObject.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
-    }
+        => UiNode.Label(UiNode.Node(parent, name, new Vector2(width, size * 1.4f), pos), text, size, color);
 
     public static Button Button(SceneObject parent, string name, string text, Vector2 size, Vector2 pos, Color color)
     {
         var rt = Box(parent, name, size, pos, color);
-        var b = rt.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = rt.SceneObject.GetComponent<Image>();
+        var b = UiNode.Button(rt.SceneObject, rt.SceneObject.GetComponent<Image>());
         Text(rt.SceneObject, "label", text, size.Y * 0.45f, Vector2.Zero, Color.White, size.X);
         return b;
     }
@@ -55,12 +40,7 @@ public static class BattleUi
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.SizeDelta = Vector2.Zero;
-        var root = new SceneObject("root");
-        root.Transform.SetParent(o.Transform, false);
-        var rrt = RectTransform.Of(root);
-        rrt.AnchorMin = Vector2.Zero;
-        rrt.AnchorMax = Vector2.One;
-        rrt.SizeDelta = Vector2.Zero;
+        var root = UiNode.Stretch(o, "root");
         var p = o.AddComponent<T>();
         p.state = state;
         return (p, root);

@@ -22,15 +22,8 @@ public static class LegacyScene
         PhysicsWorld.Use(rt, PhysicsBackendKind.Planar);
         LegacyTemplates.SetUpLayers();
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 6.5f;
-        cam.BackgroundColor = Color.FromBytes(36, 42, 62);
-        camObj.Transform.Position = new Vector3(0, 0.8f, -20);
-        var lightObj = new SceneObject("Light");
-        var light = lightObj.AddComponent<Light>();
-        light.Ambient = new Color(0.42f, 0.42f, 0.47f);
-        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.5f, 0.8f), Vector3.UnitY);
+        var cam = Stage.MainCamera(new Vector3(0, 0.8f, -20), Color.FromBytes(36, 42, 62), 6.5f);
+        Stage.Light(new Vector3(0.3f, -0.5f, 0.8f), new Color(0.42f, 0.42f, 0.47f));
 
         var values = new CommonValues_SO
         {
@@ -61,8 +54,8 @@ public static class LegacyScene
         inventory.templateToSpawn_Circle = circle;
         inventory.templateToSpawn_Triangle = triangle;
         inventory.templateToSpawn_Rectangle = rectangle;
-        inventory.inventoryHolder = Child(invObj, "Ready sets").Transform;
-        var spawnAt = Child(invObj, "Instantiator");
+        inventory.inventoryHolder = invObj.CreateChild("Ready sets").Transform;
+        var spawnAt = invObj.CreateChild("Instantiator");
         spawnAt.Transform.Position = new Vector3(0, -40, 0);
         inventory.instantiatorObj = spawnAt.Transform;
         var field = new SceneObject("Field");
@@ -96,13 +89,6 @@ public static class LegacyScene
         director.windowed = rt.Options.Windowed;
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var c = new SceneObject(name);
-        c.Transform.SetParent(parent.Transform, false);
-        return c;
-    }
-
     private static void Floor()
     {
         var o = new SceneObject("Floor") { Layer = 0 };
@@ -116,7 +102,7 @@ public static class LegacyScene
 
     private static void ShockMarker(SceneObject o)
     {
-        var m = Child(o, "Look");
+        var m = o.CreateChild("Look");
         m.AddComponent<MeshFilter>().SharedMesh = BoardTemplates.FlatShape(TemplateType.Rectangle, 0.5f);
         m.AddComponent<MeshRenderer>().SharedMaterial = new Material("Crate", ShaderKind.Lit) { Color = Color.FromBytes(176, 128, 84) };
     }

@@ -33,13 +33,11 @@ public static class WorldScene
         var rt = Runtime.Current;
         PhysicsWorld.Use(rt, PhysicsBackendKind.Spatial);
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camObj.AddComponent<Camera>();
+        var cam = Stage.MainCamera(new Vector3(0, 78, -66), Color.FromBytes(150, 196, 232));
         cam.Orthographic = false;
         cam.FieldOfView = 62;
         cam.FarClip = 500;
-        cam.BackgroundColor = Color.FromBytes(150, 196, 232);
-        camObj.Transform.Position = new Vector3(0, 78, -66);
+        var camObj = cam.SceneObject;
         camObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 0, 3) - camObj.Transform.Position, Vector3.UnitY);
         camObj.AddComponent<CamKeep>();
 
@@ -50,11 +48,7 @@ public static class WorldScene
         inset.Viewport = new Rect(0.52f, 0.02f, 0.46f, 0.26f);
         inset.BackgroundColor = Color.FromBytes(40, 46, 60);
 
-        var lightObj = new SceneObject("Sun");
-        var sun = lightObj.AddComponent<Light>();
-        sun.Intensity = 0.9f;
-        sun.Ambient = new Color(0.42f, 0.44f, 0.48f);
-        lightObj.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.4f, -1f, 0.55f), Vector3.UnitY);
+        Stage.Light(new Vector3(0.4f, -1f, 0.55f), new Color(0.42f, 0.44f, 0.48f), 0.9f, "Sun");
 
         WorldMeshes.Show("Ground", new WorldMeshes().Box(new Vector3(0, -0.55f, 0), new Vector3(140, 1, 200)).Build("Ground"), Grass);
 

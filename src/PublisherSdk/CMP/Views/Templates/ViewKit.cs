@@ -16,23 +16,11 @@ internal static class ViewKit
     public const string LinkHex = "#1A66C7";
     public const float TitleSize = 52, BodySize = 38, SmallSize = 32, ButtonTextSize = 42;
 
-    public static SceneObject Node(string name, SceneObject? parent)
-    {
-        var o = SceneObject.CreateTemplate(name);
-        if (parent != null) o.Transform.SetParent(parent.Transform, false);
-        RectTransform.Of(o);
-        return o;
-    }
+    /// <summary>The consent views are templates, instantiated when a screen opens.</summary>
+    public static SceneObject Node(string name, SceneObject? parent) => UiNode.Node(parent, name, template: true);
 
-    /// <summary>Places a rectangle by anchors and edge offsets (left, bottom, right, top), as an editor would.</summary>
     public static RectTransform Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        var r = RectTransform.Of(o);
-        r.SetAnchors(anchorMin, anchorMax);
-        r.OffsetMin = new Vector2(left, bottom);
-        r.OffsetMax = new Vector2(-right, -top);
-        return r;
-    }
+        => UiNode.Place(o, anchorMin, anchorMax, left, bottom, right, top);
 
     public static RectTransform Stretch(SceneObject o, float margin = 0) => Place(o, Vector2.Zero, Vector2.One, margin, margin, margin, margin);
 
@@ -60,20 +48,13 @@ internal static class ViewKit
 
     public static Image Panel(SceneObject o, Color color, string sprite = Sprites.RoundedPanel)
     {
-        var img = o.AddComponent<Image>();
-        img.Sprite = Sprites.Get(o.Runtime, sprite);
-        img.Type = ImageType.Sliced;
-        img.Color = color;
-        return img;
+        return UiNode.Image(o, color, Sprites.Get(o.Runtime, sprite), ImageType.Sliced);
     }
 
     public static Label Text(SceneObject o, string text, float size, TextAlignment align = TextAlignment.TopLeft, Color? color = null)
     {
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
+        var l = UiNode.Label(o, text, size, color ?? Ink);
         l.Alignment = align;
-        l.Color = color ?? Ink;
         l.WordWrap = true;
         l.RaycastTarget = false;
         return l;
@@ -95,9 +76,7 @@ internal static class ViewKit
     public static Button Button(SceneObject parent, string name, string caption, bool primary)
     {
         var o = Node(name, parent);
-        var img = Panel(o, primary ? Primary : Secondary);
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
+        var b = UiNode.Button(o, Panel(o, primary ? Primary : Secondary));
         var label = Node("Label", o);
         Stretch(label);
         Text(label, caption, ButtonTextSize, TextAlignment.Center, primary ? Color.White : Ink);
