@@ -36,16 +36,6 @@ public class BUScheme_BaseEnemyAwareness : BUScheme_Base
         SetPreferredTarget(null);
     }
 
-    /// <summary>A unit brought back for a new life starts unaware: no known enemies, no preferred target, not alerted.</summary>
-    public virtual void ResetAwareness()
-    {
-        foreach (var e in knownEnemies) e.onDeath -= Unit_onDeath;
-        knownEnemies.Clear();
-        SetPreferredTarget(null);
-        HasBeenAlertedOnce = false;
-        TargetSeekLayerMask = unit.EnemyLayerMask | Physics.GetMask(BattleLayers.Environment);
-    }
-
     protected void StopHearing()
     {
         if (!hearsNoise) return;
@@ -200,13 +190,6 @@ public class BUScheme_PlayerEnemyAwareness : BUScheme_BaseEnemyAwareness
         base.OnDestroy();
         foreach (var t in watchedTeams) if (t.IsAlive()) t.onUnitAdded -= AddEnemy;
         watchedTeams.Clear();
-    }
-
-    public override void ResetAwareness()
-    {
-        base.ResetAwareness();
-        if (unit.TeamCon != null) foreach (var e in unit.TeamCon.GetEnemies().ToArray()) AddEnemy(e);
-        HasBeenAlertedOnce = true;
     }
 
     public override void OnUpdate() { }

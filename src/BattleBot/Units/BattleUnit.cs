@@ -128,7 +128,6 @@ public class BattleUnit : Component
         {
             movementCon = GetComponent<BattleUnit_MovementController>();
             movementCon?.Init(this);
-            awarenessCon?.scheme?.ResetAwareness();
         }
         else
         {

@@ -53,8 +53,8 @@ public class WeaponController
 
     public void ResyncWeapons()
     {
+        // the selection is kept: a re-armed unit looks for a ready weapon from the one it had
         availableWeapons = new List<Weapon>();
-        selectedWeaponIndex = -1;
         var catalogue = WeaponInfoManager.Instance;
         foreach (var entry in defaultWeaponList)
         {

@@ -147,4 +147,24 @@ public class AttackAndBasicStanceTests
         f.Advance(0.5);
         Assert.InRange(u.Transform.Position.Z - z, -0.01f, 1.5f);
     }
+
+    /// <summary>The brake runs along the move direction, whole, however far the stick was pushed.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    public void AReleasedStickBrakesFromTheWholeMoveDirectionHoweverFarItWasPushed(float deflection)
+    {
+        using var f = new BattleFixture();
+        var u = f.Unit(Vector3.Zero, before: o => o.AddComponent<ScriptedStick>(), stanceTemplates: new MoveByInput());
+        f.Add(u, TeamID.BLUE);
+        var stick = u.GetComponent<ScriptedStick>()!;
+        stick.pressing = true;
+        stick.dir = new Vector3(deflection, 0, 0);
+        f.Advance(0.5);
+        stick.pressing = false;
+        f.Step();
+        Assert.InRange(stick.dir.X, 0.9f, 1f);
+        Assert.Equal(0, stick.dir.Z, 4);
+    }
 }

@@ -32,12 +32,11 @@ public class UnitLifeTests
         Assert.NotSame(firstMovement, u.movementCon.scheme);
         Assert.True(firstMovement.isDestroyed);
         Assert.Equal(100f, u.Health, 3);
-        // a fresh awareness: walking again, no memory of the dead enemy
+        // the awareness scheme stays as it was: still alerted, so it runs; the enemy it knew is forgotten by its death
         var aware = u.awarenessCon.scheme;
-        Assert.False(aware.HasBeenAlertedOnce);
+        Assert.True(aware.HasBeenAlertedOnce);
         Assert.Empty(aware.knownEnemies);
-        Assert.Null(aware.PreferredTarget);
-        Assert.Equal(1.25f, u.movementCon.scheme!.agent!.Speed, 4);
+        Assert.Equal(3.5f, u.movementCon.scheme!.agent!.Speed, 4);
         Assert.Equal(2, BattleUnit.unitTypeIndexDictionary[UnitCategory.Minion] - 1);   // red once, u twice
     }
 

@@ -13,6 +13,25 @@ public class WeaponControllerTests
     }
 
     [Fact]
+    public void ARebuildOfAReInitialisedUnitLooksForAReadyWeaponFromTheOneItHad()
+    {
+        using var f = new BattleFixture();
+        WeaponKit.Catalogue((BattleItemTypes.PeaShooter, new[] { WeaponKit.Profile() }), (BattleItemTypes.MissilePad, new[] { WeaponKit.Profile() }),
+            (BattleItemTypes.TeslaCoil, new[] { WeaponKit.Profile() }));
+        var u = f.Unit(Vector3.Zero);
+        var c = WeaponKit.Arm(u, (BattleItemTypes.PeaShooter, 0), (BattleItemTypes.MissilePad, 0), (BattleItemTypes.TeslaCoil, 0));
+        f.Add(u, TeamID.BLUE);
+        Assert.Equal(2, c.selectedWeaponIndex);       // nothing selected yet: the search starts at the last one
+        c.SelectWeapon(0);
+        u.TriggerDeath(null, true, false);
+        f.Advance(3.1);
+        u.SceneObject.SetActive(true);
+        f.Add(u, TeamID.BLUE);
+        Assert.Equal(0, c.selectedWeaponIndex);
+        Assert.Equal(BattleItemTypes.PeaShooter, u.EquippedWeapon!.type);
+    }
+
+    [Fact]
     public void TheRebuildEquipsTheLastWeaponAndACoolDownMovesToTheNextReadyOne()
     {
         using var f = new BattleFixture();
@@ -118,9 +137,10 @@ public class WeaponControllerTests
         {
             if (life == 1) u.Init(u.unitID);
             Assert.Equal(2, c.weaponVisCons.Count);
-            Assert.True(missile.SceneObject.ActiveSelf);
-            Assert.False(pea.SceneObject.ActiveSelf);
-            Assert.Equal(missile.projectileReleasePoints, c.releasePoints);
+            // the first life starts on the last weapon; the second keeps the one selected in the first
+            Assert.Equal(life == 0, missile.SceneObject.ActiveSelf);
+            Assert.Equal(life == 1, pea.SceneObject.ActiveSelf);
+            if (life == 0) Assert.Equal(missile.projectileReleasePoints, c.releasePoints);
             c.SelectWeapon(0);
             Assert.True(pea.SceneObject.ActiveSelf);
             Assert.False(missile.SceneObject.ActiveSelf);
@@ -132,6 +152,7 @@ public class WeaponControllerTests
         c.onWeaponChanged += _ => changes++;
         c.SelectWeapon(1);
         Assert.Equal(1, changes);
+        Assert.Equal(missile.projectileReleasePoints, c.releasePoints);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public class MoveByInput : Stance
         }
         Finish(executionID);
         var timer = new QTimer(stoppingTime);
-        var brake = input.Direction;
+        var brake = MoveDir;
         while (true)
         {
             if (timer.IsTimeOut)
