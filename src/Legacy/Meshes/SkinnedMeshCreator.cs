@@ -56,16 +56,20 @@ public class SkinnedMeshCreator : Component
         if (!meshCreated && bones.Length == 0) BuildBones(parentAnchors: withMesh);
         if (!createdOnce) { createdOnce = true; ManageCJs(); }
         var builder = meshCreatorFromHexes;
-        if (builder == null || builder.triangles.Count == 0) return;
-        if (!meshCreated)
+        if (!meshCreated && builder != null && builder.triangles.Count > 0)
         {
             triangles = new List<int>(builder.triangles);
             vertices = new List<Vector3>(builder.vertices);
-            mesh = MakeMesh();
-            meshCreated = true;
         }
+        // without a mesh the data are only kept: the builder is cleared next, and a later Create builds from the copies
+        if (triangles.Count == 0) return;
         if (withMesh)
         {
+            if (!meshCreated)
+            {
+                mesh = MakeMesh();
+                meshCreated = true;
+            }
             if (skinnedMeshRenderer != null) { skinnedMeshRenderer.SharedMesh = mesh; skinnedMeshRenderer.Bones = bones; }
             EnableMeshObj();
         }

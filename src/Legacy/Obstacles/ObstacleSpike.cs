@@ -110,7 +110,6 @@ public class ObstacleSpike : Component
         isWorking = false;
         hiddenAt = Runtime.Time.GameTime;
         workingUnit?.SceneObject.SetActive(false);
-        textHealth?.SceneObject.SetActive(false);
         SceneObject.SetActive(false);
     }
 

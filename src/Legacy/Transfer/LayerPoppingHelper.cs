@@ -102,7 +102,8 @@ public class LayerPoppingHelper : Component
         {
             TemplateType.Triangle => particlePoppingTriangle,
             TemplateType.Rectangle => particlePoppingRectangle,
-            _ => particlePoppingCircle,
+            TemplateType.Circle => particlePoppingCircle,
+            _ => null,
         };
         if (list == null || list.Length == 0) return;
         list[0].SceneObject.SetActive(true);

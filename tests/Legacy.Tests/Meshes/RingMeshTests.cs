@@ -87,4 +87,29 @@ public class RingMeshTests
         Assert.Equal(Vector3.Zero, c.intermediatePoints[0].Position);
         Assert.Equal(new Vector3(4, 2, 0), c.intermediatePoints[1].Position);
     }
+
+    [Fact]
+    public void ALayerMadeWithoutAMeshKeepsItsMeshDataShowsNothingAndALaterCreateBuildsIt()
+    {
+        using var f = new LegacyFixture();
+        var set = f.Set(new[] { 1 });
+        var o = SceneObject.Instantiate(set.rollingObjTemplate!, set.Transform);
+        o.SetActive(true);
+        var layer = o.GetComponent<RollingObj>()!;
+        layer.rollingSet = set;
+        layer.radius = 1.2f;
+        layer.colorIndex = 2;
+        layer.MimicStart();
+        var skin = layer.skinnedMeshCreator!;
+        Assert.False(skin.meshCreated);
+        Assert.Null(skin.mesh);
+        Assert.False(skin.IsShown);
+        Assert.NotEmpty(skin.triangles);
+        Assert.NotEmpty(skin.vertices);
+        Assert.Empty(layer.meshCreatorFromHexes!.triangles);
+        skin.Create();
+        Assert.True(skin.IsShown);
+        Assert.Equal(skin.triangles.Count, skin.mesh!.Triangles.Length);
+        Assert.Equal(skin.vertices.Count, skin.mesh.Vertices.Length);
+    }
 }
