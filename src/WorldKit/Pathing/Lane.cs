@@ -39,7 +39,6 @@ public class Lane
         foreach (var c in distributor.usableItems) items.Add(c.sceneObject!, c.chance);
         foreach (var c in distributor.usableSpecialItems) sitems.Add(c.sceneObject!, c.chance);
         specialIndex = 0;
-        if (items.Count == 0) return;
 
         var route = path;
         if (route == null) return;
@@ -76,13 +75,14 @@ public class Lane
         }
     }
 
-    // Every pass through a group and the empty stretch after it must gain ground, or the walk never reaches the end.
+    // The walk must gain ground on the mean: within a group by the gap (or the group never ends), and over a group
+    // with the empty stretch after it by the gap plus the stretch (a negative stretch steps back). Single deviated
+    // steps may go back; the walk still drifts to the end.
     private bool HasForwardStep(PathContentDistributor d, float gap)
     {
-        if (!(spawnRate > 0) || !(gap > 0) || float.IsInfinity(gap) || d.voidLength.X < 0) return false;
-        float leastGap = gap * (1 - Math.Abs(d.spawnRateDeviation));
-        float leastVoid = d.voidLength.X * (d.voidLength.X < 0 ? 1 + Math.Abs(d.voidLength.Y) : 1 - Math.Abs(d.voidLength.Y));
-        return leastGap > 0 && leastGap + leastVoid > 0;
+        if (!(spawnRate > 0)) return false;
+        float perGroup = gap + d.voidLength.X;
+        return gap > 0 && float.IsFinite(gap) && perGroup > 0 && float.IsFinite(perGroup);
     }
 
     /// <summary>Places one item at distance d: a special one once the next special depth is passed, else a regular one.</summary>

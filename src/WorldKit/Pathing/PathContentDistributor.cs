@@ -43,7 +43,6 @@ public class PathContentDistributor : Component
         distributionPath = pathBuilder.PrimarySubpath;
         Usable(items, usableItems);
         Usable(specialItems, usableSpecialItems);
-        if (items.Count == 0) Log.Error($"Content distributor '{Name}' has no items; its lanes stay empty.");
 
         int n = lanes.Count;
         for (int i = 0; i < n; i++)
