@@ -65,22 +65,26 @@ public class AutoAttack : Stance, IWeaponWielder, IMoveStance
         if (dead == _target) SetTarget(null);
     }
 
-    public bool IsTargetOutsideAgroBreakRange(BattleUnit? u) =>
-        u != null && Vector3.Distance(unit.Transform.Position, u.Transform.Position) > AgroBreakRange;
+    public bool IsTargetOutsideAgroBreakRange(BattleUnit? u) => OutsideBreakRange(unit, u, AgroBreakRange);
+
+    // The target rules the dive bomb shares with the auto attack.
+    internal static bool OutsideBreakRange(BattleUnit self, BattleUnit? u, float range) =>
+        u != null && Vector3.Distance(self.Transform.Position, u.Transform.Position) > range;
+
+    internal static bool PreferredUsable(WeaponController? wc, BattleUnit? preferred, bool chase) =>
+        preferred != null && preferred.isAlive && ((wc?.IsTargetInRangeAndSight(preferred, false) ?? false) || chase);
+
+    internal static bool CurrentUsable(WeaponController? wc, BattleUnit? target, bool chase, bool outsideBreakRange) =>
+        target != null && target.isAlive && ((wc?.IsTargetInRangeAndSight(target, false) ?? false) || chase && outsideBreakRange);
+
+    internal static BattleUnit? HeroOrBest(BattleUnit self, BattleUnit? best, float heroRange) =>
+        self.isHero ? self.TeamCon?.GetLowestHealthEnemyHeroUnitInRadius(self.Transform.Position, heroRange) ?? best : best;
 
     private bool InRangeAndSight(BattleUnit? u, bool log = false) => weaponController?.IsTargetInRangeAndSight(u, log) ?? false;
 
-    public bool PrefferedTargetCanBeUsed
-    {
-        get
-        {
-            var p = PreferredTarget;
-            return p != null && p.isAlive && (InRangeAndSight(p) || enableChaseEnemies);
-        }
-    }
+    public bool PrefferedTargetCanBeUsed => PreferredUsable(weaponController, PreferredTarget, enableChaseEnemies);
 
-    public bool CurrentActiveTargetCanBeUsed =>
-        _target != null && _target.isAlive && (InRangeAndSight(_target) || enableChaseEnemies && IsTargetOutsideAgroBreakRange(_target));
+    public bool CurrentActiveTargetCanBeUsed => CurrentUsable(weaponController, _target, enableChaseEnemies, IsTargetOutsideAgroBreakRange(_target));
 
     public bool ShouldChangeTarget => PrefferedTargetCanBeUsed ? _target != PreferredTarget : !CurrentActiveTargetCanBeUsed;
 
@@ -90,13 +94,7 @@ public class AutoAttack : Stance, IWeaponWielder, IMoveStance
         {
             if (!ShouldChangeTarget) return _target;
             if (PrefferedTargetCanBeUsed) return PreferredTarget;
-            var best = weaponController?.ChooseBestEnemyFromUnit(enableChaseEnemies, AgroRange, unit.GetTotalMS().move, false);
-            if (unit.isHero)
-            {
-                var hero = unit.TeamCon?.GetLowestHealthEnemyHeroUnitInRadius(unit.Transform.Position, heroAgroRange);
-                if (hero != null) return hero;
-            }
-            return best;
+            return HeroOrBest(unit, weaponController?.ChooseBestEnemyFromUnit(enableChaseEnemies, AgroRange, unit.GetTotalMS().move, false), heroAgroRange);
         }
     }
 

@@ -110,11 +110,7 @@ public class AbilityStanceTests(ITestOutputHelper output)
     {
         using var f = new BattleFixture();
         Gun();
-        var u = Armed(f, Vector3.Zero, TeamID.RED, o =>
-        {
-            var vis = o.Transform.Children.Count > 0 ? null : o;
-            _ = vis;
-        }, new MeleeStance { basePriority = 20, attackSequenceAnimator = new NamedController("strike") });
+        var u = Armed(f, Vector3.Zero, TeamID.RED, null, new MeleeStance { basePriority = 20, attackSequenceAnimator = new NamedController("strike") });
         var anim = u.visualCon!.SceneObject.AddComponent<Tessoly.Platform.Animation.Animator>();
         u.visualCon.anims.Add(anim);
         u.visualCon.SetAnimatorCurrentSettings();
@@ -162,3 +158,84 @@ public class PlayerAimedAbilityTests
         Assert.Equal(100f, player.Health);
     }
 }
+
+/// <summary>The dive bomb's jump onto the player and the targets it keeps as the auto attack does.</summary>
+public class DiveBombStanceTests
+{
+    private static (BattleFixture f, BattleUnit diver, DiveBombStance dive, BattleUnit player) Arena(Vector3 playerAt, Tessoly.Platform.Navigation.WalkableArea? ground = null)
+    {
+        var f = new BattleFixture(ground);
+        WeaponKit.Catalogue((BattleItemTypes.PeaShooter, new[] { WeaponKit.Profile(range: 6) }));
+        var u = f.Unit(Vector3.Zero, stanceTemplates: new Stance[] { new DiveBombStance { basePriority = 0, enableChaseEnemies = false }, new AutoAttack { basePriority = 0, enableChaseEnemies = false } });
+        u.GetComponent<BattleUnit_EnemyAwarenessController>()!.schemeClassName = nameof(BUScheme_OmniscientAwareness);
+        WeaponKit.Arm(u, (BattleItemTypes.PeaShooter, 0));
+        f.Add(u, TeamID.RED);
+        var player = f.Add(f.Unit(playerAt), TeamID.BLUE);
+        BattleManager.Player = player;
+        return (f, u, u.GetStance<DiveBombStance>()!, player);
+    }
+
+    [Fact]
+    public void ItsTargetSearchReachesOnlyAsFarAsTheWeaponWhereTheAutoAttackReachesItsAgroRange()
+    {
+        var (f, u, dive, player) = Arena(new Vector3(0, 0, 12));
+        using var _ = f;
+        f.Step(2);
+        var at = u.GetStance<AutoAttack>()!;
+        Assert.Same(player, at.PossibleTargetNow);        // 12 is inside the agro range of 15
+        Assert.Null(dive.PossibleTargetNow);              // but beyond the weapon's 6
+        Assert.True(dive.ShouldChangeTarget);
+        var near = f.Add(f.Unit(new Vector3(4, 0, 0)), TeamID.BLUE);
+        f.Step(2);
+        Assert.Same(near, dive.PossibleTargetNow);
+        dive.SetTarget(near);
+        Assert.True(dive.CurrentActiveTargetCanBeUsed);
+        Assert.False(dive.ShouldChangeTarget);
+        Assert.False(dive.IsTargetOutsideAgroBreakRange(player));
+        near.TriggerDeath(null, true, false);
+        Assert.Null(dive._target);
+    }
+
+    [Fact]
+    public void ItHeadsForThePlayerWhateverItTargetsAndCleaningUpDisruptsItAndCalmsTheUnit()
+    {
+        var (f, u, dive, player) = Arena(new Vector3(0, 0, 12));
+        using var _ = f;
+        var other = f.Add(f.Unit(new Vector3(5, 0, 0)), TeamID.BLUE);
+        f.Step(2);
+        dive.SetTarget(other);
+        dive.MoveToTarget();
+        Assert.Equal(player.Transform.Position, u.movementCon!.scheme!.agent!.Destination);
+        Assert.True(dive.ShouldMoveToPersueTarget == false);     // it does not chase (enableChaseEnemies is off)
+        u.SetAggression(other);
+        dive.CleanUpBeforeMoveOn();
+        Assert.True(dive.disrupted);
+        Assert.False(u.IsAggressive);
+        f.Advance(0.4);
+        Assert.False(dive.disrupted);
+    }
+
+    [Fact]
+    public void TheDiveLandsAndBlastsOnTheAimedPointAndOffTheWalkableGroundStepsOntoItAfterwards()
+    {
+        // the walkable ground ends at z = 10; the player stands still beyond it
+        var (f, u, dive, player) = Arena(new Vector3(0, 0, 14), Tessoly.Platform.Navigation.WalkableArea.Rectangle(Vector3.Zero, new Vector2(20, 20)));
+        using var _ = f;
+        f.ExpectError("Unit not on navmesh");      // the player's, placed off the ground; the diver must not add one
+        f.Step();
+        Assert.True(dive.CanBeExecuted);
+        dive.Execute(77);
+        f.Advance(0.95);
+        Assert.Equal(player.Transform.Position, dive.lastBlastPoint);
+        Assert.Equal(100f, player.Health);
+        f.Advance(1.55);
+        Assert.True(player.Health < 100f, "the blast hits the point the player stands on");
+        Assert.Equal(14, u.Transform.Position.Z, 2);               // the jump ends on the aimed point
+        f.Advance(1);
+        Assert.False(dive.isRunning);
+        Assert.True(u.IsMobile);
+        Assert.Equal(10, u.Transform.Position.Z, 2);               // then the unit stands on the nearest walkable point
+        Assert.Single(f.Host.Logs, l => l.Plain.Contains("Unit not on navmesh"));
+    }
+}
+

@@ -58,7 +58,51 @@ public class DiveBombStance : AbilityStance, IWeaponWielder, IMoveStance
     {
         if (_target != null) _target.onDeath -= ClearTargetOnDeath;
         _target = t;
-        if (t != null) t.onDeath += ClearTargetOnDeath;
+        if (t == null) return;
+        if (unit.isPlayer) PlayerTargetIndicator.SetTarget(t);
+        t.onDeath += ClearTargetOnDeath;
+    }
+
+    // ---------------------------------------------------------------- targets, as the auto attack keeps them
+
+    public BattleUnit? PreferredTarget => unit.awarenessCon?.scheme?.preferredTarget;
+    private float WeaponRange => unit.EquippedWeapon?.Range ?? 0;
+    public float AgroBreakRange => limitAgroToWeaponRange ? WeaponRange : unitProfile.agroBreakRange;
+    public bool disrupted => disruptionTimer != null;
+
+    public bool IsTargetOutsideAgroBreakRange(BattleUnit? u) => AutoAttack.OutsideBreakRange(unit, u, AgroBreakRange);
+    public bool PrefferedTargetCanBeUsed => AutoAttack.PreferredUsable(unit.weaponController, PreferredTarget, enableChaseEnemies);
+    public bool CurrentActiveTargetCanBeUsed => AutoAttack.CurrentUsable(unit.weaponController, _target, enableChaseEnemies, IsTargetOutsideAgroBreakRange(_target));
+    public bool ShouldChangeTarget => PrefferedTargetCanBeUsed ? _target != PreferredTarget : !CurrentActiveTargetCanBeUsed;
+
+    /// <summary>As the auto attack's, but the search reaches only as far as the equipped weapon.</summary>
+    public BattleUnit? PossibleTargetNow
+    {
+        get
+        {
+            if (!ShouldChangeTarget) return _target;
+            if (PrefferedTargetCanBeUsed) return PreferredTarget;
+            return AutoAttack.HeroOrBest(unit, unit.weaponController?.ChooseBestEnemyFromUnit(enableChaseEnemies, WeaponRange, unit.GetTotalMS().move, false), unitProfile.heroAgroRange);
+        }
+    }
+
+    public bool ShouldMoveToPersueTarget => unit.IsMobile && enableChaseEnemies && !IsTargetOutsideAgroBreakRange(_target);
+
+    /// <summary>The dive bomb always heads for the player, whatever it targets.</summary>
+    public void MoveToTarget() { if (Player != null) moveCon?.SetDestination(Player.Transform.Position); }
+
+    public void SetAttackDisruption(float seconds)
+    {
+        QTimer? t = null;
+        t = new QTimer(seconds, () => { if (disruptionTimer == t) disruptionTimer = null; });
+        disruptionTimer = t;
+    }
+
+    public override void CleanUpBeforeMoveOn()
+    {
+        if (isRunning) return;
+        if (chaseTime == 0) SetAttackDisruption(0.35f);
+        unit.SetAggression(null);
     }
 
     public void ClearTargetOnDeath(BattleUnit dead)
@@ -71,9 +115,7 @@ public class DiveBombStance : AbilityStance, IWeaponWielder, IMoveStance
     {
         if (state == AttackState.Attacking) state = AttackState.NotExecuting;
         if (isRunning && !doNotDisturb) Interrupt();
-        QTimer? t = null;
-        t = new QTimer(0.35f, () => { if (disruptionTimer == t) disruptionTimer = null; });
-        disruptionTimer = t;
+        SetAttackDisruption(0.35f);
     }
 
     public void JumpToPlayer(int executionID) => "Jump PopRoutine".CYellow().Debug();
@@ -99,8 +141,6 @@ public class DiveBombStance : AbilityStance, IWeaponWielder, IMoveStance
         var point = p.Transform.Position + speed * p.Transform.Forward * airTime * 0.25f;
         if (Vector3.Distance(point, unit.Transform.Position) < engagementDistance)
             point += BattleMath.NormalizedOrZero(p.Transform.Position - Transform.Position) * engagementDistance;
-        // a landing off the walkable ground would leave the unit unable to move again
-        point = Sampled(point, 5);
         lastBlastPoint = point;
         Trigger("jump");
         yield return new WaitSeconds(0.2f);
@@ -116,8 +156,16 @@ public class DiveBombStance : AbilityStance, IWeaponWielder, IMoveStance
         EndFreezeFrame(executionID);
     }
 
-    /// <summary>The steering agent takes the unit where the jump put it.</summary>
-    private void WarpAfterJump() => unit.movementCon?.scheme?.agent?.Warp(unit.Transform.Position);
+    /// <summary>
+    /// The steering agent takes the unit where the jump put it. The jump lands on the aimed point even off the walkable
+    /// ground (a wall, a gap), where the unit could never move again: it steps onto the nearest walkable point.
+    /// </summary>
+    private void WarpAfterJump()
+    {
+        var ground = Sampled(unit.Transform.Position, 5);
+        unit.Transform.Position = ground;
+        unit.movementCon?.scheme?.agent?.Warp(ground);
+    }
 
     protected override void OnFinish(int executionID)
     {
