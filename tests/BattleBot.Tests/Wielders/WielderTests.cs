@@ -170,9 +170,14 @@ public class WielderKindTests
         var mults = new List<float>();
         foreach (var t in new[] { a, a, a, b }) { beam.DealTickDamage(t, new RaycastHit()); mults.Add(beam.damgeMult); }
         Assert.Equal(new[] { 1f, 1.75f, 2.5f, 1f }, mults);
-        beam.damgeMult = 3;
-        beam.damgeMult += (1 - beam.damgeMult) * 0.75f;   // what a new attack cycle does first
-        Assert.Equal(1.5f, beam.damgeMult);
+
+        // a new attack cycle first takes the ramp three quarters of the way back to 1
+        beam.DealTickDamage(b, new RaycastHit());
+        beam.DealTickDamage(b, new RaycastHit());
+        Assert.Equal(2.5f, beam.damgeMult);
+        beam.Attack();
+        f.Step();
+        Assert.Equal(1.375f, beam.damgeMult, 4);
     }
 
     [Fact]
