@@ -144,3 +144,33 @@ public class AwarenessTests
         Assert.Equal(1, f.Red.UnitsWithPotentitalToWin);
     }
 }
+
+/// <summary>The schemes that know every enemy: the player's and the omniscient one.</summary>
+public class KnowAllAwarenessTests
+{
+    [Theory]
+    [InlineData(nameof(BUScheme_PlayerEnemyAwareness))]
+    [InlineData(nameof(BUScheme_OmniscientAwareness))]
+    public void AKnowAllSchemeLearnsEveryEnemyDeployedLaterWhereverItIsAndForgetsTheDead(string scheme)
+    {
+        using var f = new BattleFixture();
+        var first = f.Add(f.Unit(new Vector3(0, 0, 30)), TeamID.RED);
+        var u = f.Unit(Vector3.Zero);
+        u.GetComponent<BattleUnit_EnemyAwarenessController>()!.schemeClassName = scheme;
+        f.Add(u, TeamID.BLUE);
+        var aware = u.awarenessCon!.scheme!;
+        Assert.Equal(new[] { first }, aware.knownEnemies);
+        Assert.True(aware.HasBeenAlertedOnce);
+        var later = f.Add(f.Unit(new Vector3(60, 0, 60)), TeamID.RED);
+        var crate = f.Add(f.Unit(new Vector3(-60, 0, 0)), TeamID.GREY_0);
+        var friend = f.Add(f.Unit(new Vector3(1, 0, 0)), TeamID.BLUE);
+        f.Step();
+        Assert.Contains(later, aware.knownEnemies);
+        Assert.Contains(crate, aware.knownEnemies);
+        Assert.DoesNotContain(friend, aware.knownEnemies);
+        later.TriggerDeath(null, true, false);
+        Assert.DoesNotContain(later, aware.knownEnemies);
+        Assert.Equal(2, aware.knownEnemies.Count);
+    }
+}
+

@@ -84,4 +84,22 @@ public class WeaponCatalogueTests
         Assert.Same(first, WeaponInfoManager.Instance);
         Assert.True(second.IsDestroyed);
     }
+
+    /// <summary>Level ids 0 to 3 open for drops from areas 0 to 3; a cap of 0 or less leaves every level in.</summary>
+    [Theory]
+    [InlineData(0, -1, new[] { 0 })]
+    [InlineData(2, -1, new[] { 0, 1, 2 })]
+    [InlineData(3, 2, new[] { 0, 1 })]
+    [InlineData(9, 0, new[] { 0, 1, 2, 3 })]
+    public void DropsOfferTheLevelsTheAreaHasReachedUpToTheLevelCap(int area, int maxLevel, int[] ids)
+    {
+        using var f = new BattleFixture();
+        var m = WeaponKit.Catalogue((BattleItemTypes.PeaShooter, Levels(4)));
+        for (int i = 0; i < 4; i++) m.weaponData[BattleItemTypes.PeaShooter][i].minAreaForDrop = i;
+        // a record without a weapon profile is never a drop
+        m.weaponData[BattleItemTypes.PeaShooter][0].primary = null;
+        var expected = ids.Where(i => i != 0).ToArray();
+        Assert.Equal(expected, m.GetDropbableItems(area, 0, maxLevel).Select(x => x.weaponID).Order().ToArray());
+    }
 }
+

@@ -105,6 +105,28 @@ public class AbilityStanceTests(ITestOutputHelper output)
         Assert.Equal(0f, took);
     }
 
+    /// <summary>The strike lands only on a player still within reach once the wind-up is over; the effect plays either way.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMeleeStrikeHitsThePlayerWhoStaysAndMissesTheOneWhoStepsOut(bool stepsOut)
+    {
+        using var f = new BattleFixture();
+        Gun();
+        var player = f.Add(f.Unit(new Vector3(0, 0, 3)), TeamID.BLUE);
+        BattleManager.Player = player;
+        var hit = new SceneObject("hit").AddComponent<ParticleEmitter>();
+        var u = Armed(f, Vector3.Zero, TeamID.RED, null, new MeleeStance { basePriority = 20, attackRange = 5, meleeDamage = 7, hitParticle = hit });
+        var melee = u.GetStance<MeleeStance>()!;
+        f.Step(2);
+        Assert.True(melee.isRunning);
+        f.Advance(0.2);
+        if (stepsOut) player.Transform.Position = new Vector3(0, 0, 8);
+        f.Advance(0.5);
+        Assert.True(hit.IsPlaying);
+        Assert.Equal(stepsOut ? 100f : 93f, player.Health, 1);
+    }
+
     [Fact]
     public void AUnitThatDiesMidAbilityComesBackMobileOnItsWeaponsController()
     {
