@@ -9,7 +9,9 @@ public class StaticRepeatWielder : BasicQuorrelWielder
 
     public override void OnUpdate()
     {
-        if (WeaponCon.equippedWeapon is { } w && !WeaponCon.AllWeaponCD && routine == null && sbac != null)
+        // a loop started on an empty magazine ends inside StartRoutine, before the call hands the routine back: a
+        // finished one counts as none, or the repeater would never fire again
+        if (WeaponCon.equippedWeapon is { } w && !WeaponCon.AllWeaponCD && (routine == null || routine.IsDone) && sbac != null)
             routine = sbac.StartRoutine(WieldingRoutine(w, () => routine = null));
     }
 

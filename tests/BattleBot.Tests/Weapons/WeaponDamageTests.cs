@@ -60,6 +60,30 @@ public class WeaponDamageTests
         Assert.True(lost.Min() < 18 && lost.Max() > 22);
     }
 
+    /// <summary>A splash wave that travels: each unit is hit when the wave reaches its surface, at full damage.</summary>
+    [Fact]
+    public void AProgressiveSplashReachesEachUnitAtItsDistanceOverTheWaveSpeedAndSkipsTheIgnoredOne()
+    {
+        var (f, owner, w) = Owner(p => p.damageAndSpread.SplashDamage_rad_ratio = new Vector2(8, 1));
+        using var _ = f;
+        var at = new Vector3(0, 0, 10);
+        var near = f.Add(f.Unit(at + new Vector3(2.5f, 0, 0), size: 0.5f), TeamID.RED);    // surface 2 from the root
+        var far = f.Add(f.Unit(at + new Vector3(-6.5f, 0, 0), size: 0.5f), TeamID.RED);   // surface 6
+        var spared = f.Add(f.Unit(at + new Vector3(0, 0, 1.5f), size: 0.5f), TeamID.RED);
+        var friend = f.Add(f.Unit(at + new Vector3(0, 0, -1.5f), size: 0.5f), TeamID.BLUE);
+        var hit = Weapon.DealProgressiveSplashDamage(owner, spared, w, 4, 8, at, 30, false, false);
+        Assert.DoesNotContain(friend, hit);
+        f.Advance(0.45);
+        Assert.Equal(100f, near.Health);
+        f.Advance(0.1);
+        Assert.Equal(70f, near.Health, 2);
+        Assert.Equal(100f, far.Health);
+        f.Advance(1);
+        Assert.Equal(70f, far.Health, 2);
+        Assert.Equal(100f, spared.Health);
+        Assert.Equal(100f, friend.Health);
+    }
+
     [Fact]
     public void SplashFallsOffWithDistanceAndSparesTheDirectlyHitTarget()
     {

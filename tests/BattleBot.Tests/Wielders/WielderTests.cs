@@ -77,6 +77,45 @@ public class WielderTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AClosestSeekerTakesTheNearestKnownEnemyInRangeAndTheNextNearestOnceItDies()
+    {
+        using var f = new BattleFixture();
+        WeaponKit.Catalogue((BattleItemTypes.PeaShooter, new[] { WeaponKit.Profile(range: 8) }));
+        var (u, seek) = Turret<ClosestSeekWielder>(f, Vector3.Zero, (BattleItemTypes.PeaShooter, 0));
+        seek.currentTarget = null;
+        var far = f.Add(f.Unit(new Vector3(0, 0, 5)), TeamID.RED);
+        var near = f.Add(f.Unit(new Vector3(3, 0, 0)), TeamID.RED);
+        var outOfRange = f.Add(f.Unit(new Vector3(-9, 0, 0)), TeamID.RED);
+        foreach (var e in new[] { far, near, outOfRange }) u.awarenessCon!.scheme!.AddEnemy(e);
+        Assert.Same(near, seek.ChooseBestTarget());
+        near.TriggerDeath(null, true, false);
+        Assert.Same(far, seek.ChooseBestTarget());
+        far.TriggerDeath(null, true, false);
+        Assert.Null(seek.ChooseBestTarget());
+    }
+
+    [Fact]
+    public void AStaticRepeaterFiresStraightAheadWithoutATargetUntilItsMagazineIsDryAndAgainAfterTheReload()
+    {
+        using var f = new BattleFixture();
+        WeaponKit.Catalogue((BattleItemTypes.PeaShooter, new[] { WeaponKit.Profile(mag: 3, reload: 1, active: 0.2f, proc: 0.5f,
+            projectile: WeaponKit.Projectile<Proj_LinearTrigger>(), speed: 20) }));
+        var (u, rep) = Turret<StaticRepeatWielder>(f, Vector3.Zero, (BattleItemTypes.PeaShooter, 0));
+        var w = u.EquippedWeapon!;
+        f.Advance(1);
+        Assert.Equal(0, w.ammo);
+        Assert.True(w.IsCoolingDown);
+        f.Advance(1.2);
+        Assert.True(w.ammo < 3, "it fires again once reloaded");
+        rep.ForceFinishCurrentAttack();
+        Assert.Null(rep.routine);
+        var left = w.ammo;
+        u.SceneObject.GetComponent<WielderHost>()!.wielder = null;
+        f.Advance(0.5);
+        Assert.Equal(left, w.ammo);
+    }
+
+    [Fact]
     public void ABaseWielderWithEveryWeaponCoolingDoesNothingAndKeepsItsTarget()
     {
         using var f = new BattleFixture();
