@@ -5,14 +5,22 @@ namespace Tessoly.Platform.Services.Tests.Overlay;
 
 public class AdvertOverlayTests
 {
-    [Fact]
-    public void The_overlay_counts_down_and_its_close_button_closes_the_advert_once_live()
+    /// <summary>The services of a scenario with the mediation initialised and a scene to draw in.</summary>
+    private static (ServiceFixture f, AdMediation m) Started(string scenario, bool windowed = false)
     {
-        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 3, "default": { "loads": ["fill 0.25 Kestrel"], "loadDelaySeconds": 0 } } }""", windowed: true);
+        var f = new ServiceFixture(scenario, windowed: windowed);
         var m = f.Hub.Mediation;
         f.Host.Build(_ => { });
         m.Initialize();
         f.Host.Step(2);
+        return (f, m);
+    }
+
+    [Fact]
+    public void The_overlay_counts_down_and_its_close_button_closes_the_advert_once_live()
+    {
+        var (f, m) = Started("""{ "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 3, "default": { "loads": ["fill 0.25 Kestrel"], "loadDelaySeconds": 0 } } }""", windowed: true);
+        using var _ = f;
         m.LoadInterstitial("u");
         f.Host.Step(2);
         bool hidden = false;
@@ -40,11 +48,8 @@ public class AdvertOverlayTests
     [Fact]
     public void The_player_sees_an_advert_placeholder_and_nothing_of_the_service_behind_it()
     {
-        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 3, "default": { "loads": ["fill 0.0360 Kestrel"], "loadDelaySeconds": 0 } } }""", windowed: true);
-        var m = f.Hub.Mediation;
-        f.Host.Build(_ => { });
-        m.Initialize();
-        f.Host.Step(2);
+        var (f, m) = Started("""{ "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 3, "default": { "loads": ["fill 0.0360 Kestrel"], "loadDelaySeconds": 0 } } }""", windowed: true);
+        using var _ = f;
         m.CreateBanner("b", BannerPosition.BottomCenter);
         m.ShowBanner("b");
         m.LoadRewarded("u");
@@ -63,11 +68,8 @@ public class AdvertOverlayTests
     [Fact]
     public void The_banner_strip_shows_while_the_banner_is_shown()
     {
-        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "default": { "loadDelaySeconds": 0 } } }""");
-        var m = f.Hub.Mediation;
-        f.Host.Build(_ => { });
-        m.Initialize();
-        f.Host.Step(2);
+        var (f, m) = Started("""{ "mediation": { "initDelaySeconds": 0, "default": { "loadDelaySeconds": 0 } } }""");
+        using var _ = f;
         m.CreateBanner("b", BannerPosition.BottomCenter);
         m.ShowBanner("b");
         f.Host.Step(3);
@@ -81,11 +83,8 @@ public class AdvertOverlayTests
     [Fact]
     public void The_debugger_lists_each_unit_with_its_state()
     {
-        using var f = new ServiceFixture("""{ "mediation": { "initDelaySeconds": 0, "units": { "rv": { "loads": ["no fill"], "loadDelaySeconds": 0 } } } }""");
-        var m = f.Hub.Mediation;
-        f.Host.Build(_ => { });
-        m.Initialize();
-        f.Host.Step(2);
+        var (f, m) = Started("""{ "mediation": { "initDelaySeconds": 0, "units": { "rv": { "loads": ["no fill"], "loadDelaySeconds": 0 } } } }""");
+        using var _ = f;
         m.LoadInterstitial("int");
         m.LoadRewarded("rv");
         m.ShowDebugger();
