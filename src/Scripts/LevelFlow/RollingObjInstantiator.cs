@@ -287,6 +287,13 @@ public class RollingObjInstantiator : Component
         block.Transform.LocalScale = Vector3.One;
         currentBlock = UseUpcomingBlock();
         offsetDueToSize = currentBlock.OuterRadius;
+        // A wider block has a narrower range: the dropper comes in with it, or the first part of a slide back would
+        // move the dropper and not the block.
+        if (instantiatorObj != null && Math.Abs(instantiatorObj.LocalPosition.X) > widthApp)
+        {
+            var local = instantiatorObj.LocalPosition;
+            instantiatorObj.LocalPosition = new Vector3(Math.Clamp(local.X, -widthApp, widthApp), local.Y, local.Z);
+        }
     }
 
     protected override void OnFrame()
@@ -295,10 +302,11 @@ public class RollingObjInstantiator : Component
         if (currentBlock != null && currentBlock.isDisposed) currentBlock = null;
         if (currentBlock == null && dropCDRoutine == null && LevelResultDeterminer.instance?.isResultFinal != true)
             StartTransferFromUpcoming(transferTime);
-        if (useLegacyInput) TrackPointer();
     }
 
-    // One hand movement moves the block as far at any frame rate: 100 x the pointer's travel in screen heights.
+    // One hand movement moves the block as far at any frame rate: 100 x the pointer's travel in screen heights since
+    // the travel last applied. The touch handlers read it themselves, so no frame's travel is used twice or lost,
+    // whatever order the frame's callbacks run in.
     private void TrackPointer()
     {
         mousePosNow = Runtime.Input.PointerPosition;
@@ -387,6 +395,12 @@ public class RollingObjInstantiator : Component
             TouchIn();
             if (!isGrabbed) return;
         }
+        FollowFinger();
+    }
+
+    private void FollowFinger()
+    {
+        TrackPointer();
         if (instantiatorObj == null) return;
         float x = Math.Clamp(instantiatorObj.LocalPosition.X + mouseProgressionVelocity.X * mouseSentivity, -widthApp, widthApp);
         instantiatorObj.LocalPosition = new Vector3(x, 0, 0);
@@ -397,6 +411,8 @@ public class RollingObjInstantiator : Component
     {
         if (isGrabbed)
         {
+            // the finger's last movement, made in the frame it lifted, still counts
+            FollowFinger();
             ReleaseRollingSet();
             ScoreCounter.instance?.AddAMoveCount();
             isGrabbed = false;

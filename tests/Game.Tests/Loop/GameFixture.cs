@@ -7,16 +7,16 @@ using Tessoly.Platform.Testing;
 namespace Tessoly.Game.Tests.Loop;
 
 /// <summary>
-/// The game scene headless on the manual clock (50 frames a second), started at a level and stepped into Game.
+/// The game scene headless on the manual clock (50 frames a second unless told), started at a level and stepped into Game.
 /// Pointer positions are given in world units and turned into screen pixels through the main camera.
 /// With <c>screens</c> the scene is the game as shipped, its screens wired by the scene itself, and the level is
 /// entered as a player enters it: through the home screen's play button once it takes presses.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int level = 1, bool legacyControl = true, bool autoPlay = true, bool screens = false)
+    public GameFixture(int level = 1, bool legacyControl = true, bool autoPlay = true, bool screens = false, int framesPerSecond = 50)
     {
-        Host = new TestHost(persistent: false);
+        Host = new TestHost(framesPerSecond, persistent: false);
         Host.Runtime.MakeCurrent();
         GlobalToggle.SetToggle(GlobalToggleType.LegacyControl, legacyControl);
         Host.Runtime.SetService(new GameSceneOptions { StartLevel = level, WithoutScreens = !screens });
