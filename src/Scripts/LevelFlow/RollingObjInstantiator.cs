@@ -154,6 +154,10 @@ public class RollingObjInstantiator : Component
 
     public void OnGameplayEnd()
     {
+        // A finger still down when the level ends lets go of nothing: the held block stays for a revive, and the aim
+        // line does not stand over the result screens.
+        isGrabbed = false;
+        SetMarker(false);
         if (subscribedLegacy == true && InputManager.instence is { } im)
         {
             im.OnTouchIn -= TouchIn;

@@ -105,4 +105,29 @@ public class AimTests
         Assert.Null(f.Dropper.currentBlock);
         Assert.Equal(2.5f, held.Transform.Position.X, 1);
     }
+
+    [Fact]
+    public void AFingerStillDownWhenTheLevelEndsLeavesNoAimLineAndGrabsNothingOnARevive()
+    {
+        using var f = new GameFixture(level: 4);
+        f.Host.Advance(1.2);
+        var marker = f.Dropper.instantiatorObj!.GetChild(0).SceneObject;
+        var p = f.Screen(0, 0);
+        f.Host.PointerDown(p);
+        f.Host.Step();
+        Assert.True(f.Dropper.isGrabbed);
+        Assert.True(marker.ActiveSelf);
+        KORV.GameStateManager<KORV.UIState>.QueueStateSwitch(KORV.UIState.Fail);
+        f.Host.Step();
+        Assert.False(marker.ActiveSelf);
+        Assert.False(f.Dropper.isGrabbed);
+        // the finger moves on and the level comes back: the held block stays where it was
+        var held = f.Dropper.currentBlock!;
+        float x = held.Transform.Position.X;
+        f.Host.PointerMove(p + new Vector2(200, 0));
+        KORV.GameStateManager<KORV.UIState>.QueueStateSwitch(KORV.UIState.Game);
+        f.Host.Step(3);
+        Assert.Same(held, f.Dropper.currentBlock);
+        Assert.Equal(x, held.Transform.Position.X, 3);
+    }
 }

@@ -109,7 +109,6 @@ public static partial class GameScreens
             o.Transform.SetParent(itemsRoot.Transform, false);
             o.Transform.LocalPosition = new Vector3(it.at[0], it.at[1], it.at[2]);
             var second = new List<Material>();
-            float top = 0;
             foreach (var p in it.parts)
             {
                 GardenContent.TryColor(it.looks[0][p.color], out var c1);
@@ -118,7 +117,6 @@ public static partial class GameScreens
                 var size = new Vector3(p.size[0], p.size[1], p.size[2]);
                 Solid(o, p.shape, GardenMeshes.Of(p.shape), pos, size, Lit(c1));
                 second.Add(Lit(c2));
-                top = Math.Max(top, pos.Y + size.Y / 2);
             }
             var item = o.AddComponent<GardenItem>();
             item.parentID = it.parent;
@@ -126,7 +124,8 @@ public static partial class GameScreens
             item.spawnType = it.spawn;
             item.alternateMaterials = second.ToArray();
             item.cameraOffset = new Vector3(0, 7.5f, -8.5f);
-            var world = GardenOrigin + o.Transform.LocalPosition + new Vector3(0, top + 0.4f, 0);
+            // The tag points at the ground the item will stand on: the item is not there yet while its tag shows.
+            var world = GardenOrigin + o.Transform.LocalPosition + new Vector3(0, 0.1f, 0);
             item.buttonPosition = ButtonSpot(cam, world);
             var sparkle = o.AddComponent<ParticleEmitter>();
             sparkle.StartColor = Gold;
@@ -143,9 +142,12 @@ public static partial class GameScreens
         return list;
     }
 
+    /// <summary>How far under an unlock tag's centre the tip of its tail is.</summary>
+    private const float TagTipDrop = 82;
+
     /// <summary>
-    /// Where an item's unlock button goes: the item's top seen through the garden camera on the reference screen,
-    /// in the unlock area's space of a 2400-unit height.
+    /// Where an item's unlock button goes: with the tip of its tail on the point seen through the garden camera on
+    /// the reference screen, in the unlock area's space of a 2400-unit height.
     /// </summary>
     private static Vector3 ButtonSpot(Camera cam, Vector3 world)
     {
@@ -153,7 +155,7 @@ public static partial class GameScreens
         var v = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
         float fy = 1f / MathF.Tan(GardenFov * MathF.PI / 360), aspect = 1080f / 1920f;
         float x = v.X * fy / aspect / v.Z * 540, y = v.Y * fy / v.Z * 960;
-        float fromBottom = y + 960 + 60;
+        float fromBottom = y + 960 + TagTipDrop;
         return new Vector3(x, fromBottom * 2400 / 1920 - 1200 + 87.5f, 0);
     }
 

@@ -9,6 +9,9 @@ namespace Tessoly.Game.Scenes;
 
 public static partial class GameScreens
 {
+    /// <summary>The middle of the HUD's band for the goals and the next block, under the top bar.</summary>
+    internal const float HudBandFromTop = 270;
+
     private static GameplayUiManage BuildGameplay(SceneObject canvas, GameScreensRefs refs, GameScreensContent content)
     {
         var (panelObj, root) = PanelShell(canvas, "Gameplay Panel");
@@ -27,10 +30,11 @@ public static partial class GameScreens
         Text(levelBadge.SceneObject, "Caption", new Vector2(280, 40), new Vector2(0, 30), "LEVEL", 32, new Color(1, 1, 1, 0.8f));
         g.levelNumText = Text(levelBadge.SceneObject, "Number", new Vector2(280, 80), new Vector2(0, -14), "1", 66, Color.White);
 
-        // The next block, seen through the dropper's preview camera.
-        var next = Card(hud, "Next", new Vector2(190, 210), new Vector2(-115, -345), new Color(0.12f, 0.14f, 0.24f, 0.9f), new Vector2(1, 1));
-        Text(next.SceneObject, "Caption", new Vector2(180, 44), new Vector2(0, 76), "NEXT", 34, new Color(1, 1, 1, 0.8f));
-        var picture = Node(next.SceneObject, "Picture", new Vector2(160, 150), new Vector2(0, -16)).AddComponent<RawImage>();
+        // The next block, seen through the dropper's preview camera. It shares the band under the top bar with the
+        // goals, above the largest block held at the drop line wherever it is slid.
+        var next = Card(hud, "Next", new Vector2(180, 176), new Vector2(-110, -HudBandFromTop), new Color(0.12f, 0.14f, 0.24f, 0.9f), new Vector2(1, 1));
+        Text(next.SceneObject, "Caption", new Vector2(170, 40), new Vector2(0, 64), "NEXT", 32, new Color(1, 1, 1, 0.8f));
+        var picture = Node(next.SceneObject, "Picture", new Vector2(140, 126), new Vector2(0, -18)).AddComponent<RawImage>();
         picture.RaycastTarget = false;
         g.upcomingBlockDisplay = picture;
 
@@ -43,16 +47,19 @@ public static partial class GameScreens
         var hardBanner = Stretch(screen, "Hard Level Banner");
         var hardVeil = hardBanner.AddComponent<Image>();
         hardVeil.Color = new Color(0.35f, 0.03f, 0.08f, 0.72f);
-        var ribbon = Card(hardBanner, "Ribbon", new Vector2(900, 300), new Vector2(0, 120), Red);
+        // in the box's empty middle, well under the held block; the goals come only after it
+        var ribbon = Card(hardBanner, "Ribbon", new Vector2(900, 300), new Vector2(0, -60), Red);
         Text(ribbon.SceneObject, "Title", new Vector2(860, 140), new Vector2(0, 40), "HARD LEVEL", 110, Color.White);
         Text(ribbon.SceneObject, "Sub", new Vector2(860, 80), new Vector2(0, -75), "One colour more. Plan ahead!", 46, new Color(1, 0.9f, 0.9f));
-        var hardFade = Fade<Transition_FadeGroup>(hardBanner, 0.25f, 0.3f);
+        // gone within the pause before the goal introduction, so the two never show at once
+        var hardFade = Fade<Transition_FadeGroup>(hardBanner, 0.25f, 0.2f);
         g.hardContentTransition = [hardFade];
 
         // The goal introduction: a dark veil, the level's title, and the goals that fly up into the HUD.
         var introBg = Stretch(screen, "Goal Backdrop").AddComponent<Image>();
         introBg.Color = new Color(0.05f, 0.06f, 0.12f, 0.98f);
-        var title = Node(introBg.SceneObject, "Title", new Vector2(900, 300), new Vector2(0, 330));
+        // the title and the goals stand under the drop line, where no held block shows through a rising backdrop
+        var title = Node(introBg.SceneObject, "Title", new Vector2(900, 260), new Vector2(0, 150));
         g.entryText = Text(title, "Level", new Vector2(900, 150), new Vector2(0, 60), "Level 1", 120, Color.White);
         Text(title, "Goals", new Vector2(900, 90), new Vector2(0, -60), "Pop these to win", 54, new Color(1, 1, 1, 0.75f));
         var titleAnim = title.AddComponent<AnimationScripted_Looping_LocalSpace>();
@@ -62,8 +69,8 @@ public static partial class GameScreens
         titleAnim.acScale = new Curve(new Keyframe(0, 0.7f), new Keyframe(0.6f, 1.06f), new Keyframe(1, 1));
 
         var row = BuildObjectiveRow(screen, refs);
-        var centre = Node(screen, "Goals Centre", new Vector2(10, 10), new Vector2(0, 0));
-        var up = Node(screen, "Goals HUD", new Vector2(10, 10), new Vector2(-60, -305), Top);
+        var centre = Node(screen, "Goals Centre", new Vector2(10, 10), new Vector2(0, -150));
+        var up = Node(screen, "Goals HUD", new Vector2(10, 10), new Vector2(-100, -HudBandFromTop), Top);
         var intro = screen.AddComponent<LevelObjectiveHighlightingUiManage>();
         intro.bg = introBg;
         intro.centerRefFrom = centre.Transform;
@@ -137,9 +144,10 @@ public static partial class GameScreens
     private static SceneObject BuildObjectiveRow(SceneObject parent, GameScreensRefs refs)
     {
         // short enough to stay clear of the held block waiting at the drop line just below it
-        var holder = Node(parent, "Goals", new Vector2(720, 180), Vector2.Zero);
-        Img(holder, "Back", new Vector2(720, 180), Vector2.Zero, new Color(0.12f, 0.14f, 0.24f, 0.9f));
-        var rowObj = Node(holder, "Row", new Vector2(680, 176), Vector2.Zero);
+        // narrow enough to leave the next block's box its corner on a tall screen too
+        var holder = Node(parent, "Goals", new Vector2(620, 180), Vector2.Zero);
+        Img(holder, "Back", new Vector2(620, 180), Vector2.Zero, new Color(0.12f, 0.14f, 0.24f, 0.9f));
+        var rowObj = Node(holder, "Row", new Vector2(580, 176), Vector2.Zero);
         var row = rowObj.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAlignment.Center;
@@ -170,7 +178,7 @@ public static partial class GameScreens
         display.scoreFabs = new TemplateRef<ScoreUnitUi>(unit);
         display.scoreItemRoot = row;
         display.baseItemWidth = 190;
-        display.maxSpace = 680;
+        display.maxSpace = 580;
         display.ogSpacing = row.Spacing;
         refs.Objectives = display;
         return rowObj;
@@ -225,9 +233,9 @@ public static partial class GameScreens
         toolFill.Type = ImageType.Filled;
         toolFill.FillMethod = FillMethod.Vertical;
         var barBg = Img(unlock, "Bar", new Vector2(430, 70), new Vector2(110, -20), new Color(0.84f, 0.80f, 0.74f));
-        var barFill = Img(barBg.SceneObject, "Fill", new Vector2(430, 70), Vector2.Zero, Orange);
-        barFill.Type = ImageType.Filled;
-        barFill.FillMethod = FillMethod.Horizontal;
+        // the fill is a rounded bar of its own that grows from the track's left end, so its corners stay inside the
+        // track's at any value
+        var barFill = Img(barBg.SceneObject, "Fill", new Vector2(0, 70), Vector2.Zero, Orange, Sprites.RoundedPanel, new Vector2(0, 0.5f));
         var percent = Text(barBg.SceneObject, "Percent", new Vector2(430, 70), Vector2.Zero, "0%", 46, Ink);
         s.toolUnlockImageBg = toolBg;
         s.toolUnlockImageFill = toolFill;
@@ -238,7 +246,8 @@ public static partial class GameScreens
         s.uiParticleConfetti = confetti;
 
         s.nextButton = CandyButton(card.SceneObject, "Next", new Vector2(560, 170), new Vector2(0, -470), Green, "NEXT", 80);
-        s.doubleRewardButton = CandyButton(card.SceneObject, "Double", new Vector2(620, 170), new Vector2(0, -260), Orange, "<sprite=3>  x2 <sprite=0>", 58);
+        // the advert pays the level's coins and its star once more: the button shows both
+        s.doubleRewardButton = CandyButton(card.SceneObject, "Double", new Vector2(620, 170), new Vector2(0, -260), Orange, "<sprite=3>  x2 <sprite=0> <sprite=2>", 58);
         var nextPop = Fade<Transition_Pop>(s.nextButton.SceneObject, 0.3f, 0.15f);
         var doublePop = Fade<Transition_Pop>(s.doubleRewardButton.SceneObject, 0.3f, 0.15f);
         s.buttonsTransitions = [nextPop, doublePop];
@@ -388,14 +397,27 @@ public static partial class GameScreens
 public sealed class UnlockBarMirror : Component
 {
     public Image? source, bar, shade;
+    private float shownAmount = -1;
 
     public void Set(Image source, Image bar, Image? shade = null) { this.source = source; this.bar = bar; this.shade = shade; }
 
     protected override void OnLateFrame()
     {
         if (source == null) return;
-        if (bar != null) bar.FillAmount = source.FillAmount;
+        if (bar != null && source.FillAmount != shownAmount) ShowAmount(bar, source.FillAmount);
         // the outline is the picture being filled: the booster the panel shows
         if (shade != null) shade.Sprite = source.Sprite;
+    }
+
+    // At least as wide as it is tall, so a small value is a small rounded bar and never a sliver of one.
+    private void ShowAmount(Image fill, float amount)
+    {
+        shownAmount = amount;
+        var rt = fill.RectTransform;
+        var track = RectTransform.Of(fill.Transform.Parent!.SceneObject).SizeDelta;
+        float width = amount <= 0 ? 0 : Math.Max(track.Y, amount * track.X);
+        fill.SceneObject.SetActive(width > 0);
+        rt.SizeDelta = new Vector2(width, track.Y);
+        rt.AnchoredPosition = new Vector2(width / 2, 0);
     }
 }

@@ -175,6 +175,7 @@ public static partial class GameScreens
         o.price = e.price;
         o.buyButton = buy;
         o.priceText = TitleOf(buy);
+        o.buyParts = [buy.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Image>()!, (Image)buy.TargetGraphic!];
         o.stockText = stock;
     }
 }

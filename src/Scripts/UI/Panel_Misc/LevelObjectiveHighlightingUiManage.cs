@@ -21,7 +21,12 @@ public class LevelObjectiveHighlightingUiManage : Component
     /// <summary>The goals' own looping animation once they sit in the HUD.</summary>
     public AnimationScripted_Looping_LocalSpace? goalsLoop;
 
-    public void ResetGoalDisplay() => bg?.SceneObject.SetActive(false);
+    /// <summary>The backdrop off, and the goals too until their introduction (a hard level's banner comes first).</summary>
+    public void ResetGoalDisplay()
+    {
+        bg?.SceneObject.SetActive(false);
+        objToTransform?.SceneObject.SetActive(false);
+    }
 
     public void OnGameplayStart(bool isHard)
     {
@@ -33,6 +38,7 @@ public class LevelObjectiveHighlightingUiManage : Component
         }
         UiManager.instance?.TouchBlockerOn();
         goalsLoop?.StopAnim();
+        objToTransform?.SceneObject.SetActive(true);
         if (objToTransform != null && centerRefFrom != null)
         {
             objToTransform.Position = centerRefFrom.Position;

@@ -109,9 +109,11 @@ public class HomePanel : UIStatePanel
         }
         else if (isFirstEntry)
         {
+            // Nothing came before to fade from: the level path stands from the first frame, as the tabs do.
             gamishBGTrans?.ForceDissapear();
             tabTransitions.ForceActive(true);
-            levelsPanelTransition?.Appear(() => levelPanel?.StartAutoScroll());
+            levelsPanelTransition?.ForceAppear();
+            levelPanel?.StartAutoScroll();
         }
         else
         {

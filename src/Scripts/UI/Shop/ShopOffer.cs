@@ -18,17 +18,54 @@ public class ShopOffer : Component
     public Button? buyButton;
     public Label? priceText;
     public Label? stockText;
+    /// <summary>The buy button's pictures (face, lip): in their own colours while the offer is affordable, grey when not.</summary>
+    public List<Image> buyParts = new();
+    public Color tooDearPriceColor = new(1f, 0.86f, 0.86f);
+
+    private readonly List<Color> ownColors = new();
+    private Color priceColor;
+    private bool? shownAffordable;
+    private int shownStock = -1;
 
     private BoosterTool? Tool => ReferenceMaster.instance?.boosterToolsValues_SO.tools.FirstOrDefault(t => t.boosterToolType == booster);
 
-    protected override void OnWake() => buyButton?.OnClick.AddListener(Buy);
+    protected override void OnWake()
+    {
+        buyButton?.OnClick.AddListener(Buy);
+        foreach (var part in buyParts) ownColors.Add(part.Color);
+        if (priceText != null) priceColor = priceText.Color;
+    }
 
     protected override void OnFrame()
     {
         bool affordable = Currency.Balance(CurrencyType.BASE) >= price;
+        if (affordable != shownAffordable) ShowAffordable(affordable);
+        if (stockText == null) return;
+        if (kind == Kind.Booster)
+        {
+            int stock = Tool?.Stock ?? 0;
+            if (stock == shownStock) return;
+            shownStock = stock;
+            stockText.Text = "You have " + stock.ToString(CultureInfo.InvariantCulture);
+        }
+        else stockText.Text = InfiniteText();
+    }
+
+    // An offer the coins do not cover looks it: a grey button with its price dimmed, not a green one that only
+    // refuses the press.
+    private void ShowAffordable(bool affordable)
+    {
+        shownAffordable = affordable;
         if (buyButton != null) buyButton.Interactable = affordable;
-        if (stockText != null)
-            stockText.Text = kind == Kind.Booster ? "You have " + (Tool?.Stock ?? 0).ToString(CultureInfo.InvariantCulture) : InfiniteText();
+        for (int i = 0; i < buyParts.Count; i++) buyParts[i].Color = affordable ? ownColors[i] : Grey(ownColors[i]);
+        if (priceText != null) priceText.Color = affordable ? priceColor : tooDearPriceColor;
+    }
+
+    private static Color Grey(Color c)
+    {
+        float l = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        float g = 0.35f + 0.5f * l;
+        return new Color(g, g, g * 1.04f, c.A);
     }
 
     private static string InfiniteText()
