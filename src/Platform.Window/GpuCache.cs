@@ -9,11 +9,27 @@ namespace Tessoly.Platform.Window;
 /// changes. Canvas drawing uses it too: <see cref="Get"/> gives the card texture of any <see cref="PTexture"/>,
 /// including a camera's render texture (which is stored upside down: see <see cref="IsFlipped"/>).
 /// </summary>
+/// <remarks>
+/// A render texture has two frame buffers used in turn. Sampling a picture drawn earlier in the same frame makes the
+/// software rasteriser finish everything queued before it, the whole board included, in the middle of the interface
+/// pass; so while a camera draws into one buffer, the interface shows the other, which holds the camera's last
+/// finished picture (one frame older). A picture drawn in an earlier frame is shown as it is.
+/// </remarks>
 public static class GpuCache
 {
-    private sealed class Entry { public RTexture2D Tex = default; public RenderTexture2D? Target; public int Version; }
+    private sealed class Entry
+    {
+        public RTexture2D Tex = default;
+        public RenderTexture2D? Target, Shown;
+        public int Version;
+        public long DrawnFrame = -1;
+    }
     private static readonly Dictionary<PTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private static RTexture2D? white;
+    private static long frame;
+
+    /// <summary>Starts a window frame: render textures drawn from now on are this frame's.</summary>
+    internal static void BeginFrame() => frame++;
 
     /// <summary>A 1x1 white texture (for untextured drawing).</summary>
     public static RTexture2D White
@@ -35,7 +51,7 @@ public static class GpuCache
     public static RTexture2D Get(PTexture? texture)
     {
         if (texture == null) return White;
-        if (texture is RenderTexture rt) return Target(rt).Texture;
+        if (texture is RenderTexture rt) return Picture(rt).Texture;
         if (entries.TryGetValue(texture, out var e) && e.Version == texture.Version) return e.Tex;
         if (e != null) Raylib.UnloadTexture(e.Tex);
         var tex = Upload((Tessoly.Platform.Texture2D)texture);
@@ -43,19 +59,60 @@ public static class GpuCache
         return tex;
     }
 
-    /// <summary>The frame buffer of a render texture if the window made one for it (it was drawn into), else none.</summary>
+    /// <summary>
+    /// The frame buffer holding a render texture's latest picture if the window made one for it (it was drawn into),
+    /// else none.
+    /// </summary>
     public static RenderTexture2D? ExistingTarget(RenderTexture rt)
         => entries.TryGetValue(rt, out var e) && e.Version == rt.Version ? e.Target : null;
 
-    /// <summary>The frame buffer a camera renders into.</summary>
+    /// <summary>The frame buffer a camera renders into this frame.</summary>
     public static RenderTexture2D Target(RenderTexture rt)
     {
-        if (entries.TryGetValue(rt, out var e) && e.Version == rt.Version && e.Target is { } t) return t;
-        if (e?.Target is { } old) Raylib.UnloadRenderTexture(old);
+        var e = EntryOf(rt);
+        if (e.DrawnFrame != frame)
+        {
+            // the picture finished last time becomes the one shown; this frame draws into the other buffer
+            if (e.DrawnFrame >= 0)
+            {
+                var finished = e.Target!.Value;
+                e.Target = e.Shown ?? NewTarget(rt);
+                e.Shown = finished;
+                e.Tex = e.Target.Value.Texture;
+            }
+            e.DrawnFrame = frame;
+        }
+        return e.Target!.Value;
+    }
+
+    /// <summary>The frame buffer to show a render texture from: its last picture finished before this frame.</summary>
+    private static RenderTexture2D Picture(RenderTexture rt)
+    {
+        var e = EntryOf(rt);
+        return e.DrawnFrame == frame && e.Shown is { } shown ? shown : e.Target!.Value;
+    }
+
+    private static Entry EntryOf(RenderTexture rt)
+    {
+        if (entries.TryGetValue(rt, out var e) && e.Version == rt.Version && e.Target != null) return e;
+        if (e != null) UnloadTargets(e);
+        var target = NewTarget(rt);
+        entries[rt] = e = new Entry { Tex = target.Texture, Target = target, Version = rt.Version };
+        return e;
+    }
+
+    private static RenderTexture2D NewTarget(RenderTexture rt)
+    {
         var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        entries[rt] = new Entry { Tex = target.Texture, Target = target, Version = rt.Version };
         return target;
+    }
+
+    private static void UnloadTargets(Entry e)
+    {
+        if (e.Target is { } t) Raylib.UnloadRenderTexture(t);
+        if (e.Shown is { } s) Raylib.UnloadRenderTexture(s);
+        e.Target = e.Shown = null;
     }
 
     private static unsafe RTexture2D Upload(Tessoly.Platform.Texture2D t)
@@ -87,7 +144,7 @@ public static class GpuCache
     {
         foreach (var e in entries.Values)
         {
-            if (e.Target is { } t) Raylib.UnloadRenderTexture(t); else Raylib.UnloadTexture(e.Tex);
+            if (e.Target != null) UnloadTargets(e); else Raylib.UnloadTexture(e.Tex);
         }
         entries.Clear();
         if (white is { } w) Raylib.UnloadTexture(w);

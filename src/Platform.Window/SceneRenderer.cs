@@ -15,8 +15,28 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly record struct BatchKey(ShaderKind Shader, PTexture? Texture, bool DoubleSided);
 
-    private readonly Dictionary<BatchKey, GeometryBatch> batches = new();
-    private readonly GeometryBatch effects = new();
+    /// <summary>
+    /// What one camera drew: each camera keeps its own batches, so a frozen picture draws each camera's own geometry
+    /// again, and the preview's few rings never share buffers with the board's.
+    /// </summary>
+    private sealed class CameraBatches : IDisposable
+    {
+        public readonly Dictionary<BatchKey, GeometryBatch> Batches = new();
+        public readonly GeometryBatch Effects = new();
+
+        public void Dispose()
+        {
+            foreach (var b in Batches.Values) b.Dispose();
+            Batches.Clear();
+            Effects.Dispose();
+        }
+    }
+
+    private readonly Dictionary<Camera, CameraBatches> perCamera = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> gone = new();
+    // the camera being drawn: the gather writes into its batches
+    private Dictionary<BatchKey, GeometryBatch> batches = null!;
+    private GeometryBatch effects = null!;
     private Shader lit, unlit;
     private Raylib_cs.Material litMat, unlitMat;
     private int locLightDir, locLightColor, locAmbient, locViewDir;
@@ -73,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
         LastVertices = 0; LastTriangles = 0; LastDrawCalls = 0;
         if (!Frozen) skins.BeginFrame();
         RenderWorld.Of(runtime).CamerasInDrawOrder(cameras);
+        if (!Frozen) ForgetGoneCameras();
         foreach (var cam in cameras)
         {
             if (cam.TargetTexture is not { } rt) continue;
@@ -97,8 +118,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
+    /// <summary>Frees the buffers of cameras no longer drawn (a scene loaded, a camera switched off).</summary>
+    private void ForgetGoneCameras()
+    {
+        if (perCamera.Count == 0) return;
+        foreach (var cam in perCamera.Keys) if (!cameras.Contains(cam)) gone.Add(cam);
+        foreach (var cam in gone) { perCamera[cam].Dispose(); perCamera.Remove(cam); }
+        gone.Clear();
+    }
+
     private void DrawCamera(Runtime runtime, Camera cam, int fbW, int fbH)
     {
+        if (!perCamera.TryGetValue(cam, out var own)) perCamera[cam] = own = new CameraBatches();
+        batches = own.Batches;
+        effects = own.Effects;
         var vp = cam.Viewport;
         int x = (int)(vp.X * fbW), y = (int)(vp.Y * fbH), w = Math.Max(1, (int)(vp.Width * fbW)), h = Math.Max(1, (int)(vp.Height * fbH));
         Rlgl.DrawRenderBatchActive();
@@ -140,12 +173,13 @@ public sealed class SceneRenderer : IDisposable
             effects.Begin();
             var camRight = cam.Transform.Right;
             var camUp = cam.Transform.Up;
+            var viewProj = cam.ViewProjection;
             var renderers = world.Renderers;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                try { Gather(r, cam, camRight, camUp, viewDir); }
+                try { Gather(r, viewProj, camRight, camUp, viewDir); }
                 catch (Exception ex) when (failedRenderers.Add(r)) { runtime.Logger.Exception(ex, "Drawing " + r); }
                 catch (Exception) { }
             }
@@ -207,20 +241,22 @@ public sealed class SceneRenderer : IDisposable
         return b;
     }
 
-    private void Gather(Renderer r, Camera cam, Vector3 right, Vector3 up, Vector3 forward)
+    private void Gather(Renderer r, in Matrix4x4 viewProj, Vector3 right, Vector3 up, Vector3 forward)
     {
         switch (r)
         {
             case SkinnedMeshRenderer s when s.SharedMesh is { VertexCount: > 0 } mesh:
             {
-                skins.Get(s, mesh, out var pos, out var nor);
+                skins.Get(s, mesh, out var pos, out var nor, out var box);
+                if (!InView(box, viewProj)) break;
                 var mat = s.SharedMaterial;
                 BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.DrawColor ?? PColor.White, mesh.Triangles);
                 break;
             }
             case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
             {
-                skins.Get(mr, mesh, out var pos, out var nor);
+                skins.Get(mr, mesh, out var pos, out var nor, out var box);
+                if (!InView(box, viewProj)) break;
                 var mat = mr.SharedMaterial;
                 BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
                 break;
@@ -243,6 +279,24 @@ public sealed class SceneRenderer : IDisposable
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether a world box reaches into the camera's picture (sideways; depth is left to the depth test). The preview
+    /// camera sees one block of a full board: without this it would copy, send and rasterise every ring again.
+    /// </summary>
+    private static bool InView((Vector3 Min, Vector3 Max) box, in Matrix4x4 viewProj)
+    {
+        bool left = true, right = true, below = true, above = true;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1), viewProj);
+            // a corner behind a perspective camera's eye says nothing reliable about the sides: keep the renderer
+            if (c.W <= 0) return true;
+            left &= c.X < -c.W; right &= c.X > c.W; below &= c.Y < -c.W; above &= c.Y > c.W;
+        }
+        return !(left || right || below || above);
     }
 
     private void GatherLine(LineRenderer line, Vector3 forward)
@@ -285,9 +339,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in batches.Values) b.Dispose();
-        batches.Clear();
-        effects.Dispose();
+        foreach (var own in perCamera.Values) own.Dispose();
+        perCamera.Clear();
         skins.Clear();
         if (loaded)
         {

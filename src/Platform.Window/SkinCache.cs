@@ -17,6 +17,16 @@ internal sealed class SkinCache
         public Vector3[] Positions = Array.Empty<Vector3>(), Normals = Array.Empty<Vector3>();
         public int Count, NormalCount;
         public long LastUsed;
+        public Vector3 Min, Max;
+
+        /// <summary>Measures the box around the positions just written, so each camera can skip what it cannot see.</summary>
+        public void Measure()
+        {
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            foreach (var p in Positions.AsSpan(0, Count)) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            Min = min; Max = max;
+        }
     }
 
     private readonly Dictionary<Renderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -34,8 +44,11 @@ internal sealed class SkinCache
         stale.Clear();
     }
 
-    /// <summary>Skinned world positions and normals of a renderer (normals empty when the mesh has none).</summary>
-    public void Get(SkinnedMeshRenderer s, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals)
+    /// <summary>
+    /// Skinned world positions and normals of a renderer (normals empty when the mesh has none), and the world box
+    /// around them.
+    /// </summary>
+    public void Get(SkinnedMeshRenderer s, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals, out (Vector3 Min, Vector3 Max) box)
     {
         // the skinned result depends on the mesh, the renderer's matrix and each bone's (or the renderer's for a missing one)
         int bones = mesh.BindPoses.Length;
@@ -55,14 +68,16 @@ internal sealed class SkinCache
             e.Count = mesh.VertexCount;
             e.NormalCount = mesh.Normals.Length == e.Count ? e.Count : 0;
             s.Skin(e.Positions.AsSpan(0, e.Count), e.Normals.AsSpan(0, e.NormalCount));
+            e.Measure();
             e.Version = mesh.Version;
         }
         positions = e.Positions.AsSpan(0, e.Count);
         normals = e.Normals.AsSpan(0, e.NormalCount);
+        box = (e.Min, e.Max);
     }
 
-    /// <summary>World positions and normals of a plain mesh renderer.</summary>
-    public void Get(MeshRenderer r, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals)
+    /// <summary>World positions and normals of a plain mesh renderer, and the world box around them.</summary>
+    public void Get(MeshRenderer r, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals, out (Vector3 Min, Vector3 Max) box)
     {
         var m = r.Transform.LocalToWorld;
         scratch[0] = m;
@@ -77,10 +92,12 @@ internal sealed class SkinCache
                 e.Positions[i] = Vector3.Transform(src[i], m);
                 if (hasN) e.Normals[i] = Vector3.Normalize(Vector3.TransformNormal(srcN[i], m));
             }
+            e.Measure();
             e.Version = mesh.Version;
         }
         positions = e.Positions.AsSpan(0, e.Count);
         normals = e.Normals.AsSpan(0, e.NormalCount);
+        box = (e.Min, e.Max);
     }
 
     /// <summary>The renderer's entry; <paramref name="fresh"/> when its vertices still match the key in the scratch.</summary>

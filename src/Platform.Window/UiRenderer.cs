@@ -73,7 +73,7 @@ public sealed class UiRenderer : IDrawPass
     private static void DrawMesh(Graphic g, IScreenCamera? cam, int screenH)
     {
         g.BuildMesh(mesh);
-        if (mesh.Indices.Count == 0) return;
+        if (mesh.Indices.Count == 0 || !AnyVisible(mesh)) return;
         uint texId = Rlgl.GetTextureIdDefault();
         bool bottomUp = false;
         var tex = g.MainTexture;
@@ -100,6 +100,18 @@ public sealed class UiRenderer : IDrawPass
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Whether any vertex shows at all: a fully transparent element (a touch area, a glow faded out) blends to the
+    /// picture under it, and a full-screen one costs the software rasteriser every pixel of the screen for nothing.
+    /// </summary>
+    private static bool AnyVisible(UiMesh m)
+    {
+        var vs = m.Vertices;
+        for (int i = 0; i < vs.Count; i++)
+            if (vs[i].Color.ToBytes().a != 0) return true;
+        return false;
     }
 
     private static Raylib_cs.Texture2D TextureOf(Sprite s)

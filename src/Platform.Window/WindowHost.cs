@@ -143,6 +143,7 @@ public static class WindowHost
     /// <summary>Draws one frame, saving it when a path is given; returns why the screenshot failed, or null.</summary>
     private static string? DrawFrame(Runtime runtime, SceneRenderer scene, bool draw3D, string? screenshotPath)
     {
+        GpuCache.BeginFrame();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (draw3D) scene.DrawTextureCameras(runtime);
         LastTextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

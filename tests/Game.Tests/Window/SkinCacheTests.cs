@@ -36,7 +36,7 @@ public class SkinCacheTests
     private static void AssertMatchesSkin(SkinCache cache, SkinnedMeshRenderer smr, string when)
     {
         cache.BeginFrame();
-        cache.Get(smr, smr.SharedMesh!, out var pos, out var nor);
+        cache.Get(smr, smr.SharedMesh!, out var pos, out var nor, out _);
         var n = smr.SharedMesh!.VertexCount;
         var expectP = new Vector3[n]; var expectN = new Vector3[n];
         smr.Skin(expectP, expectN);
@@ -88,7 +88,7 @@ public class SkinCacheTests
             {
                 obj.Transform.Position = pos; obj.Transform.Rotation = rot;
                 cache.BeginFrame();
-                cache.Get(mr, mesh, out var world, out var normals);
+                cache.Get(mr, mesh, out var world, out var normals, out _);
                 Assert.Equal(3, normals.Length);
                 for (int i = 0; i < 3; i++)
                     Assert.True(Vector3.Distance(world[i], Vector3.Transform(mesh.Vertices[i], obj.Transform.LocalToWorld)) < 1e-6f, $"vertex {i} at {pos}");
