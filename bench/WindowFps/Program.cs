@@ -101,30 +101,32 @@ static Result? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, 
     // the window's seconds count from here: the fill ran before it opened
     double t0 = clock.Now;
     var overlay = new OverlayPass { Shown = SceneObject.FindObjectsOfType<Tessoly.Platform.UI.Canvas>().Count == 0 };
-    WindowHost.AddPass(overlay);
+    WindowFrame.Of(rt).AddPass(overlay);
     // blocks fall and settle for the first seconds; steady play is measured after that
     const double warmUp = 3.0;
     var r = new Result();
     double elapsed = 0;
     long allocStart = 0;
-    WindowHost.Run(rt, new WindowOptions
+    var frame = WindowFrame.Of(rt);
+    var options = new WindowOptions
     {
         Width = 540, Height = 960, Uncapped = true, Draw3D = mode != Mode.OverlayOnly,
         StopAfterSeconds = t0 + warmUp + seconds,
-        ScreenshotPath = screenshot, ScreenshotAt = t0 + warmUp,
         OnFrameDrawn = dt =>
         {
-            clock.AdvanceFrame();
+            // the window advances the manual clock by a frame before each tick
             elapsed = clock.Now - t0;
             // the floor freezes the settled picture: drawn again each frame with no update, no scene reading, no upload
-            bool freeze = mode == Mode.Floor && elapsed > warmUp && WindowHost.Scene is { Frozen: false };
-            if (freeze) WindowHost.Scene!.Frozen = true;
+            bool freeze = mode == Mode.Floor && elapsed > warmUp && frame.Scene is { Frozen: false };
+            if (freeze) frame.Scene!.Frozen = true;
             if (elapsed <= warmUp || freeze) { allocStart = GC.GetAllocatedBytesForCurrentThread(); return; }
-            r.Add(dt, mode == Mode.Floor ? null : rt, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+            r.Add(dt, frame, mode == Mode.Floor ? null : rt, GC.GetAllocatedBytesForCurrentThread() - allocStart);
         },
-    });
+    };
+    if (screenshot != null) options.Screenshots.Add(new WindowScreenshot(screenshot, t0 + warmUp));
+    WindowHost.Run(rt, options);
     r.Triangles = overlay.Triangles; r.DrawCalls = overlay.DrawCalls;
-    WindowHost.RemovePass(overlay);
+    WindowFrame.Of(rt).RemovePass(overlay);
     if (level != null && GameStateManager<UIState>.Instance?.State != UIState.Game)
         note += $" (the level had left play by the end of the measure: {GameStateManager<UIState>.Instance?.State})";
     return r;
@@ -141,13 +143,13 @@ sealed class Result
     public double Fps => Measured > 0 ? Frames / Measured : 0;
 
     /// <summary>Adds a frame; <paramref name="rt"/> is null when the runtime did not tick (the floor).</summary>
-    public void Add(double dt, Runtime? rt, long allocatedSoFar)
+    public void Add(double dt, WindowFrame frame, Runtime? rt, long allocatedSoFar)
     {
         Measured += dt; Frames++;
         Allocated = allocatedSoFar;
-        Present += WindowHost.LastPresentMs;
-        TextureCameras += WindowHost.LastTextureCamerasMs; ScreenCameras += WindowHost.LastScreenCamerasMs; Passes += WindowHost.LastPassesMs;
-        if (WindowHost.Scene is { } sc) { Gather += sc.GatherMs; Submit += sc.SubmitMs; }
+        Present += frame.PresentMs;
+        TextureCameras += frame.TextureCamerasMs; ScreenCameras += frame.ScreenCamerasMs; Passes += frame.PassesMs;
+        if (frame.Scene is { } sc) { Gather += sc.GatherMs; Submit += sc.SubmitMs; }
         if (rt == null) return;
         double stages = 0;
         foreach (var s in Stages) stages += rt.LastStageTime(s).TotalMilliseconds;
@@ -178,7 +180,7 @@ sealed class OverlayPass : IDrawPass
     private string text = "";
     public void Draw(Runtime runtime)
     {
-        if (WindowHost.Scene is { } s) { Triangles = s.LastTriangles; DrawCalls = s.LastDrawCalls; }
+        if (WindowFrame.Of(runtime).Scene is { } s) { Triangles = s.LastTriangles; DrawCalls = s.LastDrawCalls; }
         if (!Shown) return;
         Raylib.DrawRectangleRounded(new Rectangle(20, 20, 500, 90), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 140));
         int fps = Raylib.GetFPS();

@@ -11,13 +11,23 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? Scenario { get; private set; }
     public int? Seed { get; private set; }
-    public string? ScreenshotPath { get; private set; }
-    public double ScreenshotAt { get; private set; } = 1;
+    /// <summary>Screenshots to save, in the order given, each with its moment in seconds of game time.</summary>
+    public IReadOnlyList<(string Path, double At)> Screenshots => screenshots;
+    private readonly List<(string Path, double At)> screenshots = new();
+    /// <summary>When a screenshot given without <c>--at</c> is taken.</summary>
+    public const double DefaultScreenshotAt = 1;
     public string? ScriptPath { get; private set; }
     /// <summary>A scene's build index or name, as given; <see cref="Scenes.SceneRegistry.Find"/> resolves it.</summary>
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>
+    /// Whether the game advances by whole frames of a 60th of a second rather than by the real clock: always headless,
+    /// and in the window while a script drives the input, so the script's input lands in the same frames in both and
+    /// a scripted run replays exactly.
+    /// </summary>
+    public bool FixedFrames => Headless || ScriptPath != null;
 
     /// <summary>The help text, with the scenes that can be started by number or name.</summary>
     public static string Usage(IEnumerable<(int index, string name)> scenes) => $"""
@@ -28,8 +38,8 @@ public sealed class CommandLine
           --data-dir DIR         folder for saved progress and logs of service calls
           --scenario FILE        scripted outcomes of the simulated outside services
           --seed N               seed of the random generator (a whole number)
-          --screenshot FILE      save a screenshot, .png (window only)
-          --at SECONDS           when to take the screenshot (default 1)
+          --screenshot FILE      save a screenshot, .png (window only); may be given several times
+          --at SECONDS           when to take the screenshot given just before (default 1)
           --script FILE          scripted pointer input, "time press|move|release x y" per line; x y are pixels of a
                                  1080x1920 screen from its bottom-left corner, y up (a point of a 540x960 screenshot
                                  at column c, row r from the top is x = 2c, y = 1920 - 2r)
@@ -44,6 +54,8 @@ public sealed class CommandLine
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
+        bool atGiven = false;
+        double? earlyAt = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -79,8 +91,18 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDir = Path(); break;
                 case "--scenario": c.Scenario = Path(); break;
                 case "--seed": c.Seed = (int)Whole(int.MinValue, int.MaxValue); break;
-                case "--screenshot": c.ScreenshotPath = Path(); break;
-                case "--at": c.ScreenshotAt = Seconds(); break;
+                case "--screenshot":
+                    c.screenshots.Add((Path(), earlyAt ?? DefaultScreenshotAt));
+                    atGiven = earlyAt != null;
+                    earlyAt = null;
+                    break;
+                case "--at":
+                    if (atGiven) throw new ArgumentException("flag --at given twice for one screenshot: give --screenshot FILE --at SECONDS for each");
+                    atGiven = true;
+                    // an --at before the first --screenshot is that one's, as a single pair could always be written
+                    if (c.screenshots.Count == 0) earlyAt = Seconds();
+                    else c.screenshots[^1] = (c.screenshots[^1].Path, Seconds());
+                    break;
                 case "--script": c.ScriptPath = Path(); break;
                 case "--scene": c.Scene = Next().Trim(); break;
                 case "--level": c.Level = (int)Whole(1, int.MaxValue); break;
@@ -88,7 +110,7 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"unknown flag '{a}' (see --help)");
             }
         }
-        if (c.Headless && c.ScreenshotPath != null) throw new ArgumentException("--screenshot needs the window: leave out --headless");
+        if (c.Headless && c.screenshots.Count > 0) throw new ArgumentException("--screenshot needs the window: leave out --headless");
         return c;
     }
 }

@@ -41,7 +41,7 @@ var runtime = new Runtime(new RuntimeOptions
 {
     DataFolder = dataDir,
     Seed = cl.Seed,
-    Clock = cl.Headless ? new ManualClock(60) : new RealClock(),
+    Clock = cl.FixedFrames ? new ManualClock(60) : new RealClock(),
     Windowed = !cl.Headless,
     ScreenWidth = cl.Headless ? 1080 : 540,
     ScreenHeight = cl.Headless ? 1920 : 960,
@@ -63,7 +63,7 @@ using (runtime)
         else ServiceHub.Install(runtime, ServiceHub.DefaultScenario(runtime), serviceOptions);
         runtime.SetService<KORV.IVibrationBridge>(new OsVibrationBridge(ServiceHub.For(runtime).Os));
         runtime.SetService<KORV.ILinkOpener>(new OsLinkOpener(ServiceHub.For(runtime).Os));
-        if (!cl.Headless) runtime.SetService<KORV.IScreenCapture>(new WindowScreenCapture());
+        if (!cl.Headless) runtime.SetService<KORV.IScreenCapture>(new WindowScreenCapture(runtime));
     }
     catch (ScenarioException ex)
     {
@@ -117,11 +117,9 @@ using (runtime)
         return kit?.ExitCode(clock.Now, Console.Error) ?? 0;
     }
     if (script != null) runtime.Input.Source = script;
-    return WindowHost.Run(runtime, new WindowOptions
-    {
-        StopAfterSeconds = cl.Seconds, StopAfterFrames = cl.Frames,
-        ScreenshotPath = cl.ScreenshotPath, ScreenshotAt = cl.ScreenshotAt,
-    });
+    var window = new WindowOptions { StopAfterSeconds = cl.Seconds, StopAfterFrames = cl.Frames };
+    foreach (var (path, at) in cl.Screenshots) window.Screenshots.Add(new WindowScreenshot(path, at));
+    return WindowHost.Run(runtime, window);
 }
 
 // Headless runs fast-forward simulated time; a web request or a worker thread still out holds the next frame, so its

@@ -3,7 +3,7 @@ namespace Tessoly.Platform.Window;
 /// <summary>
 /// Something the window draws each frame on top of the 3D scene, such as the canvas UI. Passes run in
 /// <see cref="Order"/> after every camera has drawn, with screen-space 2D drawing set up (origin top-left, pixels).
-/// Register with <see cref="WindowHost.AddPass"/>.
+/// Register with <see cref="WindowFrame.AddPass"/>.
 /// </summary>
 public interface IDrawPass
 {

@@ -10,7 +10,7 @@ public sealed class ScreenshotPass : IDrawPass
 {
     private readonly Queue<string> pending = new();
 
-    public ScreenshotPass() => WindowHost.AddPass(this);
+    public ScreenshotPass(Runtime runtime) => WindowFrame.Of(runtime).AddPass(this);
 
     public int Order => int.MaxValue;
 

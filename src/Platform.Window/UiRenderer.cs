@@ -23,8 +23,8 @@ public sealed class UiRenderer : IDrawPass
 
     public int Order => 100;
 
-    /// <summary>Adds the canvas pass to the window's draw passes (once).</summary>
-    public static void Install() => WindowHost.AddPass(instance);
+    /// <summary>Adds the canvas pass to a runtime's window passes (once).</summary>
+    public static void Install(WindowFrame frame) => frame.AddPass(instance);
 
     void IDrawPass.Draw(Runtime rt) => Draw(rt);
 

@@ -10,8 +10,11 @@ public sealed class WindowOptions
     public string Title { get; set; } = "Tessoly";
     public double? StopAfterSeconds { get; set; }
     public long? StopAfterFrames { get; set; }
-    public string? ScreenshotPath { get; set; }
-    public double ScreenshotAt { get; set; } = 1;
+    /// <summary>
+    /// Screenshots to save, each in the first frame whose time reaches its moment; one whose moment the run never
+    /// reached is saved from the last frame.
+    /// </summary>
+    public List<WindowScreenshot> Screenshots { get; } = new();
     /// <summary>Draw the 3D scene (off leaves only the 2D passes, for measuring them alone).</summary>
     public bool Draw3D { get; set; } = true;
     /// <summary>Ignore the runtime's target frame rate and draw as fast as possible (benchmarks).</summary>
@@ -20,10 +23,14 @@ public sealed class WindowOptions
     public Action<double>? OnFrameDrawn { get; set; }
 }
 
+/// <summary>A picture of the window to save at a moment of the runtime's time, in seconds.</summary>
+public readonly record struct WindowScreenshot(string Path, double At);
+
 /// <summary>
 /// Runs a runtime's frame loop in a desktop window: input from the mouse and keyboard, one runtime tick, then drawing
 /// (texture cameras, screen cameras, then the 2D passes), sound through the device when there is one, and a screenshot
-/// at a chosen time.
+/// at chosen times. A runtime on the manual clock advances by one whole frame per pass of the loop, as it does
+/// headless, so a scripted run shows the same game in the window and without it whatever the real frame rate.
 /// </summary>
 public static class WindowHost
 {
@@ -38,38 +45,6 @@ public static class WindowHost
            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Plain hooks drawn after the 3D scene and before the <see cref="IDrawPass"/> passes.</summary>
-    public static readonly List<Action<Runtime>> DrawPasses = new();
-
-    private static readonly List<IDrawPass> passes = new();
-
-    /// <summary>Adds a 2D pass drawn over the scene every frame (once; adding it again does nothing).</summary>
-    public static void AddPass(IDrawPass pass)
-    {
-        if (passes.Contains(pass)) return;
-        passes.Add(pass);
-        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    public static void RemovePass(IDrawPass pass) => passes.Remove(pass);
-
-    private static readonly List<IDrawPass> passSnapshot = new();
-
-    /// <summary>Milliseconds the last frame spent presenting (swapping buffers, waiting for the display), for the benchmark.</summary>
-    public static double LastPresentMs { get; private set; }
-
-    /// <summary>Milliseconds the last frame spent drawing into camera textures, drawing the screen cameras and drawing
-    /// the 2D passes (the interface), for the benchmark.</summary>
-    public static double LastTextureCamerasMs { get; private set; }
-    public static double LastScreenCamerasMs { get; private set; }
-    public static double LastPassesMs { get; private set; }
-
-    /// <summary>Milliseconds the last frame's game update took (for the benchmark).</summary>
-    public static double LastTickMs { get; private set; }
-
-    /// <summary>The scene drawer of the running window (for statistics), or none.</summary>
-    public static SceneRenderer? Scene { get; private set; }
-
     public static int Run(Runtime runtime, WindowOptions options)
     {
         if (!DisplayAvailable())
@@ -81,7 +56,8 @@ public static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         var scene = new SceneRenderer();
-        Scene = scene;
+        var frame = WindowFrame.Of(runtime);
+        frame.Scene = scene;
         var audio = WindowAudio.TryOpen(runtime.Logger);
         var audioSystem = AudioSystem.Of(runtime);
         var previousOutput = audioSystem.Output;
@@ -94,8 +70,10 @@ public static class WindowHost
         try
         {
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            UiRenderer.Install();
-            bool shot = false;
+            UiRenderer.Install(frame);
+            var manual = runtime.Time.Clock as ManualClock;
+            var shots = options.Screenshots;
+            var taken = new bool[shots.Count];
             int appliedFps = int.MinValue;
             double last = Raylib.GetTime();
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -108,20 +86,21 @@ public static class WindowHost
                 runtime.SetFocus(Raylib.IsWindowFocused() && !runtime.Time.GameTimeHeld);
                 runtime.SetPaused(Raylib.IsWindowMinimized());
                 long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                manual?.AdvanceFrame();
                 if (!scene.Frozen) runtime.Tick(); // a frozen picture (the benchmark's floor) has no game update
-                LastTickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+                frame.TickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
                 audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;
-                string? shotPath = !shot && options.ScreenshotPath != null && t >= options.ScreenshotAt ? options.ScreenshotPath : null;
-                shotFailure ??= DrawFrame(runtime, scene, options.Draw3D, shotPath);
-                shot |= shotPath != null;
+                // a screenshot that failed is reported at the end; the window goes on drawing
+                var failed = DrawFrame(runtime, frame, scene, options.Draw3D, DueShots(shots, taken, t));
+                shotFailure ??= failed;
                 var now = Raylib.GetTime();
                 options.OnFrameDrawn?.Invoke(now - last);
                 last = now;
                 if (options.StopAfterSeconds is { } s && t >= s) break;
                 if (options.StopAfterFrames is { } f && runtime.Time.FrameCount >= f) break;
             }
-            if (!shot && options.ScreenshotPath != null) shotFailure ??= DrawFrame(runtime, scene, options.Draw3D, options.ScreenshotPath);
+            if (DueShots(shots, taken, double.PositiveInfinity) is { } late) shotFailure ??= DrawFrame(runtime, frame, scene, options.Draw3D, late);
         }
         finally
         {
@@ -132,7 +111,7 @@ public static class WindowHost
             scene.Dispose();
             GpuCache.Release();
             UiRenderer.Release();
-            Scene = null;
+            frame.Scene = null;
             Raylib.CloseWindow();
         }
         if (shotFailure == null) return 0;
@@ -140,44 +119,53 @@ public static class WindowHost
         return ScreenshotFailedExitCode;
     }
 
-    /// <summary>Draws one frame, saving it when a path is given; returns why the screenshot failed, or null.</summary>
-    private static string? DrawFrame(Runtime runtime, SceneRenderer scene, bool draw3D, string? screenshotPath)
+    /// <summary>
+    /// The screenshots due at time <paramref name="t"/> and not yet taken, marked taken; none (no list made) when
+    /// nothing is due, so a frame without a screenshot allocates nothing.
+    /// </summary>
+    private static List<string>? DueShots(List<WindowScreenshot> shots, bool[] taken, double t)
+    {
+        List<string>? due = null;
+        for (int i = 0; i < taken.Length; i++)
+        {
+            if (taken[i] || t < shots[i].At) continue;
+            taken[i] = true;
+            (due ??= new()).Add(shots[i].Path);
+        }
+        return due;
+    }
+
+    /// <summary>Draws one frame, saving it to each path given; returns why a screenshot failed, or null.</summary>
+    private static string? DrawFrame(Runtime runtime, WindowFrame frame, SceneRenderer scene, bool draw3D, List<string>? screenshotPaths)
     {
         GpuCache.BeginFrame();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (draw3D) scene.DrawTextureCameras(runtime);
-        LastTextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        frame.TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
         start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (draw3D) scene.DrawScreenCameras(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        LastScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        frame.ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         start = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var pass in DrawPasses)
-        {
-            try { pass(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass"); }
-        }
-        // a pass may add or remove passes: walk a copy, kept between frames
-        passSnapshot.Clear();
-        passSnapshot.AddRange(passes);
-        foreach (var pass in passSnapshot)
-        {
-            try { pass.Draw(runtime); } catch (Exception ex) { runtime.Logger.Exception(ex, "Draw pass " + pass.GetType().Name); }
-        }
+        frame.DrawPasses(runtime);
         // the interface's batch is sent here, so its drawing counts with the passes
         Rlgl.DrawRenderBatchActive();
-        LastPassesMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        frame.PassesMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         string? failure = null;
-        if (screenshotPath != null)
+        if (screenshotPaths != null)
         {
             // read the finished frame before it is presented: after the swap the back buffer's content is undefined
             Rlgl.DrawRenderBatchActive();
-            try { SaveScreenshot(screenshotPath); }
-            catch (IOException ex) { failure = ex.Message; }
+            foreach (var path in screenshotPaths)
+            {
+                try { SaveScreenshot(path); }
+                catch (IOException ex) { failure ??= ex.Message; }
+            }
         }
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+        frame.PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
         return failure;
     }
 

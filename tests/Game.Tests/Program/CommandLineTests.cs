@@ -34,14 +34,40 @@ public class CommandLineTests
     [Fact]
     public void GoodValuesAreTakenExactly()
     {
-        var c = CommandLine.Parse(["--seed", "-5", "--frames", "9000000000", "--seconds", "2.5", "--at", "0", "--scene", "boardsandboxfull", "--data-dir", "d"]);
+        var c = CommandLine.Parse(["--seed", "-5", "--frames", "9000000000", "--seconds", "2.5", "--scene", "boardsandboxfull", "--data-dir", "d"]);
         Assert.Equal(-5, c.Seed);
         Assert.Equal(9_000_000_000, c.Frames);
         Assert.Equal(2.5, c.Seconds);
-        Assert.Equal(0, c.ScreenshotAt);
         Assert.Equal("boardsandboxfull", c.Scene);
         Assert.Equal("d", c.DataDir);
     }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, "a.png@1")]
+    [InlineData(new[] { "--at", "0", "--screenshot", "a.png" }, "a.png@0")]
+    [InlineData(new[] { "--screenshot", "a.png", "--at", "2.5", "--screenshot", "b.png", "--screenshot", "c.png", "--at", "7" }, "a.png@2.5 b.png@1 c.png@7")]
+    [InlineData(new[] { "--at", "3", "--seconds", "9" }, "")]
+    public void EachScreenshotTakesTheMomentGivenAfterIt(string[] args, string expected)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Equal(expected, string.Join(" ", c.Screenshots.Select(s => FormattableString.Invariant($"{s.Path}@{s.At}"))));
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "a.png", "--at", "1", "--at", "2")]
+    [InlineData("--at", "1", "--screenshot", "a.png", "--at", "2")]
+    public void OneScreenshotTakesOneMoment(params string[] args)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.Contains("--at given twice", ex.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, true)]
+    [InlineData(new[] { "--script", "s.txt" }, true)]
+    [InlineData(new[] { "--level", "3" }, false)]
+    public void AScriptedWindowRunAdvancesByWholeFramesAsHeadless(string[] args, bool fixedFrames)
+        => Assert.Equal(fixedFrames, CommandLine.Parse(args).FixedFrames);
 
     [Theory]
     [InlineData("boardsandboxfull", 4)]

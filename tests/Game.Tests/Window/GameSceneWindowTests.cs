@@ -37,7 +37,7 @@ public class GameSceneWindowTests
         public void Shoot()
         {
             double now = Runtime.Time.RealtimeSinceStartup;
-            options!.ScreenshotAt = now;
+            options!.Screenshots[0] = options.Screenshots[0] with { At = now };
             options.StopAfterSeconds = now + 0.3;
         }
     }
@@ -55,7 +55,8 @@ public class GameSceneWindowTests
             runtime.SetService(new GameSceneOptions { StartLevel = level });
             runtime.Scenes.Register(2, GameScene.Name, GameScene.Build);
             runtime.Scenes.LoadNow(2);
-            var options = new WindowOptions { StopAfterSeconds = 30, ScreenshotAt = 1000, ScreenshotPath = path };
+            var options = new WindowOptions { StopAfterSeconds = 30 };
+            options.Screenshots.Add(new WindowScreenshot(path, 1000));
             var stage = new SceneObject("Stage").AddComponent<Stage>();
             stage.options = options;
             plan(stage);

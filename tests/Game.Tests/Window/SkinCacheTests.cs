@@ -88,7 +88,7 @@ public class SkinCacheTests
             {
                 obj.Transform.Position = pos; obj.Transform.Rotation = rot;
                 cache.BeginFrame();
-                cache.Get(mr, mesh, out var world, out var normals, out _);
+                cache.Get(mr, mesh, out var world, out var normals, out var box);
                 Assert.Equal(3, normals.Length);
                 for (int i = 0; i < 3; i++)
                     Assert.True(Vector3.Distance(world[i], Vector3.Transform(mesh.Vertices[i], obj.Transform.LocalToWorld)) < 1e-6f, $"vertex {i} at {pos}");
