@@ -20,10 +20,10 @@ public class ScriptedWindowReplayTests
         throw new FileNotFoundException(relative);
     }
 
-    [SkippableFact]
+    [Fact]
     public void AWindowRunAndAHeadlessRunOfOneScriptEndWithTheSameBox()
     {
-        Skip.IfNot(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
+        Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
         var script = RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
         var dir = Path.Combine(Path.GetTempPath(), "tessoly-window-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
