@@ -21,13 +21,24 @@ internal sealed unsafe class GeometryBatch : IDisposable
         public RMesh Mesh = default;
         public int Vertices;
         public int Indices;
+        // what the card holds: the counts last uploaded, and whether a piece was written since
+        public int UploadedVertices = -1, UploadedIndices = -1;
+        public bool Written;
     }
 
+    /// <summary>What a piece of geometry was made from: the same source, generation and tint write the same vertices.</summary>
+    public readonly record struct Stamp(object Source, long Generation, uint Tint);
+
     // Two sets of buffers used in turn: a frame writes into the set the previous frame did not draw from, so the
-    // upload never waits for the renderer to finish with buffers it is still drawing.
+    // upload never waits for the renderer to finish with buffers it is still drawing. Each set remembers the pieces
+    // it holds: while a frame adds the same pieces in the same order (a board at rest), they are already in place,
+    // so nothing is copied or uploaded again.
     private readonly List<Chunk>[] sets = { new(), new() };
+    private readonly List<Stamp>[] held = { new(), new() };
     private int set;
     private int current;
+    private int piece;
+    private bool same;
 
     private List<Chunk> chunks => sets[set];
 
@@ -36,8 +47,35 @@ internal sealed unsafe class GeometryBatch : IDisposable
     public void Begin()
     {
         set ^= 1;
-        foreach (var c in chunks) { c.Vertices = 0; c.Indices = 0; }
+        foreach (var c in chunks) { c.Vertices = 0; c.Indices = 0; c.Written = false; }
         current = 0;
+        piece = 0;
+        same = true;
+    }
+
+    /// <summary>
+    /// Writes a piece made from <paramref name="stamp"/>'s source unless this set already holds it at this place.
+    /// </summary>
+    public void Add(Stamp stamp, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Tessoly.Platform.Color> colors, Tessoly.Platform.Color tint, ReadOnlySpan<int> triangles)
+    {
+        int n = positions.Length;
+        if (n == 0 || triangles.Length == 0) return;
+        var record = held[set];
+        same &= piece < record.Count && record[piece] == stamp;
+        if (same)
+        {
+            // the pieces before it were the same, so it sits where it sat: count it and move on
+            var c = Reserve(n, triangles.Length, out _);
+            c.Vertices += n;
+            c.Indices += triangles.Length;
+            piece++;
+            return;
+        }
+        if (piece < record.Count) record.RemoveRange(piece, record.Count - piece);
+        record.Add(stamp);
+        piece++;
+        Add(positions, normals, uvs, colors, tint, triangles);
     }
 
     /// <summary>Room for a piece of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices; returns the chunk and its base vertex.</summary>
@@ -69,8 +107,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
         return new Chunk { Mesh = m };
     }
 
-    /// <summary>Writes a piece of geometry. The callback fills positions, normals, uvs and colours of its vertices.</summary>
-    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+    /// <summary>Writes a piece of geometry: positions, normals, uvs and colours of its vertices, and its triangles.</summary>
+    private void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
         ReadOnlySpan<Tessoly.Platform.Color> colors, Tessoly.Platform.Color tint, ReadOnlySpan<int> triangles)
     {
         int n = positions.Length;
@@ -106,6 +144,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
         }
         c.Vertices += n;
         c.Indices += triangles.Length;
+        c.Written = true;
     }
 
     /// <summary>A camera-facing quad (for lines, trails and particles): corners given in order around the quad.</summary>
@@ -129,6 +168,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
         pi[0] = (ushort)b; pi[1] = (ushort)(b + 1); pi[2] = (ushort)(b + 2);
         pi[3] = (ushort)b; pi[4] = (ushort)(b + 2); pi[5] = (ushort)(b + 3);
         c.Vertices += 4; c.Indices += 6;
+        c.Written = true;
     }
 
     /// <summary>Uploads what was written this frame (unless <paramref name="upload"/> is off: drawn as last uploaded) and draws it.</summary>
@@ -138,7 +178,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
         {
             if (c.Vertices == 0) break;
             var m = c.Mesh;
-            if (upload) Upload(c);
+            if (upload && (c.Written || c.Vertices != c.UploadedVertices || c.Indices != c.UploadedIndices)) Upload(c);
             var draw = m;
             draw.TriangleCount = c.Indices / 3;
             Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
@@ -153,6 +193,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
         Raylib.UpdateMeshBuffer(m, 2, m.Normals, c.Vertices * 12, 0);
         Raylib.UpdateMeshBuffer(m, 3, m.Colors, c.Vertices * 4, 0);
         Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, c.Indices * 2, 0);
+        c.UploadedVertices = c.Vertices;
+        c.UploadedIndices = c.Indices;
     }
 
     public int VertexCount { get { int n = 0; foreach (var c in chunks) n += c.Vertices; return n; } }
@@ -165,5 +207,6 @@ internal sealed unsafe class GeometryBatch : IDisposable
             foreach (var c in list) Raylib.UnloadMesh(c.Mesh);
             list.Clear();
         }
+        foreach (var record in held) record.Clear();
     }
 }

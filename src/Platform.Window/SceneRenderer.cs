@@ -247,18 +247,20 @@ public sealed class SceneRenderer : IDisposable
         {
             case SkinnedMeshRenderer s when s.SharedMesh is { VertexCount: > 0 } mesh:
             {
-                skins.Get(s, mesh, out var pos, out var nor, out var box);
-                if (!InView(box, viewProj)) break;
+                skins.Get(s, mesh, out var pos, out var nor, out var stamp);
+                if (!InView(stamp, viewProj)) break;
                 var mat = s.SharedMaterial;
-                BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.DrawColor ?? PColor.White, mesh.Triangles);
+                var tint = mat?.DrawColor ?? PColor.White;
+                BatchFor(mat).Add(Stamp(stamp, tint), pos, nor, mesh.Uv, mesh.Colors, tint, mesh.Triangles);
                 break;
             }
             case MeshRenderer mr when mr.Mesh is { VertexCount: > 0 } mesh:
             {
-                skins.Get(mr, mesh, out var pos, out var nor, out var box);
-                if (!InView(box, viewProj)) break;
+                skins.Get(mr, mesh, out var pos, out var nor, out var stamp);
+                if (!InView(stamp, viewProj)) break;
                 var mat = mr.SharedMaterial;
-                BatchFor(mat).Add(pos, nor, mesh.Uv, mesh.Colors, mat?.Color ?? PColor.White, mesh.Triangles);
+                var tint = mat?.Color ?? PColor.White;
+                BatchFor(mat).Add(Stamp(stamp, tint), pos, nor, mesh.Uv, mesh.Colors, tint, mesh.Triangles);
                 break;
             }
             case LineRenderer line:
@@ -268,11 +270,11 @@ public sealed class SceneRenderer : IDisposable
                 GatherTrail(trail, forward);
                 break;
             case ParticleEmitter pe:
-                var tint = pe.SharedMaterial?.Color ?? PColor.White;
+                var particleTint = pe.SharedMaterial?.Color ?? PColor.White;
                 foreach (var p in pe.Particles)
                 {
                     var (size, col) = pe.Appearance(p);
-                    col *= tint;
+                    col *= particleTint;
                     var hr = right * size * 0.5f; var hu = up * size * 0.5f;
                     var c = p.Position;
                     effects.AddQuad(c - hr + hu, c + hr + hu, c + hr - hu, c - hr - hu, col, col, col, col, -forward, true);
@@ -285,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
     /// Whether a world box reaches into the camera's picture (sideways; depth is left to the depth test). The preview
     /// camera sees one block of a full board: without this it would copy, send and rasterise every ring again.
     /// </summary>
-    private static bool InView((Vector3 Min, Vector3 Max) box, in Matrix4x4 viewProj)
+    private static bool InView(in SkinCache.SkinStamp box, in Matrix4x4 viewProj)
     {
         bool left = true, right = true, below = true, above = true;
         for (int i = 0; i < 8; i++)
@@ -297,6 +299,12 @@ public sealed class SceneRenderer : IDisposable
             left &= c.X < -c.W; right &= c.X > c.W; below &= c.Y < -c.W; above &= c.Y > c.W;
         }
         return !(left || right || below || above);
+    }
+
+    private static GeometryBatch.Stamp Stamp(in SkinCache.SkinStamp skin, PColor tint)
+    {
+        var (r, g, b, a) = tint.ToBytes();
+        return new GeometryBatch.Stamp(skin.Source, skin.Generation, (uint)(r | g << 8 | b << 16 | a << 24));
     }
 
     private void GatherLine(LineRenderer line, Vector3 forward)

@@ -9,6 +9,12 @@ namespace Tessoly.Platform.Window;
 /// </summary>
 internal sealed class SkinCache
 {
+    /// <summary>
+    /// Which vertices a renderer's spans hold: the same entry and generation are the same positions and normals. Also
+    /// the world box around them.
+    /// </summary>
+    public readonly record struct SkinStamp(object Source, long Generation, Vector3 Min, Vector3 Max);
+
     private sealed class Entry
     {
         public Mesh? Mesh;
@@ -18,10 +24,15 @@ internal sealed class SkinCache
         public int Count, NormalCount;
         public long LastUsed;
         public Vector3 Min, Max;
+        public long Generation;
 
-        /// <summary>Measures the box around the positions just written, so each camera can skip what it cannot see.</summary>
+        /// <summary>
+        /// Measures the box around the positions just written, so each camera can skip what it cannot see, and counts
+        /// a new generation of them, so a draw buffer holding the last one knows it is stale.
+        /// </summary>
         public void Measure()
         {
+            Generation++;
             var min = new Vector3(float.PositiveInfinity);
             var max = new Vector3(float.NegativeInfinity);
             foreach (var p in Positions.AsSpan(0, Count)) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
@@ -45,10 +56,9 @@ internal sealed class SkinCache
     }
 
     /// <summary>
-    /// Skinned world positions and normals of a renderer (normals empty when the mesh has none), and the world box
-    /// around them.
+    /// Skinned world positions and normals of a renderer (normals empty when the mesh has none), and their stamp.
     /// </summary>
-    public void Get(SkinnedMeshRenderer s, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals, out (Vector3 Min, Vector3 Max) box)
+    public void Get(SkinnedMeshRenderer s, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals, out SkinStamp stamp)
     {
         // the skinned result depends on the mesh, the renderer's matrix and each bone's (or the renderer's for a missing one)
         int bones = mesh.BindPoses.Length;
@@ -73,11 +83,11 @@ internal sealed class SkinCache
         }
         positions = e.Positions.AsSpan(0, e.Count);
         normals = e.Normals.AsSpan(0, e.NormalCount);
-        box = (e.Min, e.Max);
+        stamp = new SkinStamp(e, e.Generation, e.Min, e.Max);
     }
 
-    /// <summary>World positions and normals of a plain mesh renderer, and the world box around them.</summary>
-    public void Get(MeshRenderer r, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals, out (Vector3 Min, Vector3 Max) box)
+    /// <summary>World positions and normals of a plain mesh renderer, and their stamp.</summary>
+    public void Get(MeshRenderer r, Mesh mesh, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<Vector3> normals, out SkinStamp stamp)
     {
         var m = r.Transform.LocalToWorld;
         scratch[0] = m;
@@ -97,7 +107,7 @@ internal sealed class SkinCache
         }
         positions = e.Positions.AsSpan(0, e.Count);
         normals = e.Normals.AsSpan(0, e.NormalCount);
-        box = (e.Min, e.Max);
+        stamp = new SkinStamp(e, e.Generation, e.Min, e.Max);
     }
 
     /// <summary>The renderer's entry; <paramref name="fresh"/> when its vertices still match the key in the scratch.</summary>
