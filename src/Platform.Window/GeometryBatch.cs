@@ -21,9 +21,19 @@ internal sealed unsafe class GeometryBatch : IDisposable
         public RMesh Mesh = default;
         public int Vertices;
         public int Indices;
-        // what the card holds: the counts last uploaded, and whether a piece was written since
+        // what the card holds: the counts last uploaded, and the ranges written since
         public int UploadedVertices = -1, UploadedIndices = -1;
-        public bool Written;
+        public int FirstVertex = int.MaxValue, EndVertex, FirstIndex = int.MaxValue, EndIndex;
+
+        public bool Written => EndVertex > FirstVertex;
+
+        public void MarkWritten(int vertex, int vertices, int index, int indices)
+        {
+            FirstVertex = Math.Min(FirstVertex, vertex); EndVertex = Math.Max(EndVertex, vertex + vertices);
+            FirstIndex = Math.Min(FirstIndex, index); EndIndex = Math.Max(EndIndex, index + indices);
+        }
+
+        public void ClearWritten() { FirstVertex = FirstIndex = int.MaxValue; EndVertex = EndIndex = 0; }
     }
 
     /// <summary>What a piece of geometry was made from: the same source, generation and tint write the same vertices.</summary>
@@ -31,14 +41,15 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     // Two sets of buffers used in turn: a frame writes into the set the previous frame did not draw from, so the
     // upload never waits for the renderer to finish with buffers it is still drawing. Each set remembers the pieces
-    // it holds: while a frame adds the same pieces in the same order (a board at rest), they are already in place,
-    // so nothing is copied or uploaded again.
+    // it holds and where: while the pieces before one are of the same sizes, it lands where it sat, and if it is
+    // made from the same generation of the same source it is there already, so it is neither copied nor uploaded
+    // again. A board at rest costs a comparison per ring; a moving ring sends its own vertices only.
     private readonly List<Chunk>[] sets = { new(), new() };
-    private readonly List<Stamp>[] held = { new(), new() };
+    private readonly List<(Stamp Stamp, int Vertices, int Indices)>[] held = { new(), new() };
     private int set;
     private int current;
     private int piece;
-    private bool same;
+    private bool sameLayout;
 
     private List<Chunk> chunks => sets[set];
 
@@ -47,10 +58,10 @@ internal sealed unsafe class GeometryBatch : IDisposable
     public void Begin()
     {
         set ^= 1;
-        foreach (var c in chunks) { c.Vertices = 0; c.Indices = 0; c.Written = false; }
+        foreach (var c in chunks) { c.Vertices = 0; c.Indices = 0; c.ClearWritten(); }
         current = 0;
         piece = 0;
-        same = true;
+        sameLayout = true;
     }
 
     /// <summary>
@@ -62,18 +73,18 @@ internal sealed unsafe class GeometryBatch : IDisposable
         int n = positions.Length;
         if (n == 0 || triangles.Length == 0) return;
         var record = held[set];
-        same &= piece < record.Count && record[piece] == stamp;
-        if (same)
+        var entry = (stamp, n, triangles.Length);
+        sameLayout &= piece < record.Count && record[piece].Vertices == n && record[piece].Indices == triangles.Length;
+        if (sameLayout && record[piece].Stamp == stamp)
         {
-            // the pieces before it were the same, so it sits where it sat: count it and move on
+            // where it sat, as it was: count it and move on
             var c = Reserve(n, triangles.Length, out _);
             c.Vertices += n;
             c.Indices += triangles.Length;
             piece++;
             return;
         }
-        if (piece < record.Count) record.RemoveRange(piece, record.Count - piece);
-        record.Add(stamp);
+        if (piece < record.Count) record[piece] = entry; else record.Add(entry);
         piece++;
         Add(positions, normals, uvs, colors, tint, triangles);
     }
@@ -142,9 +153,9 @@ internal sealed unsafe class GeometryBatch : IDisposable
             int idx = triangles[i];
             pi[i] = (uint)idx < (uint)n ? (ushort)(idx + b) : (ushort)b;
         }
+        c.MarkWritten(b, n, c.Indices, triangles.Length);
         c.Vertices += n;
         c.Indices += triangles.Length;
-        c.Written = true;
     }
 
     /// <summary>A camera-facing quad (for lines, trails and particles): corners given in order around the quad.</summary>
@@ -167,8 +178,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
         ushort* pi = m.Indices + c.Indices;
         pi[0] = (ushort)b; pi[1] = (ushort)(b + 1); pi[2] = (ushort)(b + 2);
         pi[3] = (ushort)b; pi[4] = (ushort)(b + 2); pi[5] = (ushort)(b + 3);
+        c.MarkWritten(b, 4, c.Indices, 6);
         c.Vertices += 4; c.Indices += 6;
-        c.Written = true;
     }
 
     /// <summary>Uploads what was written this frame (unless <paramref name="upload"/> is off: drawn as last uploaded) and draws it.</summary>
@@ -178,21 +189,30 @@ internal sealed unsafe class GeometryBatch : IDisposable
         {
             if (c.Vertices == 0) break;
             var m = c.Mesh;
-            if (upload && (c.Written || c.Vertices != c.UploadedVertices || c.Indices != c.UploadedIndices)) Upload(c);
+            if (upload) Upload(c);
             var draw = m;
             draw.TriangleCount = c.Indices / 3;
             Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         }
     }
 
+    /// <summary>Sends what changed: the ranges written this frame, or all of it when the chunk's counts changed.</summary>
     private static void Upload(Chunk c)
     {
         var m = c.Mesh;
-        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, c.Vertices * 12, 0);
-        Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, c.Vertices * 8, 0);
-        Raylib.UpdateMeshBuffer(m, 2, m.Normals, c.Vertices * 12, 0);
-        Raylib.UpdateMeshBuffer(m, 3, m.Colors, c.Vertices * 4, 0);
-        Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, c.Indices * 2, 0);
+        int v0, v1, i0, i1;
+        if (c.Vertices != c.UploadedVertices || c.Indices != c.UploadedIndices) { v0 = 0; v1 = c.Vertices; i0 = 0; i1 = c.Indices; }
+        else if (c.Written) { v0 = c.FirstVertex; v1 = c.EndVertex; i0 = c.FirstIndex; i1 = c.EndIndex; }
+        else return;
+        int nv = v1 - v0;
+        if (nv > 0)
+        {
+            Raylib.UpdateMeshBuffer(m, 0, m.Vertices + v0 * 3, nv * 12, v0 * 12);
+            Raylib.UpdateMeshBuffer(m, 1, m.TexCoords + v0 * 2, nv * 8, v0 * 8);
+            Raylib.UpdateMeshBuffer(m, 2, m.Normals + v0 * 3, nv * 12, v0 * 12);
+            Raylib.UpdateMeshBuffer(m, 3, m.Colors + v0 * 4, nv * 4, v0 * 4);
+        }
+        if (i1 > i0) Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices + i0, (i1 - i0) * 2, i0 * 2);
         c.UploadedVertices = c.Vertices;
         c.UploadedIndices = c.Indices;
     }
