@@ -11,8 +11,9 @@ using Tessoly.Platform.Window;
 // frame advancing the game by a 60th of a second (so every run draws the same frames):
 // the scene with the 2D overlay; the floor (the settled picture's meshes, materials and overlay drawn again through the
 // renderer with no game update, no scene reading and no upload: the fastest this machine shows this picture); and
-// the 2D overlay alone. Prints the per-stage timings of a frame, the bytes allocated per frame and the scene's frame
-// time over the floor's.
+// the 2D overlay alone. Prints the per-stage timings of a frame and the bytes allocated per frame, then each goal as
+// met or not: the scene's frame time over the floor's, the interface's share of the scene's frame (the 2D passes),
+// and the bytes allocated per steady frame.
 //   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor] [--level N] [--screenshot FILE]
 // --floor measures only the floor. --level N starts the game scene at level N on a throw-away data folder, taps Play
 // on its home screen and fills the box through the pointer before the warm-up (each mode fills its own box the same
@@ -53,8 +54,19 @@ Console.WriteLine($"Window frame rate of '{sceneName}'{(level is int l ? $" at l
 if (fillNote != null) Console.WriteLine("  " + fillNote);
 foreach (var (mode, r) in results) Console.WriteLine("  " + r.Describe(mode));
 if (results.TryGetValue(Mode.Scene, out var full) && results.TryGetValue(Mode.Floor, out var floor) && full.Fps > 0)
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame time over the floor's: {floor.Fps / full.Fps:0.00}x (goal: at most 1.25x)"));
+{
+    // the goals, each from this one run (ratios hold on a shared machine where absolute times do not)
+    Console.WriteLine("  goals, from this run:");
+    Goal("frame time over the floor's", floor.Fps / full.Fps, 1.25, $"{floor.Fps / full.Fps:0.00}x", "at most 1.25x");
+    double share = full.Passes / Math.Max(1e-9, full.Measured * 1000);
+    Goal("the interface's share of the frame (2D passes)", share, 0.20, $"{share * 100:0.0} %", "at most 20 %");
+    Goal("bytes allocated per steady frame", full.BytesPerFrame, 0, $"{full.BytesPerFrame:0} B", "0 B");
+}
 return 0;
+
+static void Goal(string what, double value, double atMost, FormattableString shown, string goal)
+    => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"    {what,-48} {shown.ToString(CultureInfo.InvariantCulture),9}   goal {goal,-14} {(value <= atMost ? "met" : "NOT MET")}"));
 
 /// <summary>
 /// One mode's figures, or null with <paramref name="note"/> saying why; on success <paramref name="note"/> describes
@@ -141,6 +153,7 @@ sealed class Result
     public int Triangles, DrawCalls;
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
     public double Fps => Measured > 0 ? Frames / Measured : 0;
+    public double BytesPerFrame => Frames > 0 ? (double)Allocated / Frames : 0;
 
     /// <summary>Adds a frame; <paramref name="rt"/> is null when the runtime did not tick (the floor).</summary>
     public void Add(double dt, WindowFrame frame, Runtime? rt, long allocatedSoFar)
