@@ -42,6 +42,27 @@ internal sealed class BoxFill
     {
         rt.MakeCurrent();
         if (!hand.StartLevel()) return $"the level never started (in {State})";
+        // rings that pass while the box fills would meet the level's goals and end it before the box is full: the
+        // goals are out of reach while it fills, then back as the level sets them, none met
+        var goals = LevelResultDeterminer.instance!.objectives;
+        var targets = goals.Select(o => o.target).ToArray();
+        foreach (var o in goals) o.target = int.MaxValue / 2;
+        try { return Fill(); }
+        finally
+        {
+            for (int i = 0; i < goals.Count; i++)
+            {
+                var o = goals[i];
+                o.target = targets[i];
+                // counted again once, so the goal card shows what is left
+                o.current = Math.Min(o.current, o.target - 1) - 1;
+                o.AddScore();
+            }
+        }
+    }
+
+    private string? Fill()
+    {
         float target = GameScene.SeparatorY - MarginUnderSeparator;
         while (Drops < MaxDrops)
         {

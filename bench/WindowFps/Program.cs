@@ -190,14 +190,19 @@ sealed class OverlayPass : IDrawPass
     public int Triangles, DrawCalls;
     public bool Shown = true;
     private int shownFps = -1;
+    private long frames;
     private string text = "";
     public void Draw(Runtime runtime)
     {
         if (WindowFrame.Of(runtime).Scene is { } s) { Triangles = s.LastTriangles; DrawCalls = s.LastDrawCalls; }
         if (!Shown) return;
         Raylib.DrawRectangleRounded(new Rectangle(20, 20, 500, 90), 0.3f, 8, new Raylib_cs.Color(0, 0, 0, 140));
-        int fps = Raylib.GetFPS();
-        if (fps != shownFps) { shownFps = fps; text = $"Level 12   {fps} fps"; }
+        // the figure changes twice a second at most, so the overlay makes no string in most frames
+        if (++frames % 30 == 1 || shownFps < 0)
+        {
+            int fps = Raylib.GetFPS();
+            if (fps != shownFps) { shownFps = fps; text = $"Level 12   {fps} fps"; }
+        }
         Raylib.DrawText(text, 40, 45, 36, Raylib_cs.Color.RayWhite);
         Raylib.DrawRectangleRounded(new Rectangle(170, 860, 200, 70), 0.4f, 8, new Raylib_cs.Color(255, 183, 3, 230));
     }

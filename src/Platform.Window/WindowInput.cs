@@ -26,6 +26,8 @@ public sealed class WindowInput : IInputSource
         return list.ToArray();
     }
 
+    private readonly System.Text.StringBuilder typed = new();
+
     /// <summary>Other input (a script) that takes the pointer over while it has steps left; keys still come from the window.</summary>
     public IInputSource? Override { get; set; }
 
@@ -44,8 +46,13 @@ public sealed class WindowInput : IInputSource
         frame.Scroll = Raylib.GetMouseWheelMove();
         frame.KeysHeld.Clear();
         foreach (var (k, raw) in map) if (Raylib.IsKeyDown(raw)) frame.KeysHeld.Add(k);
-        var text = new System.Text.StringBuilder();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) text.Append(char.ConvertFromUtf32(c));
-        frame.TypedText = text.ToString();
+        // nothing typed (nearly every frame) costs no string
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue && !char.IsSurrogate((char)c)) typed.Append((char)c);
+            else typed.Append(char.ConvertFromUtf32(c));
+        }
+        frame.TypedText = typed.Length == 0 ? "" : typed.ToString();
     }
 }
