@@ -7,18 +7,18 @@ using Tessoly.Platform;
 using Tessoly.Platform.Testing;
 using Tessoly.Platform.Window;
 
-// Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, three times in one run, each
-// frame advancing the game by a 60th of a second (so every run draws the same frames):
-// the scene with the 2D overlay; the floor (the settled picture's meshes, materials and overlay drawn again through the
-// renderer with no game update, no scene reading and no upload: the fastest this machine shows this picture); and
-// the 2D overlay alone. Prints the per-stage timings of a frame and the bytes allocated per frame, then each goal as
-// met or not: the scene's frame time over the floor's, the interface's share of the scene's frame (the 2D passes),
-// and the bytes allocated per steady frame.
+// Frames per second of a scene drawn in the window at 540x960, uncapped, after a warm-up, each frame advancing the game
+// by a 60th of a second (so every run draws the same frames), in three modes taken in turn in short slices of one
+// window (so each sees the same load of a shared machine): the scene with the 2D overlay; the floor (the settled
+// picture's meshes, materials and overlay drawn again through the renderer with no game update, no scene reading and
+// no upload: the fastest this machine shows this picture); and the 2D overlay alone. Prints the per-stage timings of a
+// frame and the bytes allocated per frame, then each goal as met or not: the scene's frame time over the floor's, the
+// interface's share of the scene's frame (the 2D passes), and the bytes allocated per steady frame.
 //   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor] [--level N] [--screenshot FILE]
-// --floor measures only the floor. --level N starts the game scene at level N on a throw-away data folder, taps Play
-// on its home screen and fills the box through the pointer before the warm-up (each mode fills its own box the same
-// way). --screenshot saves the first measured frame of the scene. Run it under a display (xvfb-run -a on a machine
-// without one).
+// --seconds is each mode's measured time; --floor measures only the floor. --level N starts the game scene at level N
+// on a throw-away data folder, taps Play on its home screen and fills the box through the pointer before the warm-up.
+// --screenshot saves the first measured frame of the scene. Run it under a display (xvfb-run -a on a machine without
+// one).
 if (!WindowHost.DisplayAvailable())
 {
     Console.Error.WriteLine("window benchmark: no display available (DISPLAY is not set)");
@@ -41,16 +41,9 @@ for (int i = 0; i < args.Length; i++)
 if (level is < 1) { Console.Error.WriteLine("window benchmark: --level needs a level number, 1 or more"); return 2; }
 
 var modes = floorOnly ? new[] { Mode.Floor } : new[] { Mode.Scene, Mode.Floor, Mode.OverlayOnly };
-var results = new Dictionary<Mode, Result>();
-string? fillNote = null;
-foreach (var mode in modes)
-{
-    var r = Measure(sceneName, mode, seconds, level, mode == modes[0] ? screenshot : null, out var why);
-    if (r == null) { Console.Error.WriteLine("window benchmark: " + why); return 2; }
-    fillNote ??= why;
-    results[mode] = r;
-}
-Console.WriteLine($"Window frame rate of '{sceneName}'{(level is int l ? $" at level {l}" : "")} at 540x960 ({seconds:0.#} s each):");
+var results = Measure(sceneName, modes, seconds, level, screenshot, out var fillNote);
+if (results == null) { Console.Error.WriteLine("window benchmark: " + fillNote); return 2; }
+Console.WriteLine($"Window frame rate of '{sceneName}'{(level is int l ? $" at level {l}" : "")} at 540x960 ({seconds:0.#} s each, the modes in turn):");
 if (fillNote != null) Console.WriteLine("  " + fillNote);
 foreach (var (mode, r) in results) Console.WriteLine("  " + r.Describe(mode));
 if (results.TryGetValue(Mode.Scene, out var full) && results.TryGetValue(Mode.Floor, out var floor) && full.Fps > 0)
@@ -69,10 +62,10 @@ static void Goal(string what, double value, double atMost, FormattableString sho
         $"    {what,-48} {shown.ToString(CultureInfo.InvariantCulture),9}   goal {goal,-14} {(value <= atMost ? "met" : "NOT MET")}"));
 
 /// <summary>
-/// One mode's figures, or null with <paramref name="note"/> saying why; on success <paramref name="note"/> describes
+/// Each mode's figures, or null with <paramref name="note"/> saying why; on success <paramref name="note"/> describes
 /// the filled box (or is null when there is none).
 /// </summary>
-static Result? Measure(string sceneName, Mode mode, double seconds, int? level, string? screenshot, out string? note)
+static Dictionary<Mode, Result>? Measure(string sceneName, Mode[] modes, double seconds, int? level, string? screenshot, out string? note)
 {
     note = null;
     // every frame advances the game by a 60th of a second whatever the frame rate, so each run and each build draws
@@ -84,7 +77,7 @@ static Result? Measure(string sceneName, Mode mode, double seconds, int? level, 
     {
         Clock = clock, WallClock = wall, DataFolder = data, Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1,
     });
-    try { return MeasureOn(rt, clock, wall, sceneName, mode, seconds, level, screenshot, ref note); }
+    try { return MeasureOn(rt, clock, wall, sceneName, modes, seconds, level, screenshot, ref note); }
     finally
     {
         rt.Dispose();
@@ -92,7 +85,12 @@ static Result? Measure(string sceneName, Mode mode, double seconds, int? level, 
     }
 }
 
-static Result? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, string sceneName, Mode mode, double seconds, int? level, string? screenshot, ref string? note)
+/// <summary>
+/// One window, the modes taken in turn in short slices until each has been measured for <paramref name="seconds"/>:
+/// on a shared machine the load changes from second to second, and slices side by side see the same load, so the
+/// ratios between modes hold where figures taken one after the other would not.
+/// </summary>
+static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, string sceneName, Mode[] modes, double seconds, int? level, string? screenshot, ref string? note)
 {
     rt.MakeCurrent();
     if (level is int start) rt.SetService(new GameSceneOptions { StartLevel = start });
@@ -113,35 +111,50 @@ static Result? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, 
     // the window's seconds count from here: the fill ran before it opened
     double t0 = clock.Now;
     var overlay = new OverlayPass { Shown = SceneObject.FindObjectsOfType<Tessoly.Platform.UI.Canvas>().Count == 0 };
-    WindowFrame.Of(rt).AddPass(overlay);
+    var frame = WindowFrame.Of(rt);
+    frame.AddPass(overlay);
     // blocks fall and settle for the first seconds; steady play is measured after that
     const double warmUp = 3.0;
-    var r = new Result();
-    double elapsed = 0;
-    long allocStart = 0;
-    var frame = WindowFrame.Of(rt);
-    var options = new WindowOptions
+    // a slice's first frames go between modes (the floor takes the picture, the scene sends what moved meanwhile)
+    const int SliceFrames = 30, SettleFrames = 3;
+    var results = modes.ToDictionary(m => m, _ => new Result());
+    int slot = 0, inSlice = 0;
+    bool measuring = false;
+    long allocBefore = 0;
+    var options = new WindowOptions { Width = 540, Height = 960, Uncapped = true, Draw3D = modes[0] != Mode.OverlayOnly };
+    void Enter(Mode m)
     {
-        Width = 540, Height = 960, Uncapped = true, Draw3D = mode != Mode.OverlayOnly,
-        StopAfterSeconds = t0 + warmUp + seconds,
-        OnFrameDrawn = dt =>
+        // the floor freezes the settled picture: drawn again each frame with no update, no scene reading, no upload
+        frame.Scene!.Frozen = m == Mode.Floor;
+        options.Draw3D = m != Mode.OverlayOnly;
+    }
+    options.OnFrameDrawn = dt =>
+    {
+        long allocNow = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = allocNow - allocBefore;
+        allocBefore = allocNow;
+        if (!measuring)
         {
-            // the window advances the manual clock by a frame before each tick
-            elapsed = clock.Now - t0;
-            // the floor freezes the settled picture: drawn again each frame with no update, no scene reading, no upload
-            bool freeze = mode == Mode.Floor && elapsed > warmUp && frame.Scene is { Frozen: false };
-            if (freeze) frame.Scene!.Frozen = true;
-            if (elapsed <= warmUp || freeze) { allocStart = GC.GetAllocatedBytesForCurrentThread(); return; }
-            r.Add(dt, frame, mode == Mode.Floor ? null : rt, GC.GetAllocatedBytesForCurrentThread() - allocStart);
-        },
+            // the window advances the manual clock by a frame before each tick (not while frozen)
+            if (clock.Now - t0 < warmUp) return;
+            measuring = true;
+            Enter(modes[0]);
+            return;
+        }
+        var mode = modes[slot];
+        if (inSlice++ >= SettleFrames) results[mode].Add(dt, frame, overlay, mode == Mode.Floor ? null : rt, allocated, drew3D: mode != Mode.OverlayOnly);
+        if (inSlice < SliceFrames) return;
+        inSlice = 0;
+        slot = (slot + 1) % modes.Length;
+        if (results.Values.All(r => r.Measured >= seconds)) { rt.RequestQuit(); return; }
+        Enter(modes[slot]);
     };
     if (screenshot != null) options.Screenshots.Add(new WindowScreenshot(screenshot, t0 + warmUp));
     WindowHost.Run(rt, options);
-    r.Triangles = overlay.Triangles; r.DrawCalls = overlay.DrawCalls;
-    WindowFrame.Of(rt).RemovePass(overlay);
+    frame.RemovePass(overlay);
     if (level != null && GameStateManager<UIState>.Instance?.State != UIState.Game)
         note += $" (the level had left play by the end of the measure: {GameStateManager<UIState>.Instance?.State})";
-    return r;
+    return results;
 }
 
 enum Mode { Scene, Floor, OverlayOnly }
@@ -155,14 +168,18 @@ sealed class Result
     public double Fps => Measured > 0 ? Frames / Measured : 0;
     public double BytesPerFrame => Frames > 0 ? (double)Allocated / Frames : 0;
 
-    /// <summary>Adds a frame; <paramref name="rt"/> is null when the runtime did not tick (the floor).</summary>
-    public void Add(double dt, WindowFrame frame, Runtime? rt, long allocatedSoFar)
+    /// <summary>
+    /// Adds a frame and the bytes allocated since the last; <paramref name="rt"/> is null when the runtime did not tick
+    /// (the floor).
+    /// </summary>
+    public void Add(double dt, WindowFrame frame, OverlayPass overlay, Runtime? rt, long allocated, bool drew3D)
     {
         Measured += dt; Frames++;
-        Allocated = allocatedSoFar;
+        Allocated += allocated;
+        if (drew3D) { Triangles = overlay.Triangles; DrawCalls = overlay.DrawCalls; }
         Present += frame.PresentMs;
         TextureCameras += frame.TextureCamerasMs; ScreenCameras += frame.ScreenCamerasMs; Passes += frame.PassesMs;
-        if (frame.Scene is { } sc) { Gather += sc.GatherMs; Submit += sc.SubmitMs; }
+        if (drew3D && frame.Scene is { } sc) { Gather += sc.GatherMs; Submit += sc.SubmitMs; }
         if (rt == null) return;
         double stages = 0;
         foreach (var s in Stages) stages += rt.LastStageTime(s).TotalMilliseconds;

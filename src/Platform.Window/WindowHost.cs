@@ -86,8 +86,12 @@ public static class WindowHost
                 runtime.SetFocus(Raylib.IsWindowFocused() && !runtime.Time.GameTimeHeld);
                 runtime.SetPaused(Raylib.IsWindowMinimized());
                 long tickStart = System.Diagnostics.Stopwatch.GetTimestamp();
-                manual?.AdvanceFrame();
-                if (!scene.Frozen) runtime.Tick(); // a frozen picture (the benchmark's floor) has no game update
+                // a frozen picture (the benchmark's floor) has no game update, and no game time passes under it
+                if (!scene.Frozen)
+                {
+                    manual?.AdvanceFrame();
+                    runtime.Tick();
+                }
                 frame.TickMs = System.Diagnostics.Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
                 audio?.Update();
                 var t = runtime.Time.RealtimeSinceStartup;

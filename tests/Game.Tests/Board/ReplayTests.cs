@@ -5,20 +5,10 @@ namespace Tessoly.Game.Tests.Board;
 
 public class ReplayTests
 {
-    private static string RepoFile(string relative)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, relative);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException(relative);
-    }
-
     [Fact]
     public void TheSameScriptInTwoProcessesEndsWithTheSameRingsInTheSameBlocks()
     {
-        var script = RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
+        var script = GameProcess.RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
         string Run()
         {
             var data = Path.Combine(Path.GetTempPath(), "tessoly-replay-" + Guid.NewGuid().ToString("N"));

@@ -10,21 +10,11 @@ namespace Tessoly.Game.Tests.Window;
 /// </summary>
 public class ScriptedWindowReplayTests
 {
-    private static string RepoFile(string relative)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, relative);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException(relative);
-    }
-
     [Fact]
     public void AWindowRunAndAHeadlessRunOfOneScriptEndWithTheSameBox()
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
-        var script = RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
+        var script = GameProcess.RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
         var dir = Path.Combine(Path.GetTempPath(), "tessoly-window-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string early = Path.Combine(dir, "early.png"), late = Path.Combine(dir, "late.png");
