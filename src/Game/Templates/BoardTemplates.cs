@@ -44,7 +44,7 @@ public static class BoardTemplates
         builder.templates.Clear();
         foreach (TemplateType shape in Enum.GetValues<TemplateType>())
         {
-            var jt = JointTemplate(shape, jointPoint);
+            var jt = JointTemplate($"Joint template {shape}", shape, jointPoint, triangleLoops: 8, squareLoops: 6);
             jt.SceneObject.Transform.SetParent(holder.Transform, false);
             builder.templates.Add(new TemplateRef<TemplateOfRollingObj>(jt));
         }
@@ -209,17 +209,21 @@ public static class BoardTemplates
         }
     }
 
-    private static TemplateOfRollingObj JointTemplate(TemplateType shape, SceneObject jointPoint)
+    /// <summary>
+    /// The joint layout of a ring of <paramref name="shape"/> (the board's and the legacy prototype's): circles take 4
+    /// bones and choose their loops by radius; triangles and squares keep a bone at each corner with the given loops
+    /// between bones.
+    /// </summary>
+    public static TemplateOfRollingObj JointTemplate(string name, TemplateType shape, SceneObject jointPoint, int triangleLoops, int squareLoops)
     {
-        var o = SceneObject.CreateTemplate($"Joint template {shape}");
+        var o = SceneObject.CreateTemplate(name);
         var t = o.AddComponent<TemplateOfRollingObj>();
         t.templateType = shape;
         t.jointHolderTemplate = jointPoint;
-        // circles: 4 bones, loops chosen by radius; triangles: a bone at each corner; squares: a bone at each corner
         (t.jointsCount, t.intermediateLoops) = shape switch
         {
-            TemplateType.Triangle => (3, 8),
-            TemplateType.Rectangle => (4, 6),
+            TemplateType.Triangle => (3, triangleLoops),
+            TemplateType.Rectangle => (4, squareLoops),
             _ => (4, 6),
         };
         t.CreateTemplatesEditor();
@@ -304,7 +308,8 @@ public static class BoardTemplates
         return block;
     }
 
-    private static Vector2 Corner(float angle, float r)
+    /// <summary>The point at <paramref name="r"/> from the centre, <paramref name="angle"/> degrees anticlockwise from straight up.</summary>
+    public static Vector2 Corner(float angle, float r)
     {
         float a = angle * MathUtil.Deg2Rad;
         return new Vector2(-MathF.Sin(a) * r, MathF.Cos(a) * r);

@@ -86,39 +86,6 @@ public static class LegacyTemplates
         return o;
     }
 
-    public static TemplateOfRollingObj JointTemplate(TemplateType shape, SceneObject jointPoint)
-    {
-        var o = SceneObject.CreateTemplate($"Legacy joint template {shape}");
-        var t = o.AddComponent<TemplateOfRollingObj>();
-        t.templateType = shape;
-        t.jointHolderTemplate = jointPoint;
-        // circles choose their loops by radius (up to 28 points); triangles and squares keep a bone at each corner
-        (t.jointsCount, t.intermediateLoops) = shape switch
-        {
-            TemplateType.Triangle => (3, 5),
-            TemplateType.Rectangle => (4, 3),
-            _ => (4, 6),
-        };
-        t.CreateTemplatesEditor();
-        if (shape != TemplateType.Circle)
-        {
-            t.Distribute();
-            int n = t.jointHoldersList.Count;
-            float phase = shape == TemplateType.Rectangle ? 45 : 0;
-            for (int i = 0; i < n; i++)
-            {
-                float a = 360f / n * i + phase;
-                var jh = t.jointHoldersList[i];
-                jh.Transform.LocalRotation = MathUtil.FromEuler(0, 0, a);
-                float r = BoardTemplates.OutlineRadius(shape, a);
-                jh.rootOfJoint!.LocalPosition = new Vector3(0, r, 0);
-                jh.hexVerticesHolder!.Transform.LocalPosition = new Vector3(0, r, 0);
-            }
-            t.jointHoldersListSource = new List<JointHolder>(t.jointHoldersList);
-        }
-        return t;
-    }
-
     private static SkinnedMeshRenderer Renderer(SceneObject parent, string name)
     {
         var o = parent.CreateChild(name);
@@ -143,7 +110,8 @@ public static class LegacyTemplates
         layer.commonValues_SO = values;
         layer.createFromTemplate = true;
         layer.jointHolderObj = jointPoint;
-        var template = JointTemplate(shape, jointPoint);
+        // the prototype's rings have fewer loops between their corner bones than the board's
+        var template = BoardTemplates.JointTemplate($"Legacy joint template {shape}", shape, jointPoint, triangleLoops: 5, squareLoops: 3);
         template.Transform.SetParent(o.Transform, false);
         switch (shape)
         {
@@ -260,7 +228,7 @@ public static class LegacyTemplates
             {
                 case TemplateType.Triangle:
                     var p = root.AddComponent<PolygonCollider>();
-                    p.SetPoints(Enumerable.Range(0, 3).Select(k => Corner(k * 120f, 0.5f)));
+                    p.SetPoints(Enumerable.Range(0, 3).Select(k => BoardTemplates.Corner(k * 120f, 0.5f)));
                     c = p;
                     manager.colliderHolderTriangle = root;
                     manager.collidersForTriangle.Add(c);
@@ -304,12 +272,6 @@ public static class LegacyTemplates
             default: popper.particlePoppingCircle = list; break;
         }
         return o;
-    }
-
-    private static Vector2 Corner(float angle, float r)
-    {
-        float a = angle * MathUtil.Deg2Rad;
-        return new Vector2(-MathF.Sin(a) * r, MathF.Cos(a) * r);
     }
 
     /// <summary>The three set templates, their layer templates and the shared anchor and joint point.</summary>

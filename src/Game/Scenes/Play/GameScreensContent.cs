@@ -1,9 +1,6 @@
 // The JSON shapes below are filled by the serializer, which the compiler cannot see.
 #pragma warning disable CS0649
 
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Tessoly.Game.Scenes;
 
 /// <summary>The screens' authored values: the hearts, the give-up pop-up's texts, the level jumper and the hard-level banner.</summary>
@@ -37,25 +34,13 @@ public sealed class GameScreensContent
     public float hardBannerHold = 1.6f;
     public float hardBannerPause = 0.2f;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>
     /// Reads the file under the content folder; a missing file gives the defaults. A damaged file or a value out of
     /// range throws an <see cref="InvalidDataException"/> naming the file and the field.
     /// </summary>
     public static GameScreensContent Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path)) return new GameScreensContent();
-        GameScreensContent? c;
-        try { c = JsonSerializer.Deserialize<GameScreensContent>(File.ReadAllText(path), Options); }
-        catch (JsonException ex) { throw new InvalidDataException($"{FileName}: {ex.Path ?? "(root)"}: {ex.Message}", ex); }
+        if (!UiContentFile.TryRead<GameScreensContent>(contentRoot, FileName, out var c)) return new GameScreensContent();
         if (c == null) throw new InvalidDataException($"{FileName}: empty document");
         var errors = new List<string>();
         void Check(bool ok, string field, string what) { if (!ok) errors.Add($"{FileName}: {field}: {what}"); }

@@ -2,8 +2,6 @@
 #pragma warning disable CS0649
 
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tessoly.Platform;
 
 namespace Tessoly.Game.Scenes;
@@ -44,15 +42,6 @@ public sealed class GardenContent
 
     private static readonly string[] Shapes = { "box", "cylinder", "sphere", "cone" };
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     /// <summary>A colour "#RRGGBB"; false for anything else.</summary>
     public static bool TryColor(string? text, out Color color)
     {
@@ -68,11 +57,7 @@ public sealed class GardenContent
     /// </summary>
     public static GardenContent Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path)) return new GardenContent();
-        GardenContent? c;
-        try { c = JsonSerializer.Deserialize<GardenContent>(File.ReadAllText(path), Options); }
-        catch (JsonException ex) { throw new InvalidDataException($"{FileName}: {ex.Path ?? "(root)"}: {ex.Message}", ex); }
+        if (!UiContentFile.TryRead<GardenContent>(contentRoot, FileName, out var c)) return new GardenContent();
         c ??= new GardenContent();
         var errors = new List<string>();
         for (int g = 0; g < c.gardens.Count; g++)

@@ -1,7 +1,6 @@
 // The JSON shapes below are filled by the serializer, which the compiler cannot see.
 #pragma warning disable CS0649
 
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tessoly.Platform.UI;
 using Tessoly.Platform;
@@ -41,23 +40,10 @@ public sealed class ShopOffers
 
     public List<Entry> offers = new();
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     /// <summary>The offers; a missing file gives none, a damaged one an <see cref="InvalidDataException"/> naming the file, entry and field.</summary>
     public static List<Entry> Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path)) return new List<Entry>();
-        ShopOffers? s;
-        try { s = JsonSerializer.Deserialize<ShopOffers>(File.ReadAllText(path), Options); }
-        catch (JsonException ex) { throw new InvalidDataException($"{FileName}: {ex.Path ?? "(root)"}: {ex.Message}", ex); }
+        UiContentFile.TryRead<ShopOffers>(contentRoot, FileName, out var s);
         var list = s?.offers ?? new List<Entry>();
         var errors = new List<string>();
         for (int i = 0; i < list.Count; i++)

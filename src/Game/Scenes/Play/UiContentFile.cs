@@ -1,0 +1,34 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tessoly.Game.Scenes;
+
+/// <summary>
+/// Reads one of the screens' authored files under the content folder: fields included, comments and trailing commas
+/// allowed, an unknown field or an enum written as a number refused.
+/// </summary>
+internal static class UiContentFile
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    /// <summary>
+    /// False when the file is missing; otherwise its document (null for a document that is "null"). A damaged file throws
+    /// an <see cref="InvalidDataException"/> naming the file and the field.
+    /// </summary>
+    public static bool TryRead<T>(string contentRoot, string fileName, out T? document) where T : class
+    {
+        document = null;
+        var path = Path.Combine(contentRoot, fileName);
+        if (!File.Exists(path)) return false;
+        try { document = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options); }
+        catch (JsonException ex) { throw new InvalidDataException($"{fileName}: {ex.Path ?? "(root)"}: {ex.Message}", ex); }
+        return true;
+    }
+}
