@@ -18,14 +18,7 @@ public static partial class LevelContentLoader
     /// <summary>Longest block: a ring stack holds at most this many rings.</summary>
     public const int MaxRings = 10;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
+    private static JsonSerializerOptions Options => Tessoly.Platform.ContentJson.Options;
 
     /// <summary>Loads and checks everything; throws <see cref="ContentException"/> listing every error found.</summary>
     public static LevelContent Load(string contentRoot)

@@ -1,6 +1,8 @@
 // The JSON shapes below are filled by the serializer, which the compiler cannot see.
 #pragma warning disable CS0649
 
+using Tessoly.Platform;
+
 namespace Tessoly.Game.Scenes;
 
 /// <summary>The screens' authored values: the hearts, the give-up pop-up's texts, the level jumper and the hard-level banner.</summary>
@@ -40,7 +42,7 @@ public sealed class GameScreensContent
     /// </summary>
     public static GameScreensContent Load(string contentRoot)
     {
-        if (!UiContentFile.TryRead<GameScreensContent>(contentRoot, FileName, out var c)) return new GameScreensContent();
+        if (!ContentJson.TryRead<GameScreensContent>(contentRoot, FileName, out var c)) return new GameScreensContent();
         if (c == null) throw new InvalidDataException($"{FileName}: empty document");
         var errors = new List<string>();
         void Check(bool ok, string field, string what) { if (!ok) errors.Add($"{FileName}: {field}: {what}"); }

@@ -57,7 +57,7 @@ public sealed class GardenContent
     /// </summary>
     public static GardenContent Load(string contentRoot)
     {
-        if (!UiContentFile.TryRead<GardenContent>(contentRoot, FileName, out var c)) return new GardenContent();
+        if (!ContentJson.TryRead<GardenContent>(contentRoot, FileName, out var c)) return new GardenContent();
         c ??= new GardenContent();
         var errors = new List<string>();
         for (int g = 0; g < c.gardens.Count; g++)

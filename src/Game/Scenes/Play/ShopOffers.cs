@@ -43,7 +43,7 @@ public sealed class ShopOffers
     /// <summary>The offers; a missing file gives none, a damaged one an <see cref="InvalidDataException"/> naming the file, entry and field.</summary>
     public static List<Entry> Load(string contentRoot)
     {
-        UiContentFile.TryRead<ShopOffers>(contentRoot, FileName, out var s);
+        ContentJson.TryRead<ShopOffers>(contentRoot, FileName, out var s);
         var list = s?.offers ?? new List<Entry>();
         var errors = new List<string>();
         for (int i = 0; i < list.Count; i++)

@@ -31,13 +31,7 @@ public sealed class CMPSettings
     /// <summary>Privacy-policy page per partner display name.</summary>
     public Dictionary<string, string> partnerPrivacyPolicyUrls = new();
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
+    private static JsonSerializerOptions options => ContentJson.Options;
 
     /// <summary>The settings of the running game (loaded once), or built-in empty values when the file is missing.</summary>
     public static CMPSettings Load()

@@ -1,15 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tessoly.Game.Scenes;
+namespace Tessoly.Platform;
 
 /// <summary>
-/// Reads one of the screens' authored files under the content folder: fields included, comments and trailing commas
-/// allowed, an unknown field or an enum written as a number refused.
+/// How the authored files under the content folder are read: fields included, comments and trailing commas allowed,
+/// an unknown field or an enum written as a number refused.
 /// </summary>
-internal static class UiContentFile
+public static class ContentJson
 {
-    private static readonly JsonSerializerOptions Options = new()
+    public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
