@@ -43,10 +43,7 @@ public partial class WeaponInfoManager : ShopPanelContentProvider
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this) { SceneObject.Destroy(SceneObject); return; }
-        Instance = this;
-        Transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!RunSingleton.KeepFirst(this)) return;
         Init();
     }
 

@@ -36,10 +36,7 @@ public class StatUpgradeManager : ShopPanelContentProvider
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this) { SceneObject.Destroy(SceneObject); return; }
-        Instance = this;
-        Transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!RunSingleton.KeepFirst(this)) return;
         Init();
     }
 

@@ -79,3 +79,25 @@ public static class RunSingleton<T> where T : class
     /// <summary>Empties the slot if it holds <paramref name="instance"/>.</summary>
     public static void Release(T instance) => RunSlot<T, T>.Release(instance);
 }
+
+/// <summary>The wake of a singleton component that lives across scene loads.</summary>
+public static class RunSingleton
+{
+    /// <summary>
+    /// Keeps <paramref name="candidate"/> as the one instance of its runtime, taken out of its parent and kept across scene
+    /// loads; when another one lives, the candidate's object is destroyed instead and the answer is false.
+    /// </summary>
+    public static bool KeepFirst<T>(T candidate) where T : Component
+    {
+        var kept = RunSingleton<T>.Instance;
+        if (kept != null && kept != candidate)
+        {
+            SceneObject.Destroy(candidate.SceneObject);
+            return false;
+        }
+        RunSingleton<T>.Instance = candidate;
+        candidate.Transform.SetParent(null, true);
+        SceneObject.DontDestroyOnLoad(candidate.SceneObject);
+        return true;
+    }
+}

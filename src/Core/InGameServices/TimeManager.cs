@@ -79,18 +79,17 @@ public class TimeManager : Component
 
     private sealed class Statics
     {
-        public TimeManager? instance;
         public TimeFreezer? freezer;
     }
 
     private static Statics S => RunStatics.Get<Statics>();
 
-    public static TimeManager? Instance => S.instance;
+    public static TimeManager? Instance => RunSingleton<TimeManager>.Instance;
     public static TimeFreezer? Freezer => S.freezer;
 
     protected override void OnWake()
     {
-        S.instance = this;
+        RunSingleton<TimeManager>.Instance = this;
         S.freezer = new TimeFreezer(this, fullResetTimeScale: true);
     }
 

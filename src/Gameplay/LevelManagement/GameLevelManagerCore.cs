@@ -32,14 +32,7 @@ public class GameLevelManagerCore : Component
 
     protected override void OnWake()
     {
-        if (Instance != null && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        Transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!RunSingleton.KeepFirst(this)) return;
 
         currentLevelIndex = StoredSetting.Load("CURRENT_LEVEL_INDEX", 0, IsLevelIndex, BoundLevelIndex);
         lastUnlockedIndex = StoredSetting.Load("LAST_UNLOCKED_INDEX", 0, IsLevelIndex, BoundLevelIndex);

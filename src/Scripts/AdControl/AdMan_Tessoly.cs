@@ -119,17 +119,7 @@ public partial class AdMan_Tessoly : Component
 
     // ---- life cycle ---------------------------------------------------------------------------------------------
 
-    protected override void OnWake()
-    {
-        if (Instance != null && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        Transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnWake() => RunSingleton.KeepFirst(this);
 
     protected override void OnFirstFrame()
     {

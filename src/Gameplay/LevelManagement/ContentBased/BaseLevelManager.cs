@@ -12,7 +12,6 @@ public abstract class BaseLevelManager : Component
 {
     private sealed class Statics
     {
-        public BaseLevelManager? instance;
         public HardData<int>? current, latest;
     }
 
@@ -24,7 +23,7 @@ public abstract class BaseLevelManager : Component
     public bool stayInThisLevel = true;
     public int levelIndexOffset_forMetaScenes;
 
-    public static BaseLevelManager? Instance { get => S.instance.IsAlive() ? S.instance : null; protected set => S.instance = value; }
+    public static BaseLevelManager? Instance { get => RunSingleton<BaseLevelManager>.Instance; protected set => RunSingleton<BaseLevelManager>.Instance = value; }
 
     public static HardData<int> currentLevelIndexHD { get { Init(); return S.current!; } }
     public static HardData<int> latestLevelIndexHD { get { Init(); return S.latest!; } }
@@ -46,17 +45,7 @@ public abstract class BaseLevelManager : Component
     public int TutorialCount => NonLoopingContentMap.Count;
     public int LevelCount => PrimaryContentMap.Count;
 
-    protected override void OnWake()
-    {
-        if (Instance != null && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        Transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnWake() => RunSingleton.KeepFirst(this);
 
     protected static void LogLine(string text) => Log.Info(text.Color(LogColour));
 

@@ -12,7 +12,6 @@ public class BuildSceneOrganizer : Component, ILevelDataContainer
 {
     private sealed class Statics
     {
-        public BuildSceneOrganizer? instance;
         public string bridgeSceneName = "";
         public bool awaitingStart;
     }
@@ -24,7 +23,7 @@ public class BuildSceneOrganizer : Component, ILevelDataContainer
     public List<string?> csvList = new();
     public List<LevelData> levels = new();
 
-    public static BuildSceneOrganizer? Instance => S.instance.IsAlive() ? S.instance : null;
+    public static BuildSceneOrganizer? Instance => RunSingleton<BuildSceneOrganizer>.Instance;
     public static string BRIDGE_SCENE_NAME { get => S.bridgeSceneName; set => S.bridgeSceneName = value; }
     public static bool awaitingStart { get => S.awaitingStart; set => S.awaitingStart = value; }
 
@@ -38,7 +37,7 @@ public class BuildSceneOrganizer : Component, ILevelDataContainer
             return;
         }
         Transform.SetParent(null, true);
-        S.instance = this;
+        RunSingleton<BuildSceneOrganizer>.Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         BRIDGE_SCENE_NAME = Runtime.Scenes.Registered.TryGetValue(1, out var bridge) ? bridge.name : "";
         if (sequenceMode == SequenceMode.LOCAL) LoadFromCSV();

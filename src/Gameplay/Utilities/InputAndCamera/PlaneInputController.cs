@@ -6,9 +6,9 @@ namespace KORV;
 /// <summary>Projects the pointer onto a plane in the world through the controller's camera.</summary>
 public class PlaneInputController : Component
 {
-    private sealed class Statics { public PlaneInputController? instance; public Vector3 rpoint; }
+    private sealed class Statics { public Vector3 rpoint; }
     private static Statics S => RunStatics.Get<Statics>();
-    public static PlaneInputController? Instance => S.instance;
+    public static PlaneInputController? Instance => RunSingleton<PlaneInputController>.Instance;
     public static Vector3 rpoint => S.rpoint;
 
     public Camera? cam;
@@ -16,7 +16,7 @@ public class PlaneInputController : Component
 
     protected override void OnWake()
     {
-        S.instance = this;
+        RunSingleton<PlaneInputController>.Instance = this;
         var n = Vector3.Normalize(Transform.Forward);
         inputPlane = new Plane(n, -Vector3.Dot(n, Transform.Position));
     }

@@ -11,10 +11,10 @@ namespace KORV;
 /// </summary>
 public class TouchPointToActionPointConverter : Component
 {
-    private sealed class Statics { public TouchPointToActionPointConverter? instance; public Vector2 targetMousePos; public bool isPressed; }
+    private sealed class Statics { public Vector2 targetMousePos; public bool isPressed; }
     private static Statics S => RunStatics.Get<Statics>();
 
-    public static TouchPointToActionPointConverter? Instance => S.instance;
+    public static TouchPointToActionPointConverter? Instance => RunSingleton<TouchPointToActionPointConverter>.Instance;
     public static Vector2 targetMousePos { get => S.targetMousePos; private set => S.targetMousePos = value; }
     public static bool isPressed { get => S.isPressed; private set => S.isPressed = value; }
 
@@ -41,7 +41,7 @@ public class TouchPointToActionPointConverter : Component
 
     protected override void OnWake()
     {
-        S.instance = this;
+        RunSingleton<TouchPointToActionPointConverter>.Instance = this;
         isPressed = false;
     }
 
