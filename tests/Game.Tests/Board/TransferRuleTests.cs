@@ -188,4 +188,44 @@ public class TransferRuleTests
         Assert.Equal(0, colourReports);
         Assert.Equal(0, popEvents);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APopAskedOfADisposedBlockSaysSoAndGoesOnWithNothingLeftToPop(bool afterItsObjectIsGone)
+    {
+        using var f = new BoardFixture();
+        f.Host.ExpectLog("Trying to pop disposed block");
+        var gone = f.Block(TemplateType.Circle, Left, new[] { 1, 2, 3 });
+        var neighbour = f.Block(TemplateType.Circle, Right, new[] { 1, 2, 3 });
+        int disposed = 0;
+        gone.onDispose += _ => disposed++;
+        gone.Dispose();
+        if (afterItsObjectIsGone) f.Host.Step();
+        gone.transitionDetector!.PopAllLayersGradually();
+        f.Host.Advance(1);
+        Assert.Equal(1, f.Host.LogCount("Trying to pop disposed block"));
+        Assert.Equal(1, disposed);
+        Assert.Equal(new[] { 1, 2, 3 }, BoardFixture.Colors(neighbour));
+        Assert.DoesNotContain(gone, RollingObjInstantiator.instance!.activeBlocks);
+    }
+
+    [Fact]
+    public void PoppingEverythingOfABlockReceivingRingsWaitsForThemToLandAndPopsThemToo()
+    {
+        using var f = new BoardFixture();
+        var giver = f.Block(TemplateType.Circle, Left + new Vector3(0, 1, 0), new[] { 1, 3, 3 });
+        var receiver = f.Block(TemplateType.Circle, Right, new[] { 2, 3 });
+        f.Touch(receiver, giver);
+        Assert.True(receiver.transitionDetector!.isBusy);
+        f.Host.Advance(0.05);
+        receiver.transitionDetector.PopAllLayersGradually();
+        // the two rings still land: none is lost in flight, and nothing pops before they have
+        f.Host.Advance(0.5);
+        Assert.Equal(4, receiver.TubeCount);
+        Assert.True(f.Host.RunUntil(() => receiver.isDisposed, 1));
+        Assert.Equal(new[] { 1 }, BoardFixture.Colors(giver));
+        Assert.False(giver.transitionDetector!.isBusy);
+        Assert.Empty(TubeTransitionAndEffectManager.Instance!.activeTransitions);
+    }
 }

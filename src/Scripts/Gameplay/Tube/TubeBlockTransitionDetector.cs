@@ -147,19 +147,24 @@ public class TubeBlockTransitionDetector : Component
     }
 
     /// <summary>
-    /// Pops every ring of the block, one after another. A block already gone is left alone; one busy passing rings
-    /// pops once it is idle, so no ring in flight is lost.
+    /// Pops every ring of the block, one after another. One busy passing rings pops once it is idle, so no ring in
+    /// flight is lost. Asked of a block already disposed, it says so and pops what rings it still holds.
     /// </summary>
     public void PopAllLayersGradually()
     {
-        if (block == null || block.isDisposed) return;
-        if (isBusy)
+        if (block == null)
+        {
+            Log.Error("Trying to pop disposed block");
+            return;
+        }
+        if (isBusy && !block.isDisposed)
         {
             StartRoutine(PopAllWhenIdle());
             return;
         }
         block.shield?.TakeDamage(100);
         isBusy = true;
+        if (block.isDisposed) Log.Error("Trying to pop disposed block");
         if (!SceneObject.ActiveInHierarchy)
         {
             block.Dispose();
@@ -168,9 +173,10 @@ public class TubeBlockTransitionDetector : Component
         StartRoutine(PopSequence(block.TubeCount, onBusinessOver));
     }
 
+    // A block that gives its last ring away while it waits is disposed, which stops this wait with its other routines.
     private IEnumerator PopAllWhenIdle()
     {
-        while (block != null && !block.isDisposed && isBusy) yield return null;
+        while (isBusy) yield return null;
         PopAllLayersGradually();
     }
 }
