@@ -115,8 +115,9 @@ public class BoosterToolsManager : Component
             case BoosterToolType.hammer:
             {
                 var target = rollingSetSelected;
-                // the block may have popped or started passing rings since the tap: no strike, no cost
-                if (target == null || target.isDisposed || target.transitionDetector?.isBusy == true)
+                // the block may have popped since the tap: no strike, no cost; one that started passing rings
+                // meanwhile is struck and pops once its rings have landed
+                if (target == null || target.isDisposed)
                 {
                     BoosterShutDown();
                     return;

@@ -62,7 +62,6 @@ public class BoosterTests
 
     [Theory]
     [InlineData("gone")]
-    [InlineData("busy")]
     [InlineData("result")]
     public void AHammerStrikeWhoseTargetOrLevelMovedOnCostsNothing(string what)
     {
@@ -76,7 +75,6 @@ public class BoosterTests
         switch (what)
         {
             case "gone": target.Dispose(); break;
-            case "busy": target.transitionDetector!.isBusy = true; break;
             default:
                 f.Result.objectives.ForEach(o => o.EasyWin());
                 f.Result.DetermineLevelResultProgress();
@@ -85,7 +83,35 @@ public class BoosterTests
         f.Host.Advance(2.5);
         Assert.Equal(stock, tool.Stock);
         Assert.False(Manager.isBoosterToolsActivated);
-        if (what == "busy") Assert.False(target.isDisposed);
+    }
+
+    [Fact]
+    public void AHammerStrikeOnABlockThatStartedReceivingRingsDuringTheDelayPopsItOnceTheRingsHaveLanded()
+    {
+        using var f = Level20();
+        var target = f.Standing(new Vector3(2, -4, 0), 1, 2, 3, 4);
+        var giver = f.Standing(new Vector3(-2.5f, -3.5f, 0), 0, 4, 4);
+        var tool = Manager.hammerTool!;
+        int stock = tool.Stock;
+        ButtonOf(BoosterToolType.hammer).ButtonFun();
+        f.Host.Click(f.Screen(2, -4));
+        Assert.Same(target, Manager.rollingSetSelected);
+        double tapped = f.Now;
+        // 1.2 s into the strike's delay the two blocks touch: two rings take 0.6 s to pass, past the strike
+        f.Host.Advance(1.2);
+        target.transitionDetector!.FunOnCollision(Tessoly.Game.Tests.Board.BoardFixture.ContactFrom(giver, target));
+        Assert.True(target.transitionDetector.isBusy);
+        Assert.True(f.Host.RunUntil(() => tool.Stock != stock, 1));
+        Assert.InRange(f.Now - tapped, 1.48, 1.54);
+        Assert.Equal(stock - 1, tool.Stock);
+        Assert.False(Manager.isBoosterToolsActivated);
+        // the strike waits for the rings in flight: both land at 1.8 s, and from then all six pop
+        Assert.True(f.Host.RunUntil(() => target.TubeCount < 6 || target.isDisposed, 1));
+        Assert.InRange(f.Now - tapped, 1.86, 1.92);
+        Assert.Equal(5, target.TubeCount);
+        Assert.Equal(new[] { 0 }, giver.currentTubes.Select(t => t.colorIndex));
+        Assert.True(f.Host.RunUntil(() => target.isDisposed, 0.7));
+        Assert.Equal(1, BehaviourCounter.Instance.usageCountsByBoosterType[BoosterToolType.hammer].value);
     }
 
     [Fact]

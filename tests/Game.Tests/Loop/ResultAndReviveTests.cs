@@ -108,6 +108,31 @@ public class ResultAndReviveTests
     }
 
     [Fact]
+    public void AReviveOfABlockStillPassingRingsLetsThemLandThenPopsWhatItKept()
+    {
+        using var f = new GameFixture(level: 4);
+        ReferenceMaster.instance!.rewardValuesPreDefined_SO.destroyedRollCountDueToRevive = 1;
+        foreach (var b in f.Dropper.activeBlocks.Where(b => b != f.Dropper.currentBlock).ToList()) b.Dispose();
+        var giver = f.Standing(new Vector3(-1, -5.5f, 0), 0, 1, 3, 3, 3);
+        var receiver = f.Standing(new Vector3(1, -6, 0), 2, 3);
+        receiver.transitionDetector!.FunOnCollision(Tessoly.Game.Tests.Board.BoardFixture.ContactFrom(giver, receiver));
+        Assert.True(giver.transitionDetector!.isBusy);
+        double touched = f.Now;
+        f.Host.Advance(0.1);
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
+        // the biggest block is the giver, three rings into passing its run
+        ReviveSystem.instance!.ReviveOutOfSpace();
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Game);
+        Assert.True(f.Host.RunUntil(() => giver.TubeCount < 2 || giver.isDisposed, 1.5));
+        // its last ring left at 0.3 s and landed at 0.7 s; only then did the pop of what it kept begin
+        Assert.InRange(f.Now - touched, 0.7 + 0.5 / 2 - 0.03, 0.7 + 0.5 / 2 + 0.03);
+        Assert.True(f.Host.RunUntil(() => giver.isDisposed, 0.5));
+        Assert.Equal(new[] { 2, 3, 3, 3, 3 }, receiver.currentTubes.Select(t => t.colorIndex));
+        Assert.False(receiver.transitionDetector.isBusy);
+        Assert.Empty(TubeTransitionAndEffectManager.Instance!.activeTransitions);
+    }
+
+    [Fact]
     public void ALevelResetAfterABlockWasDisposedMidTransferCleansUpWithoutErrors()
     {
         using var f = new GameFixture(level: 4);
