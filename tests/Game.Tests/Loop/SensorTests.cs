@@ -86,6 +86,38 @@ public class SensorTests
         Assert.Equal(new[] { 4, 3, 2, 1, 0 }, shown.Select(s => s.left));
     }
 
+    [Theory]
+    [InlineData(UIState.Fail)]
+    [InlineData(UIState.Success)]
+    public void OutOfPlayTheCountdownAndItsRedEdgeStandStillAndBackInGameItGoesOnFromThere(UIState pause)
+    {
+        using var f = new GameFixture(level: 4);
+        f.Director.autoPlay = false; // the result screens stay up; nothing moves on to the next attempt
+        var shown = WatchCountdown(f);
+        var hud = SceneObject.FindObjectOfType<GameSceneHud>()!;
+        var red = f.OutOfSpace.redAnim!;
+        f.Standing(InTopZone, 0, 1, 2);
+        Assert.True(f.Host.RunUntil(() => hud.countdownText!.Text == "2", 4));
+        Assert.True(red.isRunning);
+        double firstShown = shown[0].t, paused = f.Now;
+        GameStateManager<UIState>.QueueStateSwitch(pause);
+        f.Host.Step();
+        Assert.False(red.isRunning);
+        f.Host.Advance(3);
+        Assert.Equal("2", hud.countdownText!.Text);
+        Assert.Equal(2, shown[^1].left);
+        Assert.False(red.isRunning);
+        Assert.False(f.Result.isOutOfSpace);
+        if (pause == UIState.Success) return; // no way back to play from a win
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Game);
+        double resumed = f.Now;
+        f.Host.Step();
+        Assert.True(red.isRunning);
+        Assert.True(f.Host.RunUntil(() => f.Result.isOutOfSpace, 3));
+        Assert.InRange(paused - firstShown + f.Now - resumed, 3.98, 4.04);
+        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, shown.Select(s => s.left));
+    }
+
     [Fact]
     public void ABlockDisposedInsideTheZoneLeavesItAtOnce()
     {

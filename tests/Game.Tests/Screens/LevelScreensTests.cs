@@ -104,6 +104,85 @@ public class LevelScreensTests
     }
 
     [Fact]
+    public void AWinThatCompletesABoostersProgressShowsItsUnlockBoardWhichAPressClosesOnlyAfterHalfASecond()
+    {
+        using var f = InLevel(4); // level 5's win completes the hammer's progress
+        var s = f.S.Success;
+        var board = s.unlockPanelTransitions[0];
+        var hammer = ReferenceMaster.instance!.boosterToolsValues_SO!.GetTool(BoosterToolType.hammer)!;
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Success);
+        // the bar fills for 2 s from the reward's start, 2 s into Success
+        f.Host.Advance(3.9);
+        Assert.Equal(BoosterToolType.hammer, s.toolOnProgress);
+        Assert.Equal(Transition.State.Inactive, board.state);
+        Assert.True(f.Host.RunUntil(() => board.state != Transition.State.Inactive, 0.2));
+        Assert.Equal("100%", s.toolUnlockPercebtage!.Text);
+        Assert.Equal(1f, s.toolUnlockImageFill!.FillAmount, 3);
+        Assert.Equal("Hammer\n Unlocked", s.newToolUnlockedTitleText!.Text);
+        Assert.Same(hammer.toolImageFill, s.newToolUnlockedImage!.Sprite);
+        // a finger already down is not taken in the first half second; held on, it closes the board at once after it
+        f.Host.PointerDown(new System.Numerics.Vector2(540, 900));
+        f.Host.Advance(0.44);
+        Assert.Equal(Transition.State.Active, board.state);
+        f.Host.Advance(0.1);
+        Assert.NotEqual(Transition.State.Active, board.state);
+        f.Host.PointerUp(new System.Numerics.Vector2(540, 900));
+        Assert.True(f.Host.RunUntil(() => board.state == Transition.State.Inactive, 0.5));
+    }
+
+    [Fact]
+    public void AnUntouchedUnlockBoardClosesByItselfAfterOneAndAHalfSeconds()
+    {
+        using var f = InLevel(4);
+        var board = f.S.Success.unlockPanelTransitions[0];
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Success);
+        Assert.True(f.Host.RunUntil(() => board.state != Transition.State.Inactive, 4.5));
+        double shown = f.Host.GameTime;
+        Assert.True(f.Host.RunUntil(() => board.state != Transition.State.Active && f.Host.GameTime - shown > 0.5, 2));
+        Assert.InRange(f.Host.GameTime - shown, 1.48, 1.54);
+    }
+
+    [Fact]
+    public void TheGiftChestAddsTheFreeRewardsCountToABoosterAndOpensOnlyWhenATouchIsReleased()
+    {
+        using var f = InLevel(24); // ten levels after the fan's unlock: the free reward's progress is full
+        var s = f.S.Success;
+        var catalogue = ReferenceMaster.instance!.boosterToolsValues_SO!;
+        var boosters = new[] { BoosterToolType.hammer, BoosterToolType.shuffle, BoosterToolType.wind }.Select(t => catalogue.GetTool(t)!).ToList();
+        var stocks = boosters.Select(b => b.Stock).ToList();
+        int grant = catalogue.freeReward.initialCount;
+        Assert.True(grant > 0, "the chest grants nothing");
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Success);
+        Assert.True(f.Host.RunUntil(() => s.giftRoot!.ActiveSelf, 4.5));
+        Assert.Equal(BoosterToolType.none, s.toolOnProgress);
+        // one booster got the whole grant, and the chest shows that booster
+        var changed = boosters.Where((b, i) => b.Stock != stocks[i]).ToList();
+        var gift = Assert.Single(changed);
+        Assert.Equal(stocks[boosters.IndexOf(gift)] + grant, gift.Stock);
+        Assert.Same(gift.toolImageFill, s.giftItem!.Sprite);
+        Assert.False(s.tapToOpenTextObj!.ActiveSelf);
+
+        Assert.True(f.Host.RunUntil(() => s.tapToOpenTextObj.ActiveSelf, 0.3));
+        Assert.True(f.Host.RunUntil(() => s.giftAnimator!.CurrentState == "Bounce", 1));
+        var at = new System.Numerics.Vector2(540, 900);
+        f.Host.PointerDown(at);
+        f.Host.Step(3);
+        Assert.NotEqual("Open", s.giftAnimator!.CurrentState);
+        f.Host.PointerUp(at);
+        f.Host.Step();
+        Assert.Equal("Open", s.giftAnimator.CurrentState);
+        Assert.False(s.tapToOpenTextObj.ActiveSelf);
+        Assert.NotEqual(Transition.State.Inactive, s.giftOpenTransitions[0].state);
+        // the chest bounces no more, and with no further touch it closes 0.6 s + 1 s after opening
+        f.Host.Advance(1.5);
+        Assert.Equal("Open", s.giftAnimator.CurrentState);
+        Assert.Equal(Transition.State.Active, s.giftPanelEntryTransitions[0].state);
+        f.Host.Advance(0.15);
+        Assert.NotEqual(Transition.State.Active, s.giftPanelEntryTransitions[0].state);
+        Assert.Equal(grant, gift.Stock - stocks[boosters.IndexOf(gift)]);
+    }
+
+    [Fact]
     public void DoubledCoinsWithNoAdvertReadySayOopsAndLeaveTheButtonsOn()
     {
         using var f = InLevel(7);
