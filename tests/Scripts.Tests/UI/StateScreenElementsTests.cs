@@ -47,13 +47,17 @@ public class StateScreenElementsTests
         private static bool Has(SceneObject o) => o.GetComponent<UiObjScriptedTransition>() != null;
     }
 
-    [Theory]
-    //              fade 0, fade 1, scale 0, scale 1, toggle 0, toggle 1
-    [InlineData(-1, true, true, true, true, true, true)]
-    [InlineData(0, true, false, false, false, false, false)]
-    [InlineData(1, true, true, true, false, false, false)]
-    [InlineData(2, true, true, true, true, true, false)]
-    public void ShowingStopsAtTheFirstInactiveElement(int stopAt, params bool[] moved)
+    // (which list's second element is off, then what moved: fade 0, fade 1, scale 0, scale 1, toggle 0, toggle 1)
+    public static TheoryData<int, bool[]> Stops => new()
+    {
+        { -1, [true, true, true, true, true, true] },
+        { 0, [true, false, false, false, false, false] },
+        { 1, [true, true, true, false, false, false] },
+        { 2, [true, true, true, true, true, false] },
+    };
+
+    [Theory, MemberData(nameof(Stops))]
+    public void ShowingStopsAtTheFirstInactiveElement(int stopAt, bool[] moved)
     {
         using var host = new Tessoly.Platform.Testing.TestHost(persistent: false);
         Screen s = null!;
@@ -64,12 +68,8 @@ public class StateScreenElementsTests
         Assert.Equal(moved, s.Moved(toggledTo: true));
     }
 
-    [Theory]
-    [InlineData(-1, true, true, true, true, true, true)]
-    [InlineData(0, true, false, false, false, false, false)]
-    [InlineData(1, true, true, true, false, false, false)]
-    [InlineData(2, true, true, true, true, true, false)]
-    public void HidingStopsAtTheFirstInactiveElementAndThenLeavesTheScreenOn(int stopAt, params bool[] moved)
+    [Theory, MemberData(nameof(Stops))]
+    public void HidingStopsAtTheFirstInactiveElementAndThenLeavesTheScreenOn(int stopAt, bool[] moved)
     {
         using var host = new Tessoly.Platform.Testing.TestHost(persistent: false);
         Screen s = null!;
