@@ -98,6 +98,24 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void TheCheerOfAWonLevelStandsClearOfTheTopZonesLineAndTheHeldBlock()
+    {
+        using var host = InLevel(5, 1080, 1920);
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Success);
+        host.Advance(0.5);
+        var cheer = SceneObject.FindObjectOfType<UIPanelForSuccess>()!.stateTransitionalPanel!.uiElementsToScale[0];
+        Assert.True(cheer.ActiveInHierarchy);
+        var text = Rect(cheer);
+        var line = SceneObject.Find("Separator")!.Transform.Position;
+        var lineY = Camera.Main!.WorldToScreenPoint(line).Y;
+        Assert.False(lineY > text.Y - 20 && lineY < text.Y + text.Height + 20, $"the top zone's line at {lineY} runs through the cheer {text}");
+        foreach (float side in new[] { -1f, 0f, 1f })
+            Assert.False(Overlap(HeldBlock(side), text));
+        // and no aim line stands over it
+        Assert.False(RollingObjInstantiator.instance!.instantiatorObj!.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheHomeScreenShowsItsLevelPathFromItsFirstFrame()
     {
         using var f = new ScreensFixture(5);

@@ -194,8 +194,9 @@ public static partial class GameScreens
 
         // The first two seconds: the cheer.
         var cheer = Stretch(root, "Cheer");
-        var cheerText = Text(cheer, "Awesome", new Vector2(1000, 200), new Vector2(0, 200), "Awesome!", 150, Gold);
-        var cheerStar = Img(cheer, "Star", new Vector2(300, 300), new Vector2(0, -90), Gold, Sprites.Star);
+        // in the box's middle, clear of the top zone's line and the drop line that still show through the veil
+        var cheerText = Text(cheer, "Awesome", new Vector2(1000, 200), new Vector2(0, 40), "Awesome!", 150, Gold);
+        var cheerStar = Img(cheer, "Star", new Vector2(300, 300), new Vector2(0, -250), Gold, Sprites.Star);
         var rep = cheer.AddComponent<UiRepresentativeOfAState>();
         rep.uiElementsToScale = [cheerText.SceneObject, cheerStar.SceneObject];
         cheer.SetActive(false);
