@@ -14,10 +14,11 @@ using Tessoly.Platform.Window;
 // no upload: the fastest this machine shows this picture); and the 2D overlay alone. Prints the per-stage timings of a
 // frame and the bytes allocated per frame, then each goal as met or not: the scene's frame time over the floor's, the
 // interface's share of the scene's frame (the 2D passes), and the bytes allocated per steady frame.
-//   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor] [--level N] [--screenshot FILE]
+//   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor] [--level N] [--screenshot FILE] [--allocations]
 // --seconds is each mode's measured time; --floor measures only the floor. --level N starts the game scene at level N
 // on a throw-away data folder, taps Play on its home screen and fills the box through the pointer before the warm-up.
-// --screenshot saves the first measured frame of the scene. Run it under a display (xvfb-run -a on a machine without
+// --screenshot saves the first measured frame of the scene. --allocations names the types the measured frames allocate
+// (sampled by the runtime about every 100 KB), to find the call behind a steady frame's bytes. Run it under a display (xvfb-run -a on a machine without
 // one).
 if (!WindowHost.DisplayAvailable())
 {
@@ -29,6 +30,7 @@ double seconds = 5;
 bool floorOnly = false;
 int? level = null;
 string? screenshot = null;
+bool allocations = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--scene" && i + 1 < args.Length) sceneName = args[++i];
@@ -36,12 +38,14 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--floor") floorOnly = true;
     else if (args[i] == "--level" && i + 1 < args.Length) { level = int.Parse(args[++i], CultureInfo.InvariantCulture); sceneName = GameScene.Name; }
     else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+    else if (args[i] == "--allocations") allocations = true;
     else { Console.Error.WriteLine($"window benchmark: unknown or incomplete option '{args[i]}'"); return 2; }
 }
 if (level is < 1) { Console.Error.WriteLine("window benchmark: --level needs a level number, 1 or more"); return 2; }
 
 var modes = floorOnly ? new[] { Mode.Floor } : new[] { Mode.Scene, Mode.Floor, Mode.OverlayOnly };
-var results = Measure(sceneName, modes, seconds, level, screenshot, out var fillNote);
+using var probe = allocations ? new AllocationSampler() : null;
+var results = Measure(sceneName, modes, seconds, level, screenshot, probe, out var fillNote);
 if (results == null) { Console.Error.WriteLine("window benchmark: " + fillNote); return 2; }
 Console.WriteLine($"Window frame rate of '{sceneName}'{(level is int l ? $" at level {l}" : "")} at 540x960 ({seconds:0.#} s each, the modes in turn):");
 if (fillNote != null) Console.WriteLine("  " + fillNote);
@@ -55,6 +59,7 @@ if (results.TryGetValue(Mode.Scene, out var full) && results.TryGetValue(Mode.Fl
     Goal("the interface's share of the frame (2D passes)", share, 0.20, $"{share * 100:0.0} %", "at most 20 %");
     Goal("bytes allocated per steady frame", full.BytesPerFrame, 0, $"{full.BytesPerFrame:0} B", "0 B");
 }
+if (probe != null) Console.WriteLine(probe.Describe());
 return 0;
 
 static void Goal(string what, double value, double atMost, FormattableString shown, string goal)
@@ -65,7 +70,7 @@ static void Goal(string what, double value, double atMost, FormattableString sho
 /// Each mode's figures, or null with <paramref name="note"/> saying why; on success <paramref name="note"/> describes
 /// the filled box (or is null when there is none).
 /// </summary>
-static Dictionary<Mode, Result>? Measure(string sceneName, Mode[] modes, double seconds, int? level, string? screenshot, out string? note)
+static Dictionary<Mode, Result>? Measure(string sceneName, Mode[] modes, double seconds, int? level, string? screenshot, AllocationSampler? probe, out string? note)
 {
     note = null;
     // every frame advances the game by a 60th of a second whatever the frame rate, so each run and each build draws
@@ -77,7 +82,7 @@ static Dictionary<Mode, Result>? Measure(string sceneName, Mode[] modes, double 
     {
         Clock = clock, WallClock = wall, DataFolder = data, Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 1,
     });
-    try { return MeasureOn(rt, clock, wall, sceneName, modes, seconds, level, screenshot, ref note); }
+    try { return MeasureOn(rt, clock, wall, sceneName, modes, seconds, level, screenshot, probe, ref note); }
     finally
     {
         rt.Dispose();
@@ -90,7 +95,7 @@ static Dictionary<Mode, Result>? Measure(string sceneName, Mode[] modes, double 
 /// on a shared machine the load changes from second to second, and slices side by side see the same load, so the
 /// ratios between modes hold where figures taken one after the other would not.
 /// </summary>
-static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, string sceneName, Mode[] modes, double seconds, int? level, string? screenshot, ref string? note)
+static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, SettableWallClock wall, string sceneName, Mode[] modes, double seconds, int? level, string? screenshot, AllocationSampler? probe, ref string? note)
 {
     rt.MakeCurrent();
     if (level is int start) rt.SetService(new GameSceneOptions { StartLevel = start });
@@ -138,6 +143,7 @@ static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, Settab
             // the window advances the manual clock by a frame before each tick (not while frozen)
             if (clock.Now - t0 < warmUp) return;
             measuring = true;
+            if (probe != null) probe.On = true;
             Enter(modes[0]);
             return;
         }
