@@ -18,6 +18,8 @@ internal sealed class BoxFill
     /// <summary>The heap's top is left this far under the separator: in the warning band, short of the out-of-space zone.</summary>
     public const float MarginUnderSeparator = 0.9f;
     public const int MaxDrops = 150;
+    /// <summary>The last block dropped must rest at least this far under the separator.</summary>
+    public const float SeparatorClearance = 0.3f;
 
     private readonly Runtime rt;
     private readonly DirectInput input;
@@ -69,7 +71,10 @@ internal sealed class BoxFill
             if (!WaitFor(ReadyToDrop, 15)) return $"no block to drop after {Drops} drops (in {State})";
             HeapTop = Top();
             if (HeapTop >= target) break;
-            DropAt(ChooseX());
+            // a block that would rest reaching the separator would start the out-of-space count: the box is full
+            float x = ChooseX(out float land);
+            if (land + 2 * Math.Max(0.5f, Dropper.currentBlock!.OuterRadius) > GameScene.SeparatorY - SeparatorClearance) break;
+            DropAt(x);
             Drops++;
         }
         // the last block comes to rest before the measure begins
@@ -112,13 +117,17 @@ internal sealed class BoxFill
         return true;
     }
 
-    /// <summary>Where the held block lands lowest with the fewest neighbours of its own outer colour.</summary>
-    private static float ChooseX()
+    /// <summary>
+    /// Where the held block lands lowest with the fewest neighbours of its own outer colour, and the height its bottom
+    /// comes to rest at there.
+    /// </summary>
+    private static float ChooseX(out float landing)
     {
         var d = Dropper;
         var held = d.currentBlock!;
         float r = Math.Max(0.5f, held.OuterRadius);
         float half = d.widthApp, bestX = 0, best = float.PositiveInfinity;
+        landing = GameScene.FloorY;
         const int Steps = 24;
         for (int i = 0; i <= Steps; i++)
         {
@@ -137,7 +146,7 @@ internal sealed class BoxFill
                 if (b.OuterColorIndex == held.OuterColorIndex && Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(x, land + r)) < Math.Max(0.5f, b.OuterRadius) + r + 0.6f)
                     cost += 3;
             }
-            if (cost < best) { best = cost; bestX = x; }
+            if (cost < best) { best = cost; bestX = x; landing = land; }
         }
         return bestX;
     }
