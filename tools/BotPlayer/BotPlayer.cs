@@ -9,7 +9,7 @@ using Tessoly.Platform.UI;
 namespace Tessoly.Bot;
 
 /// <summary>What one level came to.</summary>
-public readonly record struct LevelOutcome(int Level, bool Won, int Moves, double Seconds, int Boosters, string Why);
+public readonly record struct LevelOutcome(int Level, bool Won, int Moves, double Seconds, int Boosters, string Why, bool Hard = false);
 
 /// <summary>
 /// The game scene headless on the manual clock, played by pressing, sliding and letting go of the pointer where a
@@ -75,6 +75,12 @@ public sealed class BotPlayer : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>
+    /// Set, the player drops each block at a random place as soon as the dropper hands it over, reading neither the
+    /// box nor the goals, and uses a booster only when a lesson waits for it: how far a level gives way to no thought.
+    /// </summary>
+    public Random? Blind { get; set; }
     public IReadOnlyList<string> Errors { get { lock (errors) return errors.ToArray(); } }
     /// <summary>Called on every Success entry, before the switch saves the store (the kill check prints from here).</summary>
     public Action<int>? onLevelWon;
@@ -192,9 +198,10 @@ public sealed class BotPlayer : IDisposable
             if (GameTime - start > MaxLevelSeconds) break;
             // A lesson that waits for its booster, or a box close to full: a booster first.
             if (LessonBooster() is BoosterToolType lesson) { if (UseBooster(lesson)) boosters++; else Step(); continue; }
-            if (!RunUntil(() => State != UIState.Game || ReadyToDrop(), 10)) continue;
+            if (!RunUntil(() => State != UIState.Game || (Blind != null ? CanDrop() : ReadyToDrop()), 10)) continue;
             if (State != UIState.Game) break;
-            if ( HeapTop() > GameScene.SeparatorY - 2.5f && UseBooster(null)) { boosters++; continue; }
+            if (Blind is { } dice) { DropAt((float)((dice.NextDouble() * 2 - 1) * Dropper.widthApp)); continue; }
+            if (HeapTop() > GameScene.SeparatorY - 2.5f && UseBooster(null)) { boosters++; continue; }
             DropAt(ChooseX());
         }
         bool timedOut = State == UIState.Game;
@@ -206,7 +213,8 @@ public sealed class BotPlayer : IDisposable
         }
         RunUntil(() => State is UIState.Success or UIState.Fail, 5);
         bool won = State == UIState.Success;
-        return new LevelOutcome(number, won, moves, GameTime - start, boosters, won ? "" : timedOut ? "time limit" : "out of space");
+        return new LevelOutcome(number, won, moves, GameTime - start, boosters, won ? "" : timedOut ? "time limit" : "out of space",
+            LevelManager.instance?.IsHardLevel ?? false);
     }
 
     /// <summary>The fail panel's revive, for coins or by watching an advert; true when play went back to Game.</summary>
@@ -301,11 +309,18 @@ public sealed class BotPlayer : IDisposable
 
     private static int HeartsLeft() => SceneObject.FindObjectOfType<HeartlessPanelController>()?.hearts.Count ?? 1;
 
+    /// <summary>A block is held and the dropper would let it go.</summary>
+    private static bool CanDrop()
+    {
+        var d = Dropper;
+        return d.currentBlock != null && !d.IsPostDropCD && LevelResultDeterminer.instance?.isResultFinal != true;
+    }
+
     /// <summary>A block is held and the box has mostly settled, so the reading of the heap is worth acting on.</summary>
     private bool ReadyToDrop()
     {
         var d = Dropper;
-        if (d.currentBlock == null || d.IsPostDropCD || LevelResultDeterminer.instance?.isResultFinal == true) return false;
+        if (!CanDrop()) return false;
         foreach (var b in d.activeBlocks)
         {
             if (b.isDisposed || b == d.currentBlock || b.rb == null || !b.PhysicsEnabled) continue;
