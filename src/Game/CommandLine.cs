@@ -21,6 +21,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Info lines on the console too; without it they go to the log file only.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>
     /// Whether the game advances by whole frames of a 60th of a second rather than by the real clock: always headless,
@@ -45,6 +47,8 @@ public sealed class CommandLine
                                  at column c, row r from the top is x = 2c, y = 1920 - 2r)
           --scene N|NAME         start in scene N, or the scene of that name (any case), instead of scene 0
           --level N              start the game scene (2) at level N (1 or more)
+          --verbose              every log line on the console too (info lines otherwise go to tessoly.log in the
+                                 data folder; warnings, errors and kit checks always show)
           --help                 this text
         Scenes:
         {string.Join("\n", scenes.OrderBy(s => s.index).Select(s => $"  {s.index,4}  {s.name}"))}
@@ -106,6 +110,7 @@ public sealed class CommandLine
                 case "--script": c.ScriptPath = Path(); break;
                 case "--scene": c.Scene = Next().Trim(); break;
                 case "--level": c.Level = (int)Whole(1, int.MaxValue); break;
+                case "--verbose": c.Verbose = true; break;
                 case "--help": case "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown flag '{a}' (see --help)");
             }

@@ -40,6 +40,8 @@ else return 1;
 var runtime = new Runtime(new RuntimeOptions
 {
     DataFolder = dataDir,
+    LogFile = Path.Combine(dataDir, "tessoly.log"),
+    LogInfoToConsole = cl.Verbose,
     Seed = cl.Seed,
     Clock = cl.FixedFrames ? new ManualClock(60) : new RealClock(),
     Windowed = !cl.Headless,

@@ -15,6 +15,10 @@ public sealed class RuntimeOptions
     public IWallClock? WallClock { get; set; }
     public int? Seed { get; set; }
     public bool LogToConsole { get; set; } = true;
+    /// <summary>Info lines on the console too (the game's --verbose); warnings, errors and printed lines always show.</summary>
+    public bool LogInfoToConsole { get; set; } = true;
+    /// <summary>A file every log line goes to (the game's is in its data folder); null writes no file.</summary>
+    public string? LogFile { get; set; }
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
     /// <summary>True for the real game and demos; false in tests.</summary>
@@ -53,7 +57,8 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        Logger = new Logger { WriteToConsole = Options.LogToConsole };
+        Logger = new Logger { WriteToConsole = Options.LogToConsole, ConsoleShowsInfo = Options.LogInfoToConsole };
+        if (Options.LogFile != null) Logger.OpenFile(Options.LogFile);
         MakeCurrent();
         Time = new TimeState(Options.Clock ?? new RealClock());
         WallClock = Options.WallClock ?? new SystemWallClock();
@@ -312,5 +317,6 @@ public sealed class Runtime : IDisposable
     {
         try { if (Settings.IsDirty) Settings.Save(); } catch (IOException ex) { Logger.Warning("Settings could not be saved at exit: " + ex.Message); }
         if (current.Value == this) current.Value = null;
+        Logger.Dispose();
     }
 }

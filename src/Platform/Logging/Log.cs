@@ -5,7 +5,8 @@ namespace Tessoly.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogLine(LogLevel Level, string Message, string? StackTrace)
+/// <param name="Printed">A line a command was asked to print (a kit's check, its summary): shown on a quiet console.</param>
+public readonly record struct LogLine(LogLevel Level, string Message, string? StackTrace, bool Printed = false)
 {
     /// <summary>The message with rich-text tags removed, as a reader of a plain log would see it.</summary>
     public string Plain => RichText.StripTags(Message);
@@ -13,37 +14,69 @@ public readonly record struct LogLine(LogLevel Level, string Message, string? St
 }
 
 /// <summary>
-/// The one logger of a runtime. Lines go to the console (rich-text colour tags become terminal
-/// colours) and to any attached sink; tests read <see cref="Lines"/>. There is no log file.
+/// The one logger of a runtime. Every line is kept for readers (tests read <see cref="Lines"/>), goes to the log file
+/// when there is one, and to any attached sink. The console (rich-text colour tags become terminal colours) shows
+/// warnings, errors and printed lines, and info lines too while <see cref="ConsoleShowsInfo"/> is set.
 /// </summary>
-public sealed class Logger
+public sealed class Logger : IDisposable
 {
     private readonly List<LogLine> lines = new();
     private readonly object gate = new();
+    private LogFile? file;
     public bool WriteToConsole { get; set; } = true;
+    /// <summary>Info lines on the console as well; off for the game (they go to its log file) unless asked for.</summary>
+    public bool ConsoleShowsInfo { get; set; } = true;
     public bool Enabled { get; set; } = true;
     public int MaxKeptLines { get; set; } = 20000;
     public event Action<LogLine>? LineWritten;
 
     public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
+    /// <summary>Where the lines are written, or null when there is no log file.</summary>
+    public string? FilePath => file?.Path;
 
     public void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null", null);
     public void Warning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null", null);
     public void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null", null);
+    /// <summary>An info line the command was asked to print: on the console however quiet it is.</summary>
+    public void Print(object? message) => Write(new LogLine(LogLevel.Info, message?.ToString() ?? "Null", null, Printed: true));
     public void Exception(Exception ex, string? context = null)
         => Write(LogLevel.Error, (context == null ? "" : context + ": ") + ex.GetType().Name + ": " + ex.Message, ex.ToString());
 
-    public void Write(LogLevel level, string message, string? stack)
+    public void Write(LogLevel level, string message, string? stack) => Write(new LogLine(level, message, stack));
+
+    private void Write(LogLine line)
     {
         if (!Enabled) return;
-        var line = new LogLine(level, message, stack);
+        LogFile? f;
         lock (gate)
         {
             lines.Add(line);
             if (lines.Count > MaxKeptLines) lines.RemoveRange(0, lines.Count / 2);
+            f = file;
         }
-        if (WriteToConsole) WriteConsole(line);
+        f?.Write(line);
+        if (WriteToConsole && (line.Level != LogLevel.Info || line.Printed || ConsoleShowsInfo)) WriteConsole(line);
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Writes every line from now on to <paramref name="path"/> as well. A file that cannot be opened is said once on
+    /// the console and the game plays on without one.
+    /// </summary>
+    public void OpenFile(string path)
+    {
+        var opened = LogFile.Open(path, out var why);
+        LogFile? old;
+        lock (gate) { old = file; file = opened; }
+        old?.Dispose();
+        if (opened == null) Warning($"No log file: {path} cannot be written ({why}); the log goes to the console only.");
+    }
+
+    public void Dispose()
+    {
+        LogFile? f;
+        lock (gate) { f = file; file = null; }
+        f?.Dispose();
     }
 
     public void Clear() { lock (gate) lines.Clear(); }
@@ -69,6 +102,7 @@ public static class Log
     public static void Info(object? message) => Current.Info(message);
     public static void Warning(object? message) => Current.Warning(message);
     public static void Error(object? message) => Current.Error(message);
+    public static void Print(object? message) => Current.Print(message);
     public static void Exception(Exception ex, string? context = null) => Current.Exception(ex, context);
 }
 

@@ -30,6 +30,9 @@ public static class GameProcess
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("game did not exit"); }
         return (p.ExitCode, outTask.Result, errTask.Result);
     }
+
+    /// <summary>The log file a run left in its data folder: every line, info lines included.</summary>
+    public static string LogOf(string dataDir) => File.ReadAllText(Path.Combine(dataDir, "tessoly.log"));
 }
 
 public class ProgramRunTests
@@ -40,6 +43,27 @@ public class ProgramRunTests
         var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
         var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "2", "--data-dir", data);
         Assert.True(code == 0, err);
+    }
+
+    // Info lines of a start (the bridge, the country banner, advert fills) are for the log file; the console of a
+    // normal start stays empty but for warnings, and --verbose brings the info lines back.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANormalStartPrintsNoInfoLineAndTheLogFileHasThemAll(bool verbose)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        string[] args = ["--headless", "--seconds", "30", "--data-dir", data];
+        var (code, stdout, err) = GameProcess.Run(null, verbose ? [.. args, "--verbose"] : args);
+        Assert.True(code == 0, err);
+        var log = GameProcess.LogOf(data);
+        foreach (var line in new[] { "JavaBridge_CreatingBridgeInstance", "----Germany----" })
+        {
+            Assert.Contains(line, log);
+            Assert.Equal(verbose, stdout.Contains(line));
+        }
+        if (!verbose) Assert.Equal("", stdout);
+        Assert.All(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches("WARN|ERROR", l));
     }
 
     [Theory]

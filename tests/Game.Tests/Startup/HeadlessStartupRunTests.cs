@@ -20,10 +20,11 @@ public class HeadlessStartupRunTests
             var scenarioPath = Path.Combine(dir, "us.json");
             File.WriteAllText(scenarioPath, scenario.ToJsonString());
 
-            var (code, stdout, err) = GameProcess.Run(null, "--headless", "--seconds", "12", "--scenario", scenarioPath, "--data-dir", Path.Combine(dir, "data"));
+            var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "12", "--scenario", scenarioPath, "--data-dir", Path.Combine(dir, "data"));
             Assert.True(code == 0, err);
-            Assert.Contains("Remote data loaded and ready", stdout);
-            Assert.Contains("Running plan", stdout);
+            var log = GameProcess.LogOf(Path.Combine(dir, "data"));
+            Assert.Contains("Remote data loaded and ready", log);
+            Assert.Contains("Running plan", log);
             var journal = File.ReadAllText(Path.Combine(dir, "data", "events.jsonl"));
             Assert.Contains("\"operation\":\"lookupCompleted\"", journal);
         }

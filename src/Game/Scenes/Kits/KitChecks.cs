@@ -19,7 +19,7 @@ public sealed class KitChecks
         var c = new Check(name, measured, expected, ok);
         checks.Add(c);
         var line = $"check {name}: measured {measured}, expected {expected} - {(ok ? "ok" : "MISS")}";
-        if (ok) Log.Info(line); else Log.Error(line);
+        if (ok) Log.Print(line); else Log.Error(line);
     }
 
     public void Near(string name, float measured, float expected, float tolerance)

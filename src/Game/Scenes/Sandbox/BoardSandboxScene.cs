@@ -242,7 +242,7 @@ public sealed class SandboxBoard : Component
         if (Runtime.Time.GameTimeD >= nextReport)
         {
             nextReport += 2;
-            Log.Info(Describe(Runtime.Time.GameTimeD));
+            Log.Print(Describe(Runtime.Time.GameTimeD));
         }
     }
 

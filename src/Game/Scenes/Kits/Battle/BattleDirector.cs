@@ -240,7 +240,7 @@ public class BattleDirector : Component
         checks.Equal("NaN positions", sawNaN ? "seen" : "none", "none");
         int errors = Runtime.Logger.Lines.Count(l => l.Level == LogLevel.Error && !l.Plain.StartsWith("check ", StringComparison.Ordinal)) - errorsBefore;
         checks.Equal("errors and exceptions logged", errors, 0);
-        Log.Info($"battle: {checks.All.Count} checks, {checks.Misses} missed");
+        Log.Print($"battle: {checks.All.Count} checks, {checks.Misses} missed");
         Runtime.GetService<KitRun>()?.Report(checks);
         if (quitWhenDone) Runtime.RequestQuit();
     }

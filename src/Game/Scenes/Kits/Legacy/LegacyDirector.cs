@@ -299,7 +299,7 @@ public class LegacyDirector : Component
         if (capture == null) return null;
         var path = Path.Combine(Runtime.DataFolder ?? Path.GetTempPath(), file);
         capture.SaveScreenshot(path);
-        Log.Info($"legacy: {what}, captured to {path}");
+        Log.Print($"legacy: {what}, captured to {path}");
         return path;
     }
 

@@ -168,7 +168,7 @@ public class WorldDirector : Component
         if (!raceReported && raceBegun && raceOver) { raceReported = true; ReportRace(); }
         if (!(lanesReported && meshReported && raceReported && navReported && padReported)) return;
         done = true;
-        Log.Info($"world: {checks.All.Count} checks, {checks.Misses} missed");
+        Log.Print($"world: {checks.All.Count} checks, {checks.Misses} missed");
         Runtime.GetService<KitRun>()?.Report(checks);
         if (quitWhenDone) Runtime.RequestQuit();
     }
@@ -227,7 +227,7 @@ public class WorldDirector : Component
     {
         var player = racers[0];
         var prog = player.progress!;
-        Log.Info($"race: {player.Name} laps {prog.currentLapIndex}/{prog.lapCount} in {KitChecks.F(player.finishTime)} s");
+        Log.Print($"race: {player.Name} laps {prog.currentLapIndex}/{prog.lapCount} in {KitChecks.F(player.finishTime)} s");
         checks.Equal("player laps", $"{prog.currentLapIndex}/{prog.lapCount}", "3/3");
         // a line beside a closed route is longer or shorter than it by 2 pi times its offset; add the time lost speeding up
         float pace = player.topSpeed * player.playerPace;
