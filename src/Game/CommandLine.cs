@@ -46,7 +46,8 @@ public sealed class CommandLine
                                  1080x1920 screen from its bottom-left corner, y up (a point of a 540x960 screenshot
                                  at column c, row r from the top is x = 2c, y = 1920 - 2r)
           --scene N|NAME         start in scene N, or the scene of that name (any case), instead of scene 0
-          --level N              start the game scene (2) at level N (1 or more)
+          --level N              play from level N (1 or more): the start as usual, then the game at that level;
+                                 with --scene Game, the game scene at once (no consent, SDK or adverts)
           --verbose              every log line on the console too (info lines otherwise go to tessoly.log in the
                                  data folder; warnings, errors and kit checks always show)
           --help                 this text

@@ -83,12 +83,10 @@ using (runtime)
             return 2;
         }
     }
+    // A start level takes the road a player's start takes (intro, consent, the SDK, the country answer, the remote
+    // values); the game scene picks the level up when the road reaches it.
     int startScene = 0;
-    if (cl.Level is int level)
-    {
-        runtime.SetService(new GameSceneOptions { StartLevel = level });
-        startScene = 2;
-    }
+    if (cl.Level is int level) runtime.SetService(new GameSceneOptions { StartLevel = level });
     if (cl.Scene != null)
     {
         if (SceneRegistry.Find(runtime.Scenes, cl.Scene, out var why) is not { } found)
@@ -97,6 +95,8 @@ using (runtime)
             return 2;
         }
         startScene = found;
+        if (found == runtime.Scenes.IndexOfName(GameScene.Name))
+            Console.Error.WriteLine("tessoly: the game scene opened directly skips the start: no consent, SDK, adverts, country answer or remote values (leave out --scene for them)");
     }
     runtime.Scenes.LoadNow(startScene);
 

@@ -17,8 +17,9 @@ public class GameRunTests
             "4.0 press 540 900", "4.1 move 510 900", "4.2 move 492 900", "4.3 release 492 900",
             "6.0 press 540 900", "6.1 move 600 900", "6.2 move 636 900", "6.3 release 636 900",
         });
-        var (code, _, err) = GameProcess.Run(null, "--headless", "--level", "1", "--seconds", "12", "--script", script, "--data-dir", Path.Combine(dir, "data"));
+        var (code, _, err) = GameProcess.Run(null, "--headless", "--scene", "Game", "--level", "1", "--seconds", "12", "--script", script, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, err);
+        Assert.Contains("skips the start", err);
         Assert.Contains("Level 1 won in 2 moves", GameProcess.LogOf(Path.Combine(dir, "data")));
     }
 

@@ -31,6 +31,17 @@ public static class GameProcess
         return (p.ExitCode, outTask.Result, errTask.Result);
     }
 
+    /// <summary>The shipped services' scenario with another country answer (and device region), written into <paramref name="dir"/>.</summary>
+    public static string ScenarioIn(string dir, string country)
+    {
+        var scenario = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Platform.ResourceStore.LocateContentRoot(), "services.json")))!.AsObject();
+        scenario["country"]!["answer"] = country;
+        scenario["device"]!["region"] = country;
+        var path = Path.Combine(dir, country + ".json");
+        File.WriteAllText(path, scenario.ToJsonString());
+        return path;
+    }
+
     /// <summary>The log file a run left in its data folder: every line, info lines included.</summary>
     public static string LogOf(string dataDir) => File.ReadAllText(Path.Combine(dataDir, "tessoly.log"));
 }
@@ -64,6 +75,24 @@ public class ProgramRunTests
         }
         if (!verbose) Assert.Equal("", stdout);
         Assert.All(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches("WARN|ERROR", l));
+    }
+
+    // A run opened at a level starts as the game starts (the country answer, the SDK and its advert service, the
+    // remote values) and reaches the game at that level.
+    [Fact]
+    public void ARunOpenedAtALevelTakesTheStartUpRoadToThatLevel()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tessoly-level-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var data = Path.Combine(dir, "data");
+        var (code, _, err) = GameProcess.Run(null, "--headless", "--level", "40", "--seconds", "15", "--scenario", GameProcess.ScenarioIn(dir, "US"), "--data-dir", data);
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("skips", err);
+        var log = GameProcess.LogOf(data);
+        foreach (var line in new[] { "----United States----", "Mediation service is initialised", "Remote data loaded and ready", "Running plan" })
+            Assert.Contains(line, log);
+        var store = new Tessoly.Platform.SettingsStore(data, new Tessoly.Platform.Logger { WriteToConsole = false });
+        Assert.Equal(39, store.GetInt("CURRENT_LEVEL_INDEX", -1));
     }
 
     [Theory]

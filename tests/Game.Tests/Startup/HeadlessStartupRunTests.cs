@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Tessoly.Game.Tests.Program;
 
 namespace Tessoly.Game.Tests.Startup;
@@ -14,12 +13,7 @@ public class HeadlessStartupRunTests
         Directory.CreateDirectory(dir);
         try
         {
-            var scenario = JsonNode.Parse(File.ReadAllText(Path.Combine(Platform.ResourceStore.LocateContentRoot(), "services.json")))!.AsObject();
-            scenario["country"]!["answer"] = "US";
-            scenario["device"]!["region"] = "US";
-            var scenarioPath = Path.Combine(dir, "us.json");
-            File.WriteAllText(scenarioPath, scenario.ToJsonString());
-
+            var scenarioPath = GameProcess.ScenarioIn(dir, "US");
             var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "12", "--scenario", scenarioPath, "--data-dir", Path.Combine(dir, "data"));
             Assert.True(code == 0, err);
             var log = GameProcess.LogOf(Path.Combine(dir, "data"));

@@ -122,7 +122,7 @@ public class LegacyDirector : Component
 
         gm.ChangeGamestateTo(gm.stateLevelEnd);
         done = true;
-        Say("Every round played", $"{checks.All.Count} checks, {checks.Misses} missed, done at {KitChecks.F(Now)} s");
+        Say("Every round played", $"{checks.All.Count} checks, {checks.Misses} missed, done at {KitChecks.F(Now)} s", printed: true);
         Runtime.GetService<KitRun>()?.Report(checks);
         if (quitWhenDone) Runtime.RequestQuit();
     }
@@ -263,10 +263,11 @@ public class LegacyDirector : Component
     }
 
     /// <summary>What the player sees now; the log line names the step as the checks know it.</summary>
-    private void Say(string caption, string? logged = null)
+    private void Say(string caption, string? logged = null, bool printed = false)
     {
         if (status != null) status.Text = caption;
-        Log.Info("legacy: " + (logged ?? caption));
+        if (printed) Log.Print("legacy: " + (logged ?? caption));
+        else Log.Info("legacy: " + (logged ?? caption));
     }
 
     protected override void OnLateFrame()
