@@ -10,7 +10,7 @@ internal static class BlindRun
 {
     public const int BandSize = 10;
 
-    public static int Run(int from, int to, int firstSeed, int seeds, int jobs)
+    public static int Run(int from, int to, int step, int firstSeed, int seeds, int jobs)
     {
         var results = new List<LevelOutcome>[seeds];
         int failedStarts = 0;
@@ -18,18 +18,28 @@ internal static class BlindRun
         {
             int seed = firstSeed + i;
             var list = results[i] = new List<LevelOutcome>();
-            using var bot = new BotPlayer(null, seed, from) { Blind = new Random(seed) };
-            for (int level = from; level <= to; level++)
+            // Every level in turn plays along one road; every few levels, each from a fresh start at that level.
+            BotPlayer? road = step == 1 ? new BotPlayer(null, seed, from) { Blind = new Random(seed) } : null;
+            try
             {
-                var o = bot.Play(level + 1);
-                if (o.Level != level)
+                for (int level = from; level <= to; level += step)
                 {
-                    // The road went somewhere else (a lesson's level replayed, a jump that did not take): say so.
-                    Interlocked.Increment(ref failedStarts);
-                    Console.Error.WriteLine($"bot: seed {seed} expected level {level}, played {o.Level}");
+                    LevelOutcome o;
+                    if (road != null) o = road.Play(level + 1);
+                    else
+                    {
+                        using var bot = new BotPlayer(null, seed, level) { Blind = new Random(seed * 1000 + level) };
+                        o = bot.Play();
+                    }
+                    if (o.Level != level)
+                    {
+                        Interlocked.Increment(ref failedStarts);
+                        Console.Error.WriteLine($"bot: seed {seed} expected level {level}, played {o.Level}");
+                    }
+                    list.Add(o);
                 }
-                list.Add(o);
             }
+            finally { road?.Dispose(); }
             lock (results) Console.WriteLine($"seed {seed}: blind won {list.Count(o => o.Won)} of {list.Count}");
         });
         var all = results.SelectMany(r => r).ToList();

@@ -6,13 +6,14 @@ using Tessoly.Bot;
 // dotnet run -c Release --project tools/Bot -- --soak 1000         1,000 levels in one process, heap figures
 // --data-dir DIR plays on from the progress stored there (and keeps it); --seed N; --print-won flushes "won N"
 // lines as each level-end save begins (the kill check uses them); --show-progress DIR prints the stored level.
-// --blind --levels A-B [--seeds K] [--jobs J]: a player who drops at random places, one try a level, K seeds from
-// --seed (J at a time); prints the blind win rate per band of ten levels and on the hard levels.
+// --blind --levels A-B [--seeds K] [--jobs J] [--step S]: a player who drops at random places, one try a level, K seeds
+// from --seed (J at a time); prints the blind win rate per band of ten levels and on the hard levels. With --step S
+// it plays every S-th level from A, each from a fresh start there (--levels 40-150 --step 5: the hard levels from 40).
 const int Attempts = 3;
 int? from = null, to = null, soak = null, seed = 12345;
 string? dataDir = null, showProgress = null;
 bool printWon = false, blind = false;
-int seeds = 5, jobs = 1;
+int seeds = 5, jobs = 1, step = 1;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -34,12 +35,14 @@ try
             case "--blind": blind = true; break;
             case "--seeds": seeds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--step": step = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
     }
     if (showProgress == null && (from == null) == (soak == null)) throw new ArgumentException("give --levels A-B or --soak N");
     if (blind && (from == null || dataDir != null)) throw new ArgumentException("--blind plays --levels A-B on a fresh road (no --data-dir)");
-    if (seeds < 1 || jobs < 1) throw new ArgumentException("--seeds and --jobs want a positive count");
+    if (seeds < 1 || jobs < 1 || step < 1) throw new ArgumentException("--seeds, --jobs and --step want a positive count");
+    if (step > 1 && !blind) throw new ArgumentException("--step goes with --blind");
 }
 catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
 {
@@ -50,7 +53,7 @@ catch (Exception ex) when (ex is ArgumentException or FormatException or Overflo
 if (showProgress != null) return ShowProgress(showProgress);
 if (blind)
 {
-    try { return BlindRun.Run(from!.Value, to!.Value, seed!.Value, seeds, jobs); }
+    try { return BlindRun.Run(from!.Value, to!.Value, step, seed!.Value, seeds, jobs); }
     catch (ContentException ex)
     {
         Console.Error.WriteLine("bot: the level content cannot be read: " + ex.Errors[0].ReplaceLineEndings(" "));
