@@ -18,7 +18,8 @@ internal static class BlindRun
         {
             int seed = firstSeed + i;
             var list = results[i] = new List<LevelOutcome>();
-            // Every level in turn plays along one road; every few levels, each from a fresh start at that level.
+            // Every level in turn plays along one road; every few levels, each from a fresh start at that level, seeded
+            // by seed and level, so levels of the random rotation draw their plan afresh rather than all the same one.
             BotPlayer? road = step == 1 ? new BotPlayer(null, seed, from) { Blind = new Random(seed) } : null;
             try
             {
@@ -28,7 +29,7 @@ internal static class BlindRun
                     if (road != null) o = road.Play(level + 1);
                     else
                     {
-                        using var bot = new BotPlayer(null, seed, level) { Blind = new Random(seed * 1000 + level) };
+                        using var bot = new BotPlayer(null, seed * 1000 + level, level) { Blind = new Random(seed * 1000 + level) };
                         o = bot.Play();
                     }
                     if (o.Level != level)
