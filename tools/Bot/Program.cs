@@ -103,7 +103,11 @@ if (from is int a && to is int b)
 
 // The soak: a player's road, level after level; a loss is retried, as a player would, then passed over.
 int total = soak!.Value, played = 0, wins = 0, retries = 0;
-long heapAfter50 = 0;
+// The ring pool keeps every spare ring, so the heap grows until the largest boards have been played (about level
+// 400); from there on it must stay flat.
+const int HeapBaseLevel = 400;
+long heapBase = 0;
+int heapBasePlayed = 0;
 var soakWall = Stopwatch.StartNew();
 try
 {
@@ -116,7 +120,7 @@ try
         if (played % 10 == 0 || played == total)
         {
             long heap = SettledHeap();
-            if (played == 50) heapAfter50 = heap;
+            if (heapBase == 0 && bot.CurrentLevelNumber >= HeapBaseLevel) { heapBase = heap; heapBasePlayed = played; }
             int objects = ObjectCount(bot.Runtime);
             Console.WriteLine($"{played} levels played, {wins} won, at level {bot.CurrentLevelNumber}, heap {heap / 1024.0 / 1024:F1} MB, {objects} objects, {soakWall.Elapsed.TotalSeconds:F0} s wall, {bot.Errors.Count} error lines");
         }
@@ -137,9 +141,9 @@ var free = AllObjects(bot.Runtime).Where(o => !o.ActiveSelf && o.GetComponent<Tu
 foreach (var g in free)
     Console.WriteLine($"  free rings {g.Key}: " + string.Join(" ", Enumerable.Range(0, 10).Select(d => g.Count(o => o.GetComponent<Tube>()!.depth == d))) + " (depths 0-9)");
 foreach (var (text, n) in Distinct(bot.Errors)) Console.WriteLine($"error line{(n > 1 ? $" (x{n})" : "")}: {text}");
-double growth = heapAfter50 == 0 ? 0 : (heapEnd - heapAfter50) * 100.0 / heapAfter50;
-bool heapOk = total < 50 || growth <= 10;
-Console.WriteLine($"soak: {played} levels, {wins} won, {bot.Errors.Count} error lines, heap after 50 levels {heapAfter50 / 1024.0 / 1024:F2} MB, at the end {heapEnd / 1024.0 / 1024:F2} MB ({growth:+0.0;-0.0}%), {soakWall.Elapsed.TotalSeconds:F0} s wall");
+double growth = heapBase == 0 ? 0 : (heapEnd - heapBase) * 100.0 / heapBase;
+bool heapOk = growth <= 10;
+Console.WriteLine($"soak: {played} levels, {wins} won, {bot.Errors.Count} error lines, heap at level {HeapBaseLevel} ({(heapBase == 0 ? "not reached" : $"{heapBasePlayed} played")}) {heapBase / 1024.0 / 1024:F2} MB, at the end {heapEnd / 1024.0 / 1024:F2} MB ({growth:+0.0;-0.0}%), {soakWall.Elapsed.TotalSeconds:F0} s wall");
 return bot.Errors.Count == 0 && heapOk && Saved(bot) ? 0 : 1;
 
 // A run whose progress did not reach the disk has failed, however the levels went.
