@@ -10,6 +10,7 @@ using Tessoly.Platform.Testing;
 //   dotnet run -c Release --project bench/SimBench -- [--scene NAME] [--seconds N] [--fps N] [--level N]
 // --level N starts the game scene at level N on a throw-away data folder and fills its box through the pointer (as
 // the window benchmark does) before the warm-up.
+const double RealTimeGoal = 50;
 string sceneName = BoardSandboxScene.FullName;
 double seconds = 60;
 int fps = 60;
@@ -27,6 +28,8 @@ if (level is < 1) { Console.Error.WriteLine("headless benchmark: --level needs a
 string? data = level == null ? null : Path.Combine(Path.GetTempPath(), "tessoly-simbench-" + Guid.NewGuid().ToString("N"));
 try { return Run(); }
 finally { if (data != null) try { Directory.Delete(data, true); } catch (IOException) { } }
+
+static string Verdict(bool met) => met ? "met" : "NOT met";
 
 int Run()
 {
@@ -61,6 +64,8 @@ int Run()
     var frameMs = new List<double>(total);
     long allocated = 0;
     int lastAwakeFrame = -1;
+    var stages = Enum.GetValues<FrameStage>();
+    var stageBytes = new long[stages.Length];
     var wall = Stopwatch.StartNew();
     for (int f = 0; f < total; f++)
     {
@@ -72,22 +77,31 @@ int Run()
         frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         if (PhysicsWorld.Find(rt) is { AwakeBodyCount: > 0 }) lastAwakeFrame = f;
         if (lastSecond) allocated = before; // measured from here to the end
+        if (f >= total - fps) foreach (var st in stages) stageBytes[(int)st] += rt.LastStageAllocated(st);
     }
     double wallSeconds = wall.Elapsed.TotalSeconds;
     long lastSecondBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    double restMs = 0;
+    for (int f = lastAwakeFrame + 1; f < frameMs.Count; f++) restMs += frameMs[f];
+    int restFrames = frameMs.Count - lastAwakeFrame - 1;
     frameMs.Sort();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"Headless '{sceneName}'{(level is int l ? $" at level {l}" : "")} at {fps} frames per simulated second (start-up{(level != null ? ", the fill" : "")} and a 2 s warm-up: {startUp:0.00} s wall)"));
     if (fillNote != null) Console.WriteLine(fillNote);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  {seconds:0.#} s simulated in {wallSeconds:0.00} s wall: {seconds / wallSeconds:0.0}x real time (goal: 50x)"));
+        $"  {seconds:0.#} s simulated in {wallSeconds:0.00} s wall: {seconds / wallSeconds:0.0}x real time (goal: {RealTimeGoal}x or more: {Verdict(seconds / wallSeconds >= RealTimeGoal)})"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  per frame: median {frameMs[frameMs.Count / 2]:0.000} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  allocated over the last simulated second: {lastSecondBytes} bytes ({lastSecondBytes / (double)fps:0} per frame)"));
+        $"  allocated over the last simulated second: {lastSecondBytes} bytes ({lastSecondBytes / (double)fps:0} per frame; goal: 0 per steady frame: {Verdict(lastSecondBytes == 0)})"));
+    if (lastSecondBytes > 0)
+        Console.WriteLine("  of which by stage: " + string.Join(", ", stages.Where(st => stageBytes[(int)st] > 0).Select(st => string.Create(CultureInfo.InvariantCulture, $"{st} {stageBytes[(int)st]}"))));
     if (PhysicsWorld.Find(rt) is { } world)
     {
         string settled = lastAwakeFrame < 0 ? "asleep throughout" : string.Create(CultureInfo.InvariantCulture, $"last awake {(lastAwakeFrame + 1) / (double)fps:0.0} s in");
+        if (restFrames > fps)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  once at rest ({restFrames / (double)fps:0.0} s): {restFrames / (double)fps / (restMs / 1000):0}x real time in the frames alone"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  physics at the end: {world.BodyCount} bodies ({world.AwakeBodyCount} awake and dynamic), {world.ColliderCount} colliders, {world.ContactPairCount} touching pairs; {settled}"));
     }

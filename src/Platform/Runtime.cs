@@ -220,6 +220,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.BeginFrame();
         Array.Clear(stageTicks);
+        Array.Clear(stageBytes);
         RunStage(FrameStage.Input, readInput);            // pointer and keys, then work posted from other threads
         RunFixedSteps();                                  // each step: physics-step callbacks, physics world, contacts
         RunStage(FrameStage.UpdateStart, null);           // the interface's layout and pointer events
@@ -250,11 +251,17 @@ public sealed class Runtime : IDisposable
     private void RunStage(FrameStage stage, Action? work)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         RunStageWork(stage, work);
         stageTicks[(int)stage] += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        stageBytes[(int)stage] += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private readonly long[] stageTicks = new long[Enum.GetValues<FrameStage>().Length];
+    private readonly long[] stageBytes = new long[Enum.GetValues<FrameStage>().Length];
+
+    /// <summary>Bytes the last frame allocated on this thread in a stage, its fixed steps summed (for benchmarks).</summary>
+    public long LastStageAllocated(FrameStage stage) => stageBytes[(int)stage];
 
     /// <summary>Time the last frame spent in a stage, its fixed steps summed (for benchmarks).</summary>
     public TimeSpan LastStageTime(FrameStage stage) => System.Diagnostics.Stopwatch.GetElapsedTime(0, stageTicks[(int)stage]);

@@ -57,9 +57,8 @@ public sealed class ServiceScheduler : IRuntimeSystem
                 for (int k = 0; k < items.Count && !any; k++)
                     any = items[k].NotBeforeFrame <= frame && items[k].DueRealTime <= now + 1e-9;
                 if (!any) return;
-                due = items.Where(i => i.NotBeforeFrame <= frame && i.DueRealTime <= now + 1e-9).OrderBy(i => i.DueRealTime).ThenBy(i => i.Sequence).ToList();
+                due = TakeDue(frame, now);
                 if (due.Count == 0) return;
-                foreach (var i in due) items.Remove(i);
             }
             foreach (var i in due)
             {
@@ -68,5 +67,13 @@ public sealed class ServiceScheduler : IRuntimeSystem
             }
         }
         finally { pumping = false; }
+    }
+
+    // Its own method: the filter's closure is made on entry to the method that holds it, and Pump runs every frame.
+    private List<Item> TakeDue(long frame, double now)
+    {
+        var due = items.Where(i => i.NotBeforeFrame <= frame && i.DueRealTime <= now + 1e-9).OrderBy(i => i.DueRealTime).ThenBy(i => i.Sequence).ToList();
+        foreach (var i in due) items.Remove(i);
+        return due;
     }
 }

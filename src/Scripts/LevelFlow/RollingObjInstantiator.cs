@@ -254,9 +254,15 @@ public class RollingObjInstantiator : Component
             return;
         }
         offsetDueToSize = upcomingBlock.OuterRadius;
+        dropCDRoutine = StartRoutine(TransferRoutine(upcomingBlock, t));
+    }
+
+    // Apart from the caller, whose early returns run every frame without a block to bring in: the closure is made on
+    // entry to the method that holds it.
+    private System.Collections.IEnumerator TransferRoutine(TubeBlock block, float t)
+    {
         float d = transferdelay / (transferdelay + t);
-        var block = upcomingBlock;
-        dropCDRoutine = StartRoutine(Centralizer.DoProgressiveRoutine(t + transferdelay, p =>
+        return Centralizer.DoProgressiveRoutine(t + transferdelay, p =>
         {
             if (upcomingBlock == null || upcomingBlock != block || block.isDisposed)
             {
@@ -274,7 +280,7 @@ public class RollingObjInstantiator : Component
             block.Transform.Position = new Vector3(x, y, z);
             block.Transform.LocalScale = Vector3.Lerp(upcomingScale, Vector3.One, s);
             block.AdjustCurrentPositionByShape();
-        }, OnTransferComplete));
+        }, OnTransferComplete);
     }
 
     private Vector3 DropPosition => instantiatorObj?.Position ?? Vector3.Zero;

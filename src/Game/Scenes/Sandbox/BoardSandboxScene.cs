@@ -124,6 +124,7 @@ public sealed class SandboxBoard : Component
     private TubeBlock? held;
     private int dropped;
     private double nextReport = 2;
+    private bool reportedMoving = true;
 
     protected override void OnFirstFrame()
     {
@@ -242,7 +243,10 @@ public sealed class SandboxBoard : Component
         if (Runtime.Time.GameTimeD >= nextReport)
         {
             nextReport += 2;
-            Log.Print(Describe(Runtime.Time.GameTimeD));
+            // a box at rest says nothing new: one line once it has come to rest, then quiet until it moves again
+            bool moving = held != null || PhysicsWorld.Find(Runtime) is not { AwakeBodyCount: 0 };
+            if (moving || reportedMoving) Log.Print(Describe(Runtime.Time.GameTimeD));
+            reportedMoving = moving;
         }
     }
 
