@@ -14,8 +14,13 @@ public sealed partial class PhysicsWorld
     internal void SyncForQuery()
     {
         SyncStructure();
-        var changes = rt.TransformChanges;
-        if (poseSyncChanges == changes) return;
+        SyncMovedPoses();
+    }
+
+    /// <summary>Brings poses over when some transform changed since they last were (or since the last step wrote them).</summary>
+    private void SyncMovedPoses()
+    {
+        if (poseSyncChanges == rt.TransformChanges) return;
         SyncPoses();
         poseSyncChanges = rt.TransformChanges;
     }

@@ -12,14 +12,15 @@ public sealed partial class PhysicsWorld
         lastDt = dt;
         rt.MakeCurrent();
         SyncStructure();
-        SyncPoses();
+        SyncMovedPoses();
         ApplyDrives(dt);
         ApplyPendingMoves(dt);
         backend.Step(dt);
         stepIndex++;
-        bool anyRested = WritePosesBack(dt);
-        RestoreCarriedChildren();
-        poseSyncChanges = -1;
+        bool anyRested = WritePosesBack(dt, out bool anyWritten);
+        if (anyWritten) RestoreCarriedChildren();
+        // the transforms now hold the simulated poses: until something moves one, there is nothing to bring over
+        poseSyncChanges = rt.TransformChanges;
         UpdatePairs();
         if (anyRested && backend.WorldSleepsBodies) SleepRestedGroups();
         Flush();
@@ -46,10 +47,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Writes each simulated pose that changed into its transform and tracks rest; true when a body came to rest.</summary>
-    private bool WritePosesBack(float dt)
+    /// <summary>
+    /// Writes each simulated pose that changed into its transform and tracks rest; true when a body came to rest.
+    /// <paramref name="anyWritten"/>: whether any transform was written (a settled box writes none).
+    /// </summary>
+    private bool WritePosesBack(float dt, out bool anyWritten)
     {
         bool anyRested = false;
+        anyWritten = false;
         foreach (var b in bodies)
         {
             var h = b.Handle!;
@@ -57,6 +62,7 @@ public sealed partial class PhysicsWorld
             var p = h.Position; var r = h.Rotation;
             anyRested |= TrackRest(b, h, p, r, dt);
             if (p == b.HandlePosition && r == b.HandleRotation) continue;
+            anyWritten = true;
             b.HandlePosition = p; b.HandleRotation = r;
             var t = b.Body.Transform;
             t.Position = p; t.Rotation = r;

@@ -66,7 +66,9 @@ public class JointHolder : Component
         var d = local - rest;
         float len = d.Length();
         if (len > maxOffset) d *= maxOffset / len;
-        boneForSkin.LocalPosition = rest + d;
+        // a ring at rest leaves its bones alone: a written transform, even unchanged, makes every cached world pose stale
+        var to = rest + d;
+        if (boneForSkin.LocalPosition != to) boneForSkin.LocalPosition = to;
     }
 
     public void AlignRot()
