@@ -66,6 +66,7 @@ int Run()
     int lastAwakeFrame = -1;
     var stages = Enum.GetValues<FrameStage>();
     var stageBytes = new long[stages.Length];
+    var stageMs = new double[stages.Length];
     var wall = Stopwatch.StartNew();
     for (int f = 0; f < total; f++)
     {
@@ -78,6 +79,7 @@ int Run()
         if (PhysicsWorld.Find(rt) is { AwakeBodyCount: > 0 }) lastAwakeFrame = f;
         if (lastSecond) allocated = before; // measured from here to the end
         if (f >= total - fps) foreach (var st in stages) stageBytes[(int)st] += rt.LastStageAllocated(st);
+        foreach (var st in stages) stageMs[(int)st] += rt.LastStageTime(st).TotalMilliseconds;
     }
     double wallSeconds = wall.Elapsed.TotalSeconds;
     long lastSecondBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -94,6 +96,9 @@ int Run()
         $"  per frame: median {frameMs[frameMs.Count / 2]:0.000} ms, 99th percentile {frameMs[(int)(frameMs.Count * 0.99)]:0.000} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  allocated over the last simulated second: {lastSecondBytes} bytes ({lastSecondBytes / (double)fps:0} per frame; goal: 0 per steady frame: {Verdict(lastSecondBytes == 0)})"));
+    double allStages = stageMs.Sum();
+    Console.WriteLine("  time by stage: " + string.Join(", ", stages.Where(st => stageMs[(int)st] >= allStages * 0.005)
+        .Select(st => string.Create(CultureInfo.InvariantCulture, $"{st} {100 * stageMs[(int)st] / allStages:0}%"))));
     if (lastSecondBytes > 0)
         Console.WriteLine("  of which by stage: " + string.Join(", ", stages.Where(st => stageBytes[(int)st] > 0).Select(st => string.Create(CultureInfo.InvariantCulture, $"{st} {stageBytes[(int)st]}"))));
     if (PhysicsWorld.Find(rt) is { } world)

@@ -90,9 +90,13 @@ public sealed class Canvas : Component
             rt.SetAnchorsRaw(Vector2.Zero, Vector2.Zero);
             rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeDelta = new Vector2(w / s, h / s);
-            Transform.Position = new Vector3(w * 0.5f, h * 0.5f, 0);
-            Transform.Rotation = Quaternion.Identity;
-            Transform.LocalScale = new Vector3(s, s, 1);
+            // written only when they change: any transform write makes every cached world pose stale, and the physics
+            // step then reads every body's pose again
+            var centre = new Vector3(w * 0.5f, h * 0.5f, 0);
+            if (Transform.Position != centre) Transform.Position = centre;
+            if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
+            var scale = new Vector3(s, s, 1);
+            if (Transform.LocalScale != scale) Transform.LocalScale = scale;
         }
         rt.SyncHierarchy();
     }
