@@ -119,7 +119,8 @@ public static partial class GameScreens
         var top = Stretch(o, "Pop-up Bars");
         top.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.10f, 0.7f);
         var topBar = Node(top, "Top Bar", new Vector2(1080, 150), new Vector2(0, -95), Top);
-        CurrencyCounter(topBar, "Coins", 300, Vector2.Zero, CurrencyType.BASE);
+        // where the level's and the result screens' own coin counters stand, so it covers theirs rather than the level
+        CurrencyCounter(topBar, "Coins", 270, new Vector2(355, 0), CurrencyType.BASE);
         var topFade = Fade<Transition_FadeGroup>(top, 0.2f, 0.15f);
 
         var screen = Node(o, "Screen", Vector2.Zero, Vector2.Zero);
