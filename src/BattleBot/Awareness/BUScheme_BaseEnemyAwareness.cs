@@ -141,16 +141,35 @@ public class BUScheme_BaseEnemyAwareness : BUScheme_Base
 
     internal static Vector3 TargetPoint(BattleUnit u) => (u.visualCon?.projectileTargetPoint ?? u.Transform).Position;
 
-    public bool HasLineOfSightForTarget(Vector3 sourcePoint, BattleUnit target, float bonusSearchHeight, bool logRC)
+    public bool HasLineOfSightForTarget(Vector3 sourcePoint, BattleUnit target, float bonusSearchHeight, bool logRC) =>
+        HasLineOfSightForTarget(sourcePoint, target, bonusSearchHeight, logRC, null);
+
+    /// <summary>
+    /// As the plain test, but a search made from inside an enemy's body (<paramref name="sourceBody"/>) looks through
+    /// that body: a ray that starts inside a collider hits it at once, so otherwise the body would hide everything
+    /// and see only itself.
+    /// </summary>
+    public bool HasLineOfSightForTarget(Vector3 sourcePoint, BattleUnit target, float bonusSearchHeight, bool logRC, BattleUnit? sourceBody)
     {
         var origin = sourcePoint + Vector3.UnitY * bonusSearchHeight;
         var to = TargetPoint(target);
         var d = Vector3.Distance(to, origin);
         if (d <= 1e-5f) return false;
         var dir = (to - origin) / d;
-        if (!Physics.Raycast(origin, dir, out var hit, 500, TargetSeekLayerMask, TriggerQuery.Ignore)) return false;
-        var hitUnit = hit.Collider.Transform.GetHigherComponent<BattleUnit>();
-        return hitUnit != null && hitUnit == target;
+        if (sourceBody == null)
+        {
+            if (!Physics.Raycast(origin, dir, out var hit, 500, TargetSeekLayerMask, TriggerQuery.Ignore)) return false;
+            var hitUnit = hit.Collider.Transform.GetHigherComponent<BattleUnit>();
+            return hitUnit != null && hitUnit == target;
+        }
+        // a sweep of no thickness lists every collider along the ray, nearest first, so the body's own can be passed over
+        foreach (var h in Physics.SphereCastAll(origin, 0, dir, 500, TargetSeekLayerMask, TriggerQuery.Ignore))
+        {
+            var hitUnit = h.Collider.Transform.GetHigherComponent<BattleUnit>();
+            if (hitUnit != null && hitUnit == sourceBody) continue;
+            return hitUnit != null && hitUnit == target;
+        }
+        return false;
     }
 
     private void OnAwarenessActivity(BattleUnit actor, Vector3 point, float radius)

@@ -226,9 +226,10 @@ public class WeaponController
     /// <summary>
     /// Scores every living known enemy worth attacking: facing and nearness for one in reach and sight, nearness alone
     /// (negative beyond the radius) for one to chase. The travel time of an enemy beyond the radius is the flight over
-    /// the radius; closing the rest is the chase time.
+    /// the radius; closing the rest is the chase time. A search from an enemy's own body names it as
+    /// <paramref name="sourceBody"/>, so sight is taken through that body.
     /// </summary>
-    public BattleUnit? ChooseBestEnemy(Transform? source, bool chaseEnable, float searchRadius, float ms, bool logEnabled)
+    public BattleUnit? ChooseBestEnemy(Transform? source, bool chaseEnable, float searchRadius, float ms, bool logEnabled, BattleUnit? sourceBody = null)
     {
         var aw = Awareness;
         if (source == null || aw == null) return null;
@@ -253,7 +254,7 @@ public class WeaponController
                 if (logEnabled) string.Format("{0}- not worth attacking", e).Debug();
                 continue;
             }
-            var sight = aw.HasLineOfSightForTarget(p, e, SearchHeight, logEnabled);
+            var sight = aw.HasLineOfSightForTarget(p, e, SearchHeight, logEnabled, sourceBody);
             float score;
             if (inRadius && sight) score = (Vector3.Dot(f, ep - p) + 1) * 0.5f + (1 - g / searchRadius) * worth;
             else if (chaseEnable)
