@@ -192,7 +192,7 @@ public class WielderTests(ITestOutputHelper output)
 }
 
 /// <summary>The beam's ramp and the barrage's spread.</summary>
-public class WielderKindTests
+public class WielderKindTests(ITestOutputHelper output)
 {
     [Fact]
     public void TheBeamRampsUpOnOneUnitResetsOnAnotherAndStartsANewAttackNearOne()
@@ -217,6 +217,104 @@ public class WielderKindTests
         beam.Attack();
         f.Step();
         Assert.Equal(1.375f, beam.damgeMult, 4);
+    }
+
+    private record Tick(float at, BattleUnit unit, float damage, float mult, int ammo);
+
+    [Fact]
+    public void TheBeamTicksOnWhatItTouchesEmptiesItsMagazineReloadsAndSwitchesToANewEnemyOnceItsTargetDies()
+    {
+        using var f = new BattleFixture();
+        WeaponKit.Catalogue((BattleItemTypes.LaserCanon, new[] { WeaponKit.Profile(damage: 10, range: 10, mag: 3, reload: 2, active: 0.5f, crit: 0) }));
+        var fx = new SceneObject("fx").AddComponent<BattleCreationManager>();
+        var beamFx = SceneObject.CreateTemplate("beam");
+        beamFx.AddComponent<ParticleEmitter>();
+        fx.laserBeamParticle = beamFx;
+        fx.laserHit = SceneObject.CreateTemplate("beam hit");
+        var u = f.Unit(Vector3.Zero);
+        u.isImmobile = true;
+        WeaponKit.Arm(u, (BattleItemTypes.LaserCanon, 0));
+        f.Add(u, TeamID.BLUE);
+        BattleUnit Enemy(Vector3 at)
+        {
+            var e = f.Add(f.Unit(at, profile: new UnitProfile { unitCategory = UnitCategory.Minion, baseHP = 1000 }), TeamID.RED);
+            e.isImmobile = true;
+            u.awarenessCon!.scheme!.AddEnemy(e);
+            return e;
+        }
+        var a = Enemy(new Vector3(0, 0, 4));
+        var beam = new HeatLaserWielder();
+        beam.Init(u.weaponController!, u.Transform);
+        u.SceneObject.AddComponent<WielderHost>().wielder = beam;
+        var w = u.EquippedWeapon!;
+        Assert.Equal(0.5f, w.analyzer.AttackCycleTime);
+
+        var ticks = new List<Tick>();
+        var health = new Dictionary<BattleUnit, float> { [a] = a.Health };
+        var lastAmmo = w.ammo;
+        w.onWeaponStatusChanged += () =>
+        {
+            if (w.ammo < lastAmmo)
+            {
+                var hit = health.Keys.Single(e => e.Health < health[e] - 1);
+                ticks.Add(new Tick(f.Now, hit, health[hit] - hit.Health, beam.damgeMult, w.ammo));
+                foreach (var e in health.Keys.ToList()) health[e] = e.Health;
+            }
+            lastAmmo = w.ammo;
+        };
+        float? cdStart = null;
+        w.onCooldownStarted += () => cdStart ??= f.Now;
+        // each tick deals the weapon's damage (a ±15 % roll) times the ramp
+        void AssertTick(Tick t, BattleUnit unit, float mult)
+        {
+            Assert.Same(unit, t.unit);
+            Assert.Equal(mult, t.mult, 4);
+            Assert.InRange(t.damage, 10 * mult * 0.85f - 0.1f, 10 * mult * 1.15f + 0.1f);
+        }
+
+        var t0 = f.Now;
+        f.Step();
+        var started = f.Now;
+        Assert.True(beam.IsInFiringCycle);
+        Assert.True(beam.ps!.IsPlaying);
+        Assert.True(beam.laserHit!.ActiveSelf);
+        Assert.Equal(2.5f, beam.laserHit.Transform.LocalPosition.Z, 3);   // the beam's unit sphere meets the target's surface
+        Assert.Equal(2.5f, beam.ps.Transform.LocalScale.Z, 3);
+
+        while (beam.IsInFiringCycle && f.Now - t0 < 3) f.Step();
+        Assert.Equal(3, ticks.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            AssertTick(ticks[i], a, new[] { 1f, 1.75f, 2.5f }[i]);
+            Assert.InRange(ticks[i].at - (i == 0 ? started : ticks[i - 1].at), 0.5f, 0.5f + 0.021f);   // a tick every cycle time, to the frame
+        }
+        Assert.Equal(0, w.ammo);
+        Assert.Equal(AttackState.NotExecuting, beam.state);
+        Assert.InRange(cdStart!.Value - ticks[^1].at, 0, 0.021f);   // the cool-down starts the frame after the last tick
+        Assert.False(beam.laserHit.ActiveSelf);
+        Assert.Equal(new Vector3(0, 0, 5), beam.laserHit.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1, 1, 5), beam.ps.Transform.LocalScale);
+
+        // after the reload a new cycle starts three quarters of the way back to 1 and ramps on from there
+        while (ticks.Count < 4 && f.Now - t0 < 6) f.Step();
+        Assert.InRange(ticks[3].at - cdStart.Value, 2 + 0.5f, 2 + 0.5f + 0.05f);
+        AssertTick(ticks[3], a, 1 + 1.5f * 0.25f + 0.75f);
+
+        // its target dead, the beam holds its cycle without spending a charge, then turns onto a new enemy at a multiplier of 1
+        a.TriggerDeath(null, true, false);
+        f.Advance(1);
+        Assert.True(beam.IsInFiringCycle);
+        Assert.Equal(2, w.ammo);
+        Assert.False(beam.laserHit.ActiveSelf);
+        var b = Enemy(new Vector3(3, 0, 3));
+        health[b] = b.Health;
+        var seen = f.Now;
+        while (ticks.Count < 5 && f.Now - seen < 1) f.Step();
+        output.WriteLine("ticks: " + string.Join(" ", ticks.Select(t => $"{t.damage:0.0}x{t.mult}@{t.at - t0:0.00}")) + $", cool-down from {cdStart - t0:0.00}");
+        AssertTick(ticks[4], b, 1);
+        Assert.InRange(ticks[4].at - seen, 0, 0.1f);
+        Assert.True(beam.laserHit.ActiveSelf);
+        Assert.Equal(1, w.ammo);
     }
 
     [Fact]
