@@ -208,7 +208,7 @@ public static class GameScene
         var previewObj = new SceneObject("Upcoming preview");
         previewObj.Transform.Position = PreviewSpot + new Vector3(0, 0, -20);
         var previewCam = previewObj.AddComponent<Camera>();
-        previewCam.OrthographicSize = 2.7f;
+        previewCam.OrthographicSize = 1.45f;
         previewCam.BackgroundColor = new Color(0, 0, 0, 0);
         previewCam.Depth = -1;
         var texCam = previewObj.AddComponent<TexCamController>();

@@ -34,7 +34,7 @@ public static partial class GameScreens
         // goals, above the largest block held at the drop line wherever it is slid.
         var next = Card(hud, "Next", new Vector2(180, 176), new Vector2(-110, -HudBandFromTop), new Color(0.12f, 0.14f, 0.24f, 0.9f), new Vector2(1, 1));
         Text(next.SceneObject, "Caption", new Vector2(170, 40), new Vector2(0, 64), "NEXT", 32, new Color(1, 1, 1, 0.8f));
-        var picture = Node(next.SceneObject, "Picture", new Vector2(140, 126), new Vector2(0, -18)).AddComponent<RawImage>();
+        var picture = Node(next.SceneObject, "Picture", new Vector2(126, 126), new Vector2(0, -18)).AddComponent<RawImage>();
         picture.RaycastTarget = false;
         g.upcomingBlockDisplay = picture;
 
