@@ -113,6 +113,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Bumped by every change of any transform's local pose or parent, so physics queries know when to look again.</summary>
     internal long TransformChanges;
 
+    /// <summary>
+    /// Bumped by every change that can move an interface rectangle: a rect transform's anchors, pivot or size, one
+    /// added or destroyed, or any transform's parent. While it stands still, a settled canvas need not be measured again.
+    /// </summary>
+    internal long LayoutChanges;
+
     // ---- services: the runtime's singletons of the platform and the game ----
 
     /// <summary>The runtime's <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>

@@ -75,6 +75,7 @@ public sealed class LifecycleManager
     internal void ComponentAdded(Component c)
     {
         c.Sequence = ++sequence;
+        if (c is UI.RectTransform) rt.LayoutChanges++;
         if (c.SceneObject.IsTemplate || !c.SceneObject.ActiveInHierarchy) return;
         if (suspendDepth > 0) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } return; }
         WakeAndEnable(c);
@@ -84,6 +85,7 @@ public sealed class LifecycleManager
     internal void RegisterCopied(Component c)
     {
         c.Sequence = ++sequence;
+        if (c is UI.RectTransform) rt.LayoutChanges++;
         if (c.SceneObject.IsTemplate) return;
         if (suspendDepth > 0) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } }
         else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
@@ -316,6 +318,7 @@ public sealed class LifecycleManager
         DoDisable(c);
         rt.Routines.StopAll(c);
         c.IsDestroyed = true;
+        if (c is UI.RectTransform) rt.LayoutChanges++;
         RemoveActive(c);
         if (c.Awoken) Guard(c, "OnDestroyed", c.InvokeOnDestroyed);
         c.SceneObject.RemoveComponentInternal(c);

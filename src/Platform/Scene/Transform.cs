@@ -20,8 +20,32 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
-    /// <summary>Counts the change on the runtime, so its physics queries know when to look again.</summary>
-    private void Changed() => SceneObject.Runtime.TransformChanges++;
+    /// <summary>
+    /// Counts the change on the runtime, so its physics queries know when to look again, and drops the world values
+    /// kept by this transform and every transform below it.
+    /// </summary>
+    private void Changed()
+    {
+        SceneObject.Runtime.TransformChanges++;
+        Invalidate();
+    }
+
+    // A transform whose world values are all stale has a subtree whose world values are all stale too (a value is only
+    // computed after its parent's), so the walk stops there: moving one element every frame costs its own subtree once
+    // per time something read it, not the whole scene's caches.
+    private void Invalidate()
+    {
+        if (!worldValid && !rotationValid && !scaleValid) return;
+        worldValid = rotationValid = scaleValid = false;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    /// <summary>Structure changed (a parent set or cleared): interface layouts must measure again.</summary>
+    private void StructureChanged()
+    {
+        SceneObject.Runtime.LayoutChanges++;
+        Changed();
+    }
 
     public SceneObject SceneObject { get; }
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
@@ -52,20 +76,21 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    // The last world matrix, valid while the runtime has counted no transform change since: drawing and physics read
-    // the same parent chains many times between changes.
+    // The last world matrix, rotation and scale, each valid until this transform or one above it changes: drawing and
+    // physics read the same parent chains many times between changes.
     private Matrix4x4 worldCache;
-    private long worldCacheStamp = -1;
+    private Quaternion rotationCache;
+    private Vector3 scaleCache;
+    private bool worldValid, rotationValid, scaleValid;
 
     /// <summary>Local to world (row vectors: v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            long now = SceneObject.Runtime.TransformChanges;
-            if (worldCacheStamp == now) return worldCache;
+            if (worldValid) return worldCache;
             var m = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
-            worldCache = m; worldCacheStamp = now;
+            worldCache = m; worldValid = true;
             return m;
         }
     }
@@ -79,14 +104,29 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
+        get
+        {
+            if (rotationValid) return rotationCache;
+            var r = parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
+            rotationCache = r; rotationValid = true;
+            return r;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation));
     }
 
     public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.FromEuler(value); }
 
     /// <summary>Scale relative to the world, ignoring shear.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (scaleValid) return scaleCache;
+            var s = parent == null ? localScale : localScale * parent.LossyScale;
+            scaleCache = s; scaleValid = true;
+            return s;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -136,7 +176,7 @@ public sealed class Transform
         var oldScene = SceneObject.Scene;
         if (parent != null) parent.Kids.Remove(this); else oldScene?.RemoveRoot(SceneObject);
         parent = newParent;
-        Changed();
+        StructureChanged();
         if (newParent != null)
         {
             newParent.Kids.Add(this);
@@ -174,14 +214,14 @@ public sealed class Transform
     {
         if (parent != null) { parent.childrenUnlinked = true; parent = null; }
         else SceneObject.Scene?.UnlinkRoot(SceneObject);
-        Changed();
+        StructureChanged();
     }
 
     internal void AttachCopy(Transform? newParent)
     {
         parent = newParent;
         newParent?.Kids.Add(this);
-        Changed();
+        StructureChanged();
     }
 
     internal void CopyLocalPose(Transform from)

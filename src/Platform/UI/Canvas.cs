@@ -98,8 +98,16 @@ public sealed class Canvas : Component
             var scale = new Vector3(s, s, 1);
             if (Transform.LocalScale != scale) Transform.LocalScale = scale;
         }
+        // a settled canvas is measured again only after something that shapes a rectangle changed (anywhere)
+        long changes = Runtime.LayoutChanges;
+        if (hierarchySynced && syncedAtChanges == changes) return;
         rt.SyncHierarchy();
+        hierarchySynced = true;
+        syncedAtChanges = changes;
     }
+
+    [NotCopied] private bool hierarchySynced;
+    [NotCopied] private long syncedAtChanges;
 
     /// <summary>The camera that sees this canvas, or none for an overlay canvas.</summary>
     public IScreenCamera? EventCamera

@@ -33,18 +33,40 @@ public sealed class RectTransform : Component
     private bool synced;
 
     /// <summary>Changing an anchor keeps the anchored position and size delta, so the element moves with it.</summary>
-    public Vector2 AnchorMin { get => anchorMin; set { var ap = AnchoredPosition; anchorMin = value; AnchoredPosition = ap; } }
-    public Vector2 AnchorMax { get => anchorMax; set { var ap = AnchoredPosition; anchorMax = value; AnchoredPosition = ap; } }
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 AnchorMin { get => anchorMin; set { var ap = AnchoredPosition; Put(ref anchorMin, value); AnchoredPosition = ap; } }
+    public Vector2 AnchorMax { get => anchorMax; set { var ap = AnchoredPosition; Put(ref anchorMax, value); AnchoredPosition = ap; } }
+    public Vector2 Pivot { get => pivot; set => Put(ref pivot, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Put(ref sizeDelta, value); }
 
     /// <summary>Sets both anchors at once, keeping the anchored position.</summary>
-    public void SetAnchors(Vector2 min, Vector2 max) { var ap = AnchoredPosition; anchorMin = min; anchorMax = max; AnchoredPosition = ap; }
+    public void SetAnchors(Vector2 min, Vector2 max) { var ap = AnchoredPosition; Put(ref anchorMin, min); Put(ref anchorMax, max); AnchoredPosition = ap; }
 
-    internal void SetAnchorsRaw(Vector2 min, Vector2 max) { anchorMin = min; anchorMax = max; }
+    internal void SetAnchorsRaw(Vector2 min, Vector2 max) { Put(ref anchorMin, min); Put(ref anchorMax, max); }
 
     /// <summary>Anchors spanning the whole parent, zero offsets: the element fills its parent.</summary>
-    public void Stretch() { anchorMin = Vector2.Zero; anchorMax = Vector2.One; sizeDelta = Vector2.Zero; AnchoredPosition = Vector2.Zero; }
+    public void Stretch() { Put(ref anchorMin, Vector2.Zero); Put(ref anchorMax, Vector2.One); Put(ref sizeDelta, Vector2.Zero); AnchoredPosition = Vector2.Zero; }
+
+    // Every write of a value that shapes a rectangle goes through here: the interface lays out every frame and writes
+    // the same values again, and only a real change makes the canvases measure their elements again.
+    private void Put(ref Vector2 field, Vector2 value)
+    {
+        if (!Same(field, value)) Runtime.LayoutChanges++;
+        field = value;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private static bool Same(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    /// <summary>Writes the local position only when it changes: every transform write makes cached world poses stale.</summary>
+    private void PutLocalPosition(Vector3 value)
+    {
+        var t = Transform;
+        if (!Same(t.LocalPosition, value)) t.LocalPosition = value;
+    }
 
     /// <summary>The parent's rectangle in the parent's local space, or an empty one under a non-interface parent.</summary>
     public UiRect ParentRect
@@ -56,23 +78,17 @@ public sealed class RectTransform : Component
         }
     }
 
-    public Vector2 Size
-    {
-        get
-        {
-            var pr = ParentRect;
-            return sizeDelta + (anchorMax - anchorMin) * pr.Size;
-        }
-    }
+    public Vector2 Size => SizeIn(ParentRect);
 
     /// <summary>This element's rectangle in its own local space (origin at the pivot).</summary>
-    public UiRect Rect
+    public UiRect Rect => RectIn(ParentRect);
+
+    private Vector2 SizeIn(UiRect parentRect) => sizeDelta + (anchorMax - anchorMin) * parentRect.Size;
+
+    private UiRect RectIn(UiRect parentRect)
     {
-        get
-        {
-            var s = Size;
-            return new UiRect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
-        }
+        var s = SizeIn(parentRect);
+        return new UiRect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
     }
 
     private Vector2 AnchorReference(UiRect parentRect)
@@ -84,21 +100,21 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition
     {
         get { Sync(); var lp = Transform.LocalPosition; return new Vector2(lp.X, lp.Y) - AnchorReference(syncedParentRect); }
-        set { Sync(); var r = AnchorReference(syncedParentRect) + value; Transform.LocalPosition = new Vector3(r, Transform.LocalPosition.Z); }
+        set { Sync(); var r = AnchorReference(syncedParentRect) + value; PutLocalPosition(new Vector3(r, Transform.LocalPosition.Z)); }
     }
 
     /// <summary>Lower-left corner offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
         get => AnchoredPosition - sizeDelta * pivot;
-        set { var d = value - OffsetMin; sizeDelta -= d; AnchoredPosition += d * (Vector2.One - pivot); }
+        set { var d = value - OffsetMin; Put(ref sizeDelta, sizeDelta - d); AnchoredPosition += d * (Vector2.One - pivot); }
     }
 
     /// <summary>Upper-right corner offset from the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
         get => AnchoredPosition + sizeDelta * (Vector2.One - pivot);
-        set { var d = value - OffsetMax; sizeDelta += d; AnchoredPosition += d * pivot; }
+        set { var d = value - OffsetMax; Put(ref sizeDelta, sizeDelta + d); AnchoredPosition += d * pivot; }
     }
 
     /// <summary>Sets the size along one axis to <paramref name="size"/>, whatever the anchors stretch.</summary>
@@ -109,7 +125,7 @@ public sealed class RectTransform : Component
         var d = sizeDelta;
         if (i == 0) d.X = size - (anchorMax.X - anchorMin.X) * pr.Width;
         else d.Y = size - (anchorMax.Y - anchorMin.Y) * pr.Height;
-        sizeDelta = d;
+        Put(ref sizeDelta, d);
     }
 
     /// <summary>World positions of the corners: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -148,10 +164,10 @@ public sealed class RectTransform : Component
     /// Measures the local position against the current parent rectangle. When the same parent changed size since the
     /// last measure, the local position follows the anchors; after a change of parent the local position is kept.
     /// </summary>
-    internal void Sync()
+    internal void Sync() => Sync(Transform.Parent, ParentRect);
+
+    private void Sync(Transform? parent, UiRect pr)
     {
-        var parent = Transform.Parent;
-        var pr = ParentRect;
         if (synced && parent == syncedParent)
         {
             if (pr != syncedParentRect)
@@ -167,13 +183,19 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings this element and all elements below it in line with their parents' current sizes.</summary>
-    public void SyncHierarchy()
+    public void SyncHierarchy() => SyncHierarchy(ParentRect);
+
+    // Top down, each element's rectangle measured once from its parent's: asking each element for its parent's
+    // rectangle would walk the chain up to the canvas again for every element.
+    private void SyncHierarchy(UiRect parentRect)
     {
-        Sync();
-        // indexed: this walks every interface object each frame, and a foreach over the read-only list boxes its enumerator
-        var children = Transform.Children;
+        var t = Transform;
+        Sync(t.Parent, parentRect);
+        var rect = RectIn(parentRect);
+        // indexed: a foreach over the read-only list boxes its enumerator
+        var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.GetComponent<RectTransform>()?.SyncHierarchy();
+            children[i].SceneObject.GetComponent<RectTransform>()?.SyncHierarchy(rect);
     }
 
     /// <summary>Adds a rect transform if the object has none.</summary>

@@ -118,4 +118,65 @@ public class LayoutTests
         Assert.Equal(left, kids[1].WorldRect.X, 2);
         Assert.Equal(left + 500, kids[2].WorldRect.X, 2);
     }
+
+    // Kinds of change that reshape a settled panel, made after the canvas has stopped measuring (nothing changed for
+    // some frames); the element hanging from the panel's top-right corner must follow on the next frame.
+    public static TheoryData<string> ChangesAfterSettling() => new() { "size", "anchors", "pivot", "offsets", "screen", "reparent", "copy" };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterSettling))]
+    public void A_settled_canvas_still_moves_an_element_with_its_parent_when_the_parent_changes_shape(string change)
+    {
+        using var f = new UiFixture();
+        var panel = f.Add("Panel", size: new Vector2(400, 300), anchored: new Vector2(50, 20));
+        var wide = f.Add("Wide", size: new Vector2(800, 600));
+        var corner = f.Add("Corner", panel.Transform, new Vector2(20, 20));
+        corner.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        corner.AnchoredPosition = new Vector2(-10, -10);
+        f.Host.Step(5);
+        AssertHangsFromTopRight(corner, panel);
+
+        var watched = corner;
+        var parent = panel;
+        switch (change)
+        {
+            case "size": panel.SizeDelta = new Vector2(600, 500); break;
+            case "anchors": panel.AnchorMin = new Vector2(0.25f, 0.25f); panel.AnchorMax = new Vector2(0.75f, 0.5f); break;
+            case "pivot": panel.Pivot = new Vector2(0, 0); break;
+            case "offsets": panel.OffsetMax += new Vector2(120, 80); break;
+            case "screen":
+                panel.Stretch();
+                f.Host.Step();
+                AssertHangsFromTopRight(corner, panel);
+                f.Host.Runtime.Screen.Resize(1440, 1920);
+                break;
+            case "reparent":
+                panel.Stretch();
+                f.Host.Step();
+                panel.Transform.SetParent(wide.Transform, false);
+                break;
+            case "copy":
+                var copy = f.Host.Runtime.Instantiator.Instantiate(panel.SceneObject, f.Canvas.Transform, null, null, false);
+                parent = copy.GetComponent<RectTransform>()!;
+                watched = copy.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+                f.Host.Step();
+                parent.SizeDelta = new Vector2(200, 700);
+                break;
+        }
+        f.Host.Step();
+
+        // read through world poses only: the anchored position getter would measure the element itself
+        AssertHangsFromTopRight(watched, parent);
+    }
+
+    private static void AssertHangsFromTopRight(RectTransform element, RectTransform parent)
+    {
+        var corners = new Vector3[4];
+        parent.GetWorldCorners(corners);
+        var topRight = corners[2];
+        var scale = element.Transform.LossyScale.X;
+        var at = element.Transform.Position;
+        Assert.Equal(topRight.X - 10 * scale, at.X, 2);
+        Assert.Equal(topRight.Y - 10 * scale, at.Y, 2);
+    }
 }
