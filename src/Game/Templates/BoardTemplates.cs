@@ -82,11 +82,12 @@ public static class BoardTemplates
         return builder;
     }
 
-    // Once the mesh is built and its rest places stored, the anchors have done their work, and so have the root and bone
-    // of every point that is no bone point (stripped of body and collider, they only placed its anchor): play reads the
-    // bone points alone. A copy of a ring carries every object of its prepared ring, and the pool keeps as many copies
-    // of each shape and depth as a board ever held at once, so the prepared ring keeps no more than play needs: a bone
-    // point keeps its root and bone, any other point is the bare point, which a radius leaves where it is.
+    // Once the mesh is built and its rest places stored, the anchors have done their work, and so has every point that
+    // is no bone point: its root and bone only placed its anchor, and the mesh, its skin and the key path read the bone
+    // points alone (the anchors' rest places and weights are in the stored creation data). A copy of a ring carries
+    // every object of its prepared ring, and the pool keeps as many copies of each shape and depth as a board ever held
+    // at once, so the prepared ring keeps no more than play needs: its bone points, each with its root and bone, and
+    // the point list is the bone list.
     private static void DropMeshBuildParts(Tube tube)
     {
         var t = tube.template!;
@@ -98,13 +99,9 @@ public static class BoardTemplates
                 SceneObject.DestroyImmediate(jh.hexVerticesHolder.SceneObject);
                 jh.hexVerticesHolder = null;
             }
-            if (bones.Contains(jh)) continue;
-            if (jh.boneForSkin != null) SceneObject.DestroyImmediate(jh.boneForSkin.SceneObject);
-            if (jh.rootOfJoint != null) SceneObject.DestroyImmediate(jh.rootOfJoint.SceneObject);
-            jh.boneForSkin = jh.rootOfJoint = jh.colliderTransform = null;
-            jh.collisionDetermineAdditional = null;
-            jh.rootRb = null;
+            if (!bones.Contains(jh)) SceneObject.DestroyImmediate(jh.SceneObject);
         }
+        t.jointHoldersList.RemoveAll(jh => !bones.Contains(jh));
         tube.hexVerticesHoldersList.Clear();
     }
 

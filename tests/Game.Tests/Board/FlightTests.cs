@@ -26,7 +26,7 @@ public class FlightTests
 
         tt.CalculatePos();
         int onGiver = tt.meshLoopPos.Count(p => MathF.Abs(Vector3.Distance(p, from.Transform.Position) - from.loopRadius) < 0.03f);
-        Assert.True(onGiver >= from.template!.jointHoldersList.Count, $"{onGiver} strip points on the giver's loop");
+        Assert.True(onGiver >= f.Builder.GetCreationData(TemplateType.Circle, from.depth).hexesBasePos.Count, $"{onGiver} strip points on the giver's loop");
 
         f.Host.Advance(0.42);
         Assert.True(tt.transitionTimer!.IsTimeOut);

@@ -133,9 +133,19 @@ public class Tube : Component
                 }
         }
         block = null;
+        // as a new copy comes: every take says whether the ring is simulated
+        PersonalPhysicsEnabled = false;
         var keeper = Pool.UnmanagedPooledObjectParent;
         Transform.SetParent(keeper, true);
         Pool.Destroy(SceneObject, false);
+        // A spare keeps nothing of its last block: its bones' joints to the block's body would hold the destroyed block
+        // (its objects and components) for as long as the ring waits, and Init ties them to the next block anyway.
+        if (template != null)
+            foreach (var b in template.jointHoldersListForBones)
+            {
+                var joints = b.rootOfJoint?.SceneObject.GetComponents<ConfigurableJoint>();
+                if (joints is { Count: > 1 }) joints[1].ConnectedBody = null;
+            }
     }
 
     /// <summary>Prepares this ring template for a shape and depth (done once at start-up).</summary>
