@@ -66,6 +66,8 @@ internal abstract class PhysicsBackend : IDisposable
 {
     /// <summary>Set by the world: whether two shapes may touch (layers, ignored pairs).</summary>
     public Func<BackendShape, BackendShape, bool> ShouldCollide = static (_, _) => true;
+    /// <summary>Whether <see cref="ShouldCollide"/> turns down every pair of this shape (its layer touches no layer).</summary>
+    public Func<BackendShape, bool> TouchesNothing = static _ => false;
 
     public abstract PhysicsBackendKind Kind { get; }
     /// <summary>

@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         b.Gravity = gravity;
         b.SolverIterations = solverIterations;
         b.ShouldCollide = ShouldCollide;
+        b.TouchesNothing = s => !s.Entry.Registered || layerMasks[s.Entry.Layer] == 0;
         return b;
     }
 

@@ -43,6 +43,34 @@ public class FilterAndJointTests
     }
 
     [Theory, MemberData(nameof(Backends))]
+    public void ALayerThatTouchesNothingIsStillFoundByQueriesAndTouchesAgainWhenTheMatrixAllowsIt(PhysicsBackendKind kind)
+    {
+        using var f = new PhysicsFixture(kind);
+        f.Floor();
+        const int quiet = 5;
+        for (int l = 0; l < 32; l++) f.World.IgnoreLayerCollision(quiet, l);
+        var falling = f.Ball(new Vector3(-3, 2, 0), name: "Falling");
+        falling.Layer = quiet;
+        // held inside the floor, unmoving: only a change of the matrix can bring it into a pair
+        var sunk = f.Ball(new Vector3(3, 0, 0), name: "Sunk");
+        sunk.Layer = quiet;
+        sunk.GetComponent<Body>()!.UseGravity = false;
+        var other = f.Ball(new Vector3(-3, 4, 0), name: "Other");
+        f.Step(5);
+        Assert.True(f.World.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit, layerMask: 1 << quiet));
+        Assert.Same(sunk.GetComponent<Collider>(), hit.Collider);
+        Assert.Contains(falling.GetComponent<Collider>()!, f.World.OverlapSphere(falling.Transform.Position, 0.1f));
+        f.Step(60);
+        Assert.True(falling.Transform.Position.Y < -2, $"falling at {falling.Transform.Position}");
+        Assert.InRange(other.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(sunk.Transform.Position.Y, -0.01f, 0.01f);
+
+        f.World.IgnoreLayerCollision(quiet, 0, false);
+        f.Step(60);
+        Assert.True(sunk.Transform.Position.Y > 0.4f, $"sunk at {sunk.Transform.Position}");
+    }
+
+    [Theory, MemberData(nameof(Backends))]
     public void HingeWithLimitsKeepsTheArmInRange(PhysicsBackendKind kind)
     {
         using var f = new PhysicsFixture(kind);

@@ -19,7 +19,7 @@ internal sealed class PlanarBackend : PhysicsBackend
 
     public PlanarBackend()
     {
-        World = new AWorld(new A.Vector2(0, -9.81f));
+        World = new AWorld(new PlanarBroadPhase(s => TouchesNothing(s))) { Gravity = new A.Vector2(0, -9.81f) };
         World.ContactManager.ContactFilter = (fa, fb) =>
             fa.Tag is PlanarShape a && fb.Tag is PlanarShape b && ShouldCollide(a, b);
     }
