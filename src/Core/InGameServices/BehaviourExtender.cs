@@ -7,7 +7,7 @@ public static class BehaviourExtender
 {
     /// <summary>A delayed action owned by the component: it is dropped when the component is destroyed first.</summary>
     public static void Add_DelayedAct(this Component owner, Action act, float delay, bool useRealTime = false)
-        => Centralizer.Add_DelayedMonoAct(owner, act, delay, useRealTime);
+        => Centralizer.Add_DelayedMonoActUnkept(owner, act, delay, useRealTime);
 
     /// <summary>The first <typeparamref name="M"/> on the object or, failing that, its nearest ancestor.</summary>
     public static M? GetHigherComponent<M>(this Transform? transform) where M : class

@@ -40,6 +40,8 @@ public class Centralizer : Component
         public bool needsMono;
         public Component? monoRef;
         internal bool pending = true;
+        /// <summary>Made for a caller that keeps no handle: taken back for the next such act once it is done.</summary>
+        internal bool pooled;
     }
 
     private int actCount;
@@ -53,7 +55,9 @@ public class Centralizer : Component
     private bool delayedPassRunning;
     // Reused every frame so the passes allocate nothing in steady play.
     private readonly List<UpdateableAction> updateScratch = new();
-    private static readonly Predicate<DelayedAct> notPending = d => !d.pending;
+    // Acts whose callers keep no handle, done and ready to be used again: a component that staggers small effects
+    // every few seconds then allocates nothing for them.
+    private readonly Stack<DelayedAct> spareActs = new();
 
     /// <summary>The driver; made (as "Centralization Manager") when none exists or the last one was destroyed.</summary>
     public static Centralizer Instance
@@ -142,9 +146,22 @@ public class Centralizer : Component
         finally
         {
             delayedPassRunning = false;
-            delayedActions.RemoveAll(notPending);
+            DropDone();
         }
         queuedDelayedActs = delayedActions.Count;
+    }
+
+    /// <summary>Drops the acts that are done, keeping the order of the rest, and keeps the pooled ones for reuse.</summary>
+    private void DropDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < delayedActions.Count; i++)
+        {
+            var d = delayedActions[i];
+            if (d.pending) { delayedActions[kept++] = d; continue; }
+            if (d.pooled) { d.act = null!; d.monoRef = null; spareActs.Push(d); }
+        }
+        delayedActions.RemoveRange(kept, delayedActions.Count - kept);
     }
 
     private static void RunGuarded(DelayedAct d)
@@ -207,7 +224,11 @@ public class Centralizer : Component
     public static DelayedAct? Add_DelayedMonoAct(Component owner, Action? act, float delay, bool useRealTime = false)
         => Add(owner, act, delay, useRealTime);
 
-    private static DelayedAct? Add(Component? owner, Action? act, float delay, bool useRealTime)
+    /// <summary>As <see cref="Add_DelayedMonoAct"/> for a caller that keeps no handle (the act's record is reused).</summary>
+    internal static void Add_DelayedMonoActUnkept(Component owner, Action? act, float delay, bool useRealTime = false)
+        => Add(owner, act, delay, useRealTime, unkept: true);
+
+    private static DelayedAct? Add(Component? owner, Action? act, float delay, bool useRealTime, bool unkept = false)
     {
         if (act == null)
         {
@@ -217,15 +238,15 @@ public class Centralizer : Component
         var c = Instance;
         var t = c.Runtime.Time;
         float clock = useRealTime ? (float)t.RealtimeSinceStartup : t.GameTime;
-        var d = new DelayedAct
-        {
-            actID = c.delayedActIDCounter++,
-            act = act,
-            time = clock + delay,
-            useRealTime = useRealTime,
-            needsMono = owner != null,
-            monoRef = owner,
-        };
+        var d = unkept && c.spareActs.TryPop(out var spare) ? spare : new DelayedAct();
+        d.actID = c.delayedActIDCounter++;
+        d.act = act;
+        d.time = clock + delay;
+        d.useRealTime = useRealTime;
+        d.needsMono = owner != null;
+        d.monoRef = owner;
+        d.pending = true;
+        d.pooled = unkept;
         c.delayedActions.Add(d);
         return d;
     }

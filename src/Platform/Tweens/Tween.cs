@@ -17,6 +17,8 @@ public class Tween
     internal TweenRunner? Runner { get; set; }
     internal Sequence? Parent { get; set; }
     internal long CreatedFrame { get; set; } = -1;
+    /// <summary>Whether its runner's list holds it.</summary>
+    internal bool Listed { get; set; }
 
     private readonly float duration;
 
@@ -179,6 +181,19 @@ public class Tween
     internal void ResetForReplay()
     {
         IsComplete = false; IsStarted = false; completedLoops = 0; Elapsed = 0;
+    }
+
+    /// <summary>
+    /// Runs a completed tween again from its beginning with the same settings, as a new one made now would run: it
+    /// starts on this frame and takes its start values when its delay has passed. An effect replayed this way costs no
+    /// new tween. False, and nothing done, while it still runs, after a kill, and for a step of a sequence.
+    /// </summary>
+    public bool Replay()
+    {
+        if (!IsComplete || IsKilled || Parent != null || Runner is not { } runner) return false;
+        ResetForReplay();
+        runner.Add(this);
+        return true;
     }
 
     private static void Guard(Action? a)

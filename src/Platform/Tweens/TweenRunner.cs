@@ -28,11 +28,13 @@ public sealed class TweenRunner : IRuntimeSystem
         t.Runner = this;
         // A tween made during a frame's update starts at that frame's time; one made between frames takes the next frame's step.
         t.CreatedFrame = rt.Time.FrameCount;
-        tweens.Add(t);
+        // a replayed tween may still be listed (completed since the last pass): it must not be moved twice a frame
+        if (!t.Listed) tweens.Add(t);
+        t.Listed = true;
         return t;
     }
 
-    internal void Remove(Tween t) => tweens.Remove(t);
+    internal void Remove(Tween t) { if (tweens.Remove(t)) t.Listed = false; }
 
     private void Tick()
     {
@@ -48,7 +50,12 @@ public sealed class TweenRunner : IRuntimeSystem
             float dt = t.CreatedFrame == rt.Time.FrameCount ? 0 : (t.RealTime ? real : game);
             t.Advance(dt);
         }
-        tweens.RemoveAll(finished ??= t => !t.IsActive || t.Runner != this);
+        tweens.RemoveAll(finished ??= t =>
+        {
+            if (t.IsActive && t.Runner == this) return false;
+            t.Listed = false;
+            return true;
+        });
     }
 
     private static bool TargetGone(object? target) => target switch
@@ -75,6 +82,7 @@ public sealed class TweenRunner : IRuntimeSystem
     public void KillAll(bool complete = false)
     {
         foreach (var t in tweens.ToArray()) t.Kill(complete);
+        foreach (var t in tweens) t.Listed = false;
         tweens.Clear();
     }
 

@@ -176,6 +176,35 @@ public class FrameDriverTests
     }
 
     [Fact]
+    public void StaggeredActsOfComponentsRunOnceEachAtTheirTimesRoundAfterRound()
+    {
+        // acts added without a handle have their records reused: each round must run exactly its own acts, in order
+        var (host, owner) = Make();
+        using var _ = host;
+        var gone = new SceneObject("gone").AddComponent<Owner>();
+        var seen = new List<(int Round, int Act, double At)>();
+        for (int round = 0; round < 4; round++)
+        {
+            double start = host.GameTime;
+            for (int i = 0; i < 3; i++)
+            {
+                int r = round, a = i;
+                owner.Add_DelayedAct(() => seen.Add((r, a, host.GameTime - start)), 0.1f * i);
+            }
+            gone.Add_DelayedAct(() => seen.Add((round, -1, 0)), 0.05f);
+            if (round == 1) SceneObject.DestroyImmediate(gone.SceneObject);
+            host.Advance(0.5);
+        }
+        Assert.Equal(12 + 1, seen.Count); // the destroyed owner's acts never run after it is gone
+        var owned = seen.Where(s => s.Act >= 0).ToList();
+        for (int k = 0; k < owned.Count; k++)
+        {
+            Assert.Equal((k / 3, k % 3), (owned[k].Round, owned[k].Act));
+            Assert.InRange(owned[k].At, 0.1 * (k % 3) - 1e-6, 0.1 * (k % 3) + 0.04);
+        }
+    }
+
+    [Fact]
     public void NullArgumentsAreRefused()
     {
         var (host, owner) = Make();

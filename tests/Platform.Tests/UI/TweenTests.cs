@@ -151,4 +151,46 @@ public class TweenTests
             Assert.Equal(0, TweenRunner.Of(host.Runtime).ActiveCount);
         }
     }
+
+    [Fact]
+    public void A_replayed_punch_moves_exactly_as_a_new_one_and_only_a_finished_tween_replays()
+    {
+        var (host, o) = Setup();
+        using (host)
+        {
+            // one punch made again each time against one replayed: the same pose on every frame
+            var other = new SceneObject("U");
+            var replayed = o.Transform.TweenPunchRotation(new Vector3(0, 0, 14), 0.45f, 8, 1);
+            other.Transform.TweenPunchRotation(new Vector3(0, 0, 14), 0.45f, 8, 1);
+            for (int round = 0; round < 3; round++)
+            {
+                Assert.False(replayed.Replay()); // still running
+                for (int i = 0; i < 40; i++)
+                {
+                    host.Step();
+                    Assert.Equal(other.Transform.LocalRotation, o.Transform.LocalRotation);
+                }
+                Assert.True(replayed.IsComplete);
+                o.Transform.LocalRotation = other.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, round + 1);
+                Assert.True(replayed.Replay());
+                other.Transform.TweenPunchRotation(new Vector3(0, 0, 14), 0.45f, 8, 1);
+            }
+
+            // completed by hand and replayed in the same frame: still moved once a frame, as a new one would be
+            var byHand = Tweens.Value(0, 1, 1, _ => { });
+            byHand.Complete();
+            Assert.True(byHand.Replay());
+            var fresh = Tweens.Value(0, 1, 1, _ => { });
+            host.Step(20);
+            Assert.Equal(fresh.Elapsed, byHand.Elapsed);
+
+            var killed = Tweens.Value(0, 1, 0.1f, _ => { });
+            killed.Kill();
+            Assert.False(killed.Replay());
+            var step = Tweens.Value(0, 1, 0.1f, _ => { });
+            Tweens.Sequence().Append(step);
+            host.Step(20);
+            Assert.False(step.Replay());
+        }
+    }
 }

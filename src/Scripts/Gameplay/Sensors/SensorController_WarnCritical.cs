@@ -54,9 +54,14 @@ public class SensorController_WarnCritical : BlockSensor
         breachRoutine = null;
     }
 
+    // A full box keeps this going for as long as the player thinks: its waits, nudges and punches are made once per
+    // breach (or per button and setting) and used again every interval.
     private IEnumerator Warn()
     {
-        yield return GameWait.Seconds(delayBeforeEffect);
+        var wait = new GameSeconds();
+        var nudged = Array.Empty<BoosterButtonUi?>();
+        var nudges = Array.Empty<Action?>();
+        yield return wait.For(delayBeforeEffect);
         while (true)
         {
             if (!BreachExists)
@@ -64,19 +69,25 @@ public class SensorController_WarnCritical : BlockSensor
                 breachRoutine = null;
                 yield break;
             }
-            yield return GameWait.Seconds(effectInterval);
+            yield return wait.For(effectInterval);
             if (BreachExists && BoosterPanelUiManager.instance is { } panel)
             {
-                for (int i = 0; i < panel.boosterButtonUis.Length; i++)
+                var buttons = panel.boosterButtonUis;
+                if (nudges.Length != buttons.Length) { nudged = new BoosterButtonUi?[buttons.Length]; nudges = new Action?[buttons.Length]; }
+                for (int i = 0; i < buttons.Length; i++)
                 {
-                    var button = panel.boosterButtonUis[i];
-                    if (button == null) continue;
-                    this.Add_DelayedAct(() => Nudge(button), unitInterval * i);
+                    if (buttons[i] == null) continue;
+                    if (nudged[i] != buttons[i]) { nudged[i] = buttons[i]; nudges[i] = NudgeOf(buttons[i]); }
+                    this.Add_DelayedAct(nudges[i]!, unitInterval * i);
                 }
             }
             yield return null;
         }
     }
+
+    private Action NudgeOf(BoosterButtonUi button) => () => Nudge(button);
+
+    [NotCopied] private Dictionary<Transform, (Vector4 Settings, Tween Punch)>? wiggles, pulses;
 
     /// <summary>A locked booster is left alone; one with stock wiggles, one without has its plus sign pulse.</summary>
     public void Nudge(BoosterButtonUi button)
@@ -85,12 +96,39 @@ public class SensorController_WarnCritical : BlockSensor
         if (button.HasStock)
         {
             var r = rotationAnimSettings;
-            button.Transform.TweenPunchRotation(new Vector3(0, 0, r.X), r.Y, (int)r.Z, r.W);
+            var t = button.Transform;
+            if (!Replayed(wiggles ??= new(), t, r)) wiggles[t] = (r, t.TweenPunchRotation(new Vector3(0, 0, r.X), r.Y, (int)r.Z, r.W));
         }
         else if (button.plusButton != null)
         {
             var s = scaleAnimSettings;
-            button.plusButton.TweenPunchScale(Vector3.One * s.X, s.Y, (int)s.Z, s.W);
+            var t = button.plusButton;
+            if (!Replayed(pulses ??= new(), t, s)) pulses[t] = (s, t.TweenPunchScale(Vector3.One * s.X, s.Y, (int)s.Z, s.W));
         }
+    }
+
+    /// <summary>Plays the last punch of this transform again when it is over and was made with these settings.</summary>
+    private static bool Replayed(Dictionary<Transform, (Vector4 Settings, Tween Punch)> made, Transform t, Vector4 settings)
+        => made.TryGetValue(t, out var last) && last.Settings == settings && last.Punch.Replay();
+
+    /// <summary>Waits in game seconds counted from the moment the wait is reached, as the board's waits do; armed again for each use.</summary>
+    private sealed class GameSeconds : IEnumerator
+    {
+        private float seconds;
+        private double until;
+        private bool armed;
+
+        public GameSeconds For(float s) { seconds = s; armed = false; return this; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var time = Runtime.Current.Time;
+            if (!armed) { armed = true; until = time.GameTimeD + seconds; }
+            return time.GameTimeD + 1e-6 < until;
+        }
+
+        public void Reset() => armed = false;
     }
 }
