@@ -17,7 +17,8 @@ using Tessoly.Platform.Window;
 //   dotnet run -c Release --project bench/WindowFps -- [--scene NAME] [--seconds N] [--floor] [--level N] [--screenshot FILE] [--allocations]
 // --seconds is each mode's measured time; --floor measures only the floor. --level N starts the game scene at level N
 // on a throw-away data folder, taps Play on its home screen and fills the box through the pointer before the warm-up.
-// --screenshot saves the first measured frame of the scene. --allocations names the types the measured frames allocate
+// --screenshot saves the first measured frame of the scene. Each mode that ticks the game also splits its bytes between
+// the frames that stepped awake bodies and the others. --allocations names the types the measured frames allocate
 // (sampled by the runtime about every 100 KB), to find the call behind a steady frame's bytes. Run it under a display (xvfb-run -a on a machine without
 // one).
 if (!WindowHost.DisplayAvailable())
@@ -126,6 +127,7 @@ static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, Settab
     int slot = 0, inSlice = 0;
     bool measuring = false;
     long allocBefore = 0;
+    int awakeBefore = 0;
     var options = new WindowOptions { Width = 540, Height = 960, Uncapped = true, Draw3D = modes[0] != Mode.OverlayOnly };
     void Enter(Mode m)
     {
@@ -138,6 +140,9 @@ static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, Settab
         long allocNow = GC.GetAllocatedBytesForCurrentThread();
         long allocated = allocNow - allocBefore;
         allocBefore = allocNow;
+        int awakeNow = PhysicsWorld.Find(rt)?.AwakeBodyCount ?? 0;
+        int awake = Math.Max(awakeNow, awakeBefore);
+        awakeBefore = awakeNow;
         if (!measuring)
         {
             // the window advances the manual clock by a frame before each tick (not while frozen)
@@ -148,11 +153,14 @@ static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, Settab
             return;
         }
         var mode = modes[slot];
-        if (inSlice++ >= SettleFrames) results[mode].Add(dt, frame, overlay, mode == Mode.Floor ? null : rt, allocated, drew3D: mode != Mode.OverlayOnly);
+        if (inSlice++ >= SettleFrames) results[mode].Add(dt, frame, overlay, mode == Mode.Floor ? null : rt, allocated, drew3D: mode != Mode.OverlayOnly, awake);
         if (inSlice < SliceFrames) return;
         inSlice = 0;
         slot = (slot + 1) % modes.Length;
-        if (results.Values.All(r => r.Measured >= seconds)) { rt.RequestQuit(); return; }
+        // a plain loop: the measured frames' bytes are the game's, none of them the benchmark's own
+        bool done = true;
+        foreach (var m in modes) done &= results[m].Measured >= seconds;
+        if (done) { rt.RequestQuit(); return; }
         Enter(modes[slot]);
     };
     if (screenshot != null) options.Screenshots.Add(new WindowScreenshot(screenshot, t0 + warmUp));
@@ -168,7 +176,8 @@ enum Mode { Scene, Floor, OverlayOnly }
 sealed class Result
 {
     public double Measured, Input, Fixed, Update, Gather, Submit, Present, TextureCameras, ScreenCameras, Passes;
-    public long Frames, Allocated;
+    public double FixedAwake;
+    public long Frames, Allocated, AwakeFrames, AwakeBodies, AllocatedAwake;
     public int Triangles, DrawCalls;
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
     public double Fps => Measured > 0 ? Frames / Measured : 0;
@@ -176,9 +185,10 @@ sealed class Result
 
     /// <summary>
     /// Adds a frame and the bytes allocated since the last; <paramref name="rt"/> is null when the runtime did not tick
-    /// (the floor).
+    /// (the floor). <paramref name="awake"/> counts the dynamic bodies awake before or after the frame's tick: the frame
+    /// stepped a moving pile, or the one that sent it to sleep.
     /// </summary>
-    public void Add(double dt, WindowFrame frame, OverlayPass overlay, Runtime? rt, long allocated, bool drew3D)
+    public void Add(double dt, WindowFrame frame, OverlayPass overlay, Runtime? rt, long allocated, bool drew3D, int awake)
     {
         Measured += dt; Frames++;
         Allocated += allocated;
@@ -191,6 +201,7 @@ sealed class Result
         foreach (var s in Stages) stages += rt.LastStageTime(s).TotalMilliseconds;
         double input = rt.LastStageTime(FrameStage.Input).TotalMilliseconds, fix = rt.LastStageTime(FrameStage.FixedStep).TotalMilliseconds;
         Input += input; Fixed += fix; Update += stages - input - fix;
+        if (awake > 0) { AwakeFrames++; AwakeBodies += awake; AllocatedAwake += allocated; FixedAwake += fix; }
     }
 
     public string Describe(Mode mode)
@@ -202,7 +213,11 @@ sealed class Result
             $"input {Input / n:0.00} ms, fixed steps {Fixed / n:0.00} ms, update {Update / n:0.00} ms, gather {Gather / n:0.00} ms, " +
             $"submit {Submit / n:0.00} ms, present {Present / n:0.00} ms; {Allocated / n:0} bytes allocated per frame)\n" +
             $"{"",22}drawing per frame: texture cameras {TextureCameras / n:0.00} ms, screen cameras {ScreenCameras / n:0.00} ms " +
-            $"(gather and submit are the last camera's), 2D passes {Passes / n:0.00} ms; frame {Measured * 1000 / n:0.00} ms");
+            $"(gather and submit are the last camera's), 2D passes {Passes / n:0.00} ms; frame {Measured * 1000 / n:0.00} ms")
+            + (mode == Mode.Floor ? "" : string.Create(CultureInfo.InvariantCulture,
+                $"\n{"",22}dynamic bodies awake in {AwakeFrames} of its frames ({AwakeBodies / (double)Math.Max(1, AwakeFrames):0.0} on average in those, " +
+                $"fixed steps {FixedAwake / Math.Max(1, AwakeFrames):0.00} ms and {AllocatedAwake / (double)Math.Max(1, AwakeFrames):0} bytes allocated per frame in those; " +
+                $"{(Fixed - FixedAwake) / Math.Max(1, Frames - AwakeFrames):0.00} ms and {(Allocated - AllocatedAwake) / (double)Math.Max(1, Frames - AwakeFrames):0} bytes in the others)"));
     }
 }
 
