@@ -35,8 +35,8 @@ public sealed class Transform
     // per time something read it, not the whole scene's caches.
     private void Invalidate()
     {
-        if (!worldValid && !rotationValid && !scaleValid) return;
-        worldValid = rotationValid = scaleValid = false;
+        if (!worldValid && !rotationValid && !scaleValid && !inverseValid) return;
+        worldValid = rotationValid = scaleValid = inverseValid = false;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
@@ -78,10 +78,10 @@ public sealed class Transform
 
     // The last world matrix, rotation and scale, each valid until this transform or one above it changes: drawing and
     // physics read the same parent chains many times between changes.
-    private Matrix4x4 worldCache;
+    private Matrix4x4 worldCache, inverseCache;
     private Quaternion rotationCache;
     private Vector3 scaleCache;
-    private bool worldValid, rotationValid, scaleValid;
+    private bool worldValid, rotationValid, scaleValid, inverseValid;
 
     /// <summary>Local to world (row vectors: v * M).</summary>
     public Matrix4x4 LocalToWorld
@@ -94,7 +94,17 @@ public sealed class Transform
             return m;
         }
     }
-    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            // bones and interface hit tests bring points into the same parents' spaces every frame
+            if (inverseValid) return inverseCache;
+            Matrix4x4.Invert(LocalToWorld, out var inv);
+            inverseCache = inv; inverseValid = true;
+            return inv;
+        }
+    }
 
     public Vector3 Position
     {

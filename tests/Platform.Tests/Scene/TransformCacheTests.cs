@@ -46,6 +46,10 @@ public class TransformCacheTests
                         all.RemoveAll(x => x.SceneObject.IsDestroyed);
                     }
                     break;
+                case 5:
+                    Matrix4x4.Invert(ChainMatrix(t), out var inverse);
+                    Assert.Equal(inverse, t.WorldToLocal);
+                    break;
                 default:
                     Assert.Equal(ChainMatrix(t), t.LocalToWorld);
                     Assert.Equal(ChainRotation(t), t.Rotation);
