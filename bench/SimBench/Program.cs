@@ -67,6 +67,7 @@ int Run()
     var stages = Enum.GetValues<FrameStage>();
     var stageBytes = new long[stages.Length];
     var stageMs = new double[stages.Length];
+    var frameStageMs = new double[total * stages.Length]; // each frame's, so the frames at rest can be told apart at the end
     var wall = Stopwatch.StartNew();
     for (int f = 0; f < total; f++)
     {
@@ -79,7 +80,12 @@ int Run()
         if (PhysicsWorld.Find(rt) is { AwakeBodyCount: > 0 }) lastAwakeFrame = f;
         if (lastSecond) allocated = before; // measured from here to the end
         if (f >= total - fps) foreach (var st in stages) stageBytes[(int)st] += rt.LastStageAllocated(st);
-        foreach (var st in stages) stageMs[(int)st] += rt.LastStageTime(st).TotalMilliseconds;
+        foreach (var st in stages)
+        {
+            double ms = rt.LastStageTime(st).TotalMilliseconds;
+            stageMs[(int)st] += ms;
+            frameStageMs[f * stages.Length + (int)st] = ms;
+        }
     }
     double wallSeconds = wall.Elapsed.TotalSeconds;
     long lastSecondBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -105,8 +111,15 @@ int Run()
     {
         string settled = lastAwakeFrame < 0 ? "asleep throughout" : string.Create(CultureInfo.InvariantCulture, $"last awake {(lastAwakeFrame + 1) / (double)fps:0.0} s in");
         if (restFrames > fps)
+        {
+            var restStage = new double[stages.Length];
+            for (int f = lastAwakeFrame + 1; f < total; f++)
+                foreach (var st in stages) restStage[(int)st] += frameStageMs[f * stages.Length + (int)st];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  once at rest ({restFrames / (double)fps:0.0} s): {restFrames / (double)fps / (restMs / 1000):0}x real time in the frames alone"));
+                $"  once at rest ({restFrames / (double)fps:0.0} s): {restFrames / (double)fps / (restMs / 1000):0}x real time in the frames alone; a frame by stage: ")
+                + string.Join(", ", stages.Where(st => restStage[(int)st] >= restMs * 0.005)
+                    .Select(st => string.Create(CultureInfo.InvariantCulture, $"{st} {1000 * restStage[(int)st] / restFrames:0.0} us"))));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  physics at the end: {world.BodyCount} bodies ({world.AwakeBodyCount} awake and dynamic), {world.ColliderCount} colliders, {world.ContactPairCount} touching pairs; {settled}"));
     }
