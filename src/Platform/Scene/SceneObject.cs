@@ -70,6 +70,9 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => !IsTemplate && !IsDestroyed && activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
 
+    /// <summary>Active in the hierarchy, for an object whose parent is known to be: walks down a tree need not climb it again.</summary>
+    internal bool ActiveUnderActiveParent => !IsTemplate && !IsDestroyed && activeSelf;
+
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;

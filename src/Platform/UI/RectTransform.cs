@@ -81,7 +81,23 @@ public sealed class RectTransform : Component
     public Vector2 Size => SizeIn(ParentRect);
 
     /// <summary>This element's rectangle in its own local space (origin at the pivot).</summary>
-    public UiRect Rect => RectIn(ParentRect);
+    public UiRect Rect
+    {
+        get
+        {
+            // kept while nothing that shapes a rectangle changed anywhere: drawing and hit tests ask every element for
+            // its rectangle every frame, and each answer would walk the parent chain up to the canvas
+            long changes = Runtime.LayoutChanges;
+            if (rectKept && rectKeptAt == changes) return keptRect;
+            var r = RectIn(ParentRect);
+            keptRect = r; rectKeptAt = changes; rectKept = true;
+            return r;
+        }
+    }
+
+    [NotCopied] private UiRect keptRect;
+    [NotCopied] private long rectKeptAt;
+    [NotCopied] private bool rectKept;
 
     private Vector2 SizeIn(UiRect parentRect) => sizeDelta + (anchorMax - anchorMin) * parentRect.Size;
 

@@ -71,19 +71,20 @@ public sealed class UiSystem : IRuntimeSystem
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.Refresh();
-            RebuildLayouts(c.SceneObject);
+            RebuildLayouts(c.SceneObject, top: true);
         }
     }
 
     // Parents before children, so a group sees its children's sizes after their own groups ran above them.
-    private static void RebuildLayouts(SceneObject o)
+    private static void RebuildLayouts(SceneObject o, bool top)
     {
-        if (!o.ActiveInHierarchy) return;
+        // below the first object its parent is active, so the object's own state decides
+        if (!(top ? o.ActiveInHierarchy : o.ActiveUnderActiveParent)) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutGroup g && !g.IsDestroyed && g.Enabled) g.Rebuild();
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) RebuildLayouts(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++) RebuildLayouts(children[i].SceneObject, top: false);
     }
 
     private readonly List<Canvas> canvasScratch = new();
@@ -130,7 +131,8 @@ public sealed class UiSystem : IRuntimeSystem
 
     private static void Walk(SceneObject o, Canvas sorting, UiRect? clip, IScreenCamera? cam, List<UiDrawItem> list, ref int order, bool top)
     {
-        if (!o.ActiveInHierarchy) return;
+        // below the sorting root its parent is active, so the object's own state decides
+        if (!(top ? o.ActiveInHierarchy : o.ActiveUnderActiveParent)) return;
         if (!top && o.GetComponent<Canvas>() is { } nested && nested.Enabled && nested.OverrideSorting) return; // drawn in its own place
         if (o.GetComponent<RectMask>() is { Enabled: true } mask)
         {
