@@ -80,6 +80,8 @@ internal abstract class PhysicsBackend : IDisposable
     public abstract int SolverIterations { get; set; }
     public abstract BackendBody CreateBody(BodyMode mode, Vector3 position, Quaternion rotation);
     public abstract void Step(float dt);
+    /// <summary>Whether any body the solver moves is awake (when unsure, true).</summary>
+    public virtual bool AnyAwake() => true;
     public abstract void CollectContacts(List<RawContact> into);
     /// <summary>Nearest hit along a unit direction within maxDistance.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Func<BackendShape, bool> accept, out RawHit hit);

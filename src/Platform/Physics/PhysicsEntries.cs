@@ -24,16 +24,29 @@ internal sealed class BodyEntry
     public float RestFor;
     public bool Slept, Rested;
     public int SleepIndex;
+    // what the drives read of it in their current pass
+    public long DrivePass;
+    public Vector3 DrivePosition, DriveScale;
+    public Quaternion DriveRotation;
+    public float DriveMass;
+}
+
+/// <summary>Set whenever a collider or joint entry must be brought over again, so a step without one skips the walk.</summary>
+internal sealed class StructureFlag
+{
+    public bool Set = true;
 }
 
 internal sealed class ColliderEntry
 {
-    public ColliderEntry(Collider collider) { Collider = collider; }
+    public ColliderEntry(Collider collider, StructureFlag structure) { Collider = collider; this.structure = structure; }
     public readonly Collider Collider;
+    private readonly StructureFlag structure;
     public BodyEntry? Body;
     public BackendBody? StaticHandle;
     public BackendShape? Shape;
-    public bool Dirty = true;
+    private bool dirty = true;
+    public bool Dirty { get => dirty; set { dirty = value; if (value) structure.Set = true; } }
     public bool Registered = true;
     public Vector3 WrittenPosition;
     public Quaternion WrittenRotation;
@@ -47,11 +60,13 @@ internal sealed class ColliderEntry
 
 internal sealed class JointEntry
 {
-    public JointEntry(Joint joint) { Joint = joint; }
+    public JointEntry(Joint joint, StructureFlag structure) { Joint = joint; this.structure = structure; }
     public readonly Joint Joint;
+    private readonly StructureFlag structure;
     public BackendJoint? Handle;
     public BodyEntry? A, B;
-    public bool Dirty = true;
+    private bool dirty = true;
+    public bool Dirty { get => dirty; set { dirty = value; if (value) structure.Set = true; } }
     public bool Registered = true;
     // drive rest pose: anchors fixed in each body, and the relative rotation at creation
     public Vector3 LocalAnchorA, LocalAnchorB;

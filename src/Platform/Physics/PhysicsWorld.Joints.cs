@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     internal void Add(Joint joint)
     {
         if (joint.Entry is { Registered: true }) return;
-        var e = new JointEntry(joint);
+        var e = new JointEntry(joint, structure);
         joint.Entry = e;
         joints.Add(e);
     }
@@ -106,6 +106,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Spring drives of six-axis joints, as forces on the unlocked axes (kept stable for the step length).</summary>
     private void ApplyDrives(float dt)
     {
+        // forces only wait for the step, so every pose and mass a drive reads holds for the whole pass: each body's are
+        // read once (a ring's bone is read by two drives and its block by all of its bones')
+        long pass = ++drivePass;
         foreach (var j in joints)
         {
             if (j.Handle == null || j.A?.Handle == null || j.Joint is not ConfigurableJoint cj) continue;
@@ -113,16 +116,18 @@ public sealed partial class PhysicsWorld
             var ha = j.A.Handle; var hb = j.B?.Handle;
             // a drive between sleeping bodies sleeps with them; an awake partner's drive wakes the other
             if (!ha.Awake && (hb == null || !hb.Awake)) continue;
-            var ma = j.A.Body.IsKinematic ? float.PositiveInfinity : ha.Mass;
-            var mb = hb == null || j.B!.Body.IsKinematic ? float.PositiveInfinity : hb.Mass;
+            DrivePose(j.A, pass);
+            if (hb != null) DrivePose(j.B!, pass);
+            var ma = j.A.DriveMass;
+            var mb = hb == null ? float.PositiveInfinity : j.B!.DriveMass;
             float mEff = float.IsInfinity(ma) ? mb : float.IsInfinity(mb) ? ma : ma * mb / (ma + mb);
             if (float.IsInfinity(mEff)) continue;
             // explicit springs blow up past these; clamp so a stiff setting stays a stiff but calm joint
             float kMax = 0.5f * mEff / (dt * dt), cMax = 0.5f * mEff / dt;
-            var ra = ha.Rotation;
+            var ra = j.A.DriveRotation;
             var frame = Quaternion.Concatenate(j.Frame, ra);
-            var pa = ha.Position + Vector3.Transform(j.LocalAnchorA * j.A.Body.Transform.LossyScale, ra);
-            var pb = hb != null ? hb.Position + Vector3.Transform(j.LocalAnchorB * j.B!.Body.Transform.LossyScale, hb.Rotation) : j.LocalAnchorB;
+            var pa = j.A.DrivePosition + Vector3.Transform(j.LocalAnchorA * j.A.DriveScale, ra);
+            var pb = hb != null ? j.B!.DrivePosition + Vector3.Transform(j.LocalAnchorB * j.B!.DriveScale, j.B!.DriveRotation) : j.LocalAnchorB;
             if (cj.PositionSpring > 0 || cj.PositionDamper > 0)
             {
                 var k = Math.Min(cj.PositionSpring, kMax); var c = Math.Min(cj.PositionDamper, cMax);
@@ -138,7 +143,7 @@ public sealed partial class PhysicsWorld
             if (cj.RotationSpring > 0 || cj.RotationDamper > 0)
             {
                 var k = Math.Min(cj.RotationSpring, kMax); var c = Math.Min(cj.RotationDamper, cMax);
-                var qb = hb?.Rotation ?? Quaternion.Identity;
+                var qb = hb != null ? j.B!.DriveRotation : Quaternion.Identity;
                 var current = Quaternion.Concatenate(qb, Quaternion.Inverse(ra));
                 var errQ = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(j.RestRelative), current));
                 var errV = AngularVelocityTo(Quaternion.Identity, errQ, 1f);
@@ -152,6 +157,20 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    private long drivePass;
+
+    /// <summary>The pose, scale and mass (infinite when kinematic) a body shows the drives in this pass.</summary>
+    private static void DrivePose(BodyEntry b, long pass)
+    {
+        if (b.DrivePass == pass) return;
+        b.DrivePass = pass;
+        var h = b.Handle!;
+        b.DrivePosition = h.Position;
+        b.DriveRotation = h.Rotation;
+        b.DriveScale = b.Body.Transform.LossyScale;
+        b.DriveMass = b.Body.IsKinematic ? float.PositiveInfinity : h.Mass;
     }
 
     private static Vector3 Project(Vector3 v, Quaternion frame, JointMotion x, JointMotion y, JointMotion z)

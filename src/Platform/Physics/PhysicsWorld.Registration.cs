@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     internal void Add(Collider collider)
     {
         if (collider.Entry is { Registered: true }) return;
-        var e = new ColliderEntry(collider) { Layer = collider.SceneObject.Layer };
+        var e = new ColliderEntry(collider, structure) { Layer = collider.SceneObject.Layer };
         e.LayerHandler = o => { e.Layer = o.Layer; if (e.Shape != null) backend.Refilter(e.Shape); };
         collider.SceneObject.LayerChanged += e.LayerHandler;
         collider.Entry = e;

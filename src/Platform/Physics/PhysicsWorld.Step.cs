@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
         rt.MakeCurrent();
         SyncStructure();
         SyncMovedPoses();
-        ApplyDrives(dt);
+        // drives act only where a body is awake
+        if (backend.AnyAwake()) ApplyDrives(dt);
         ApplyPendingMoves(dt);
         backend.Step(dt);
         stepIndex++;

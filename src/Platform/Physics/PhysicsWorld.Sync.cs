@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings new, removed and changed components into the backend (poses of moved transforms wait for the step).</summary>
     internal void SyncStructure()
     {
+        // nothing joined, left or changed since the last pass: every body, shape and joint is already built
+        if (!attachmentDirty && !structure.Set && bodies.Count == builtBodies) { Flush(); return; }
         if (attachmentDirty)
         {
             foreach (var c in colliders)
@@ -35,10 +37,18 @@ public sealed partial class PhysicsWorld
             attachmentDirty = false;
         }
         foreach (var b in bodies) EnsureBody(b);
+        structure.Set = false;
         foreach (var c in colliders) if (c.Dirty || c.Shape == null) RefreshShape(c, force: true);
         foreach (var j in joints) if (j.Dirty || j.Handle == null) BuildJoint(j);
+        // a shape or joint that could not be built yet stays dirty and is tried again next time
+        foreach (var c in colliders) if (c.Dirty || c.Shape == null) structure.Set = true;
+        foreach (var j in joints) if (j.Dirty || j.Handle == null) structure.Set = true;
+        builtBodies = bodies.Count;
         Flush();
     }
+
+    private readonly StructureFlag structure = new();
+    private int builtBodies = -1;
 
     private void RefreshShape(ColliderEntry c, bool force)
     {

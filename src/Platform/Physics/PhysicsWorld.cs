@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         foreach (var j in joints) { j.Handle?.Destroy(); j.Handle = null; j.Dirty = true; }
         foreach (var c in colliders) { c.Shape = null; c.StaticHandle = null; c.Dirty = true; }
         foreach (var b in bodies) { if (b.Handle != null) b.Body.PullStateFrom(b.Handle); b.Handle = null; }
+        builtBodies = -1;
         backend.Dispose();
         backend = CreateBackend(kind);
         Flush();

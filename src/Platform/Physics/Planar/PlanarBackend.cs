@@ -16,6 +16,7 @@ internal sealed class PlanarBackend : PhysicsBackend
     private ABody? ground;
     internal readonly List<PlanarBody> Locked = new();
     internal readonly List<PlanarJoint> Limits = new();
+    internal readonly List<PlanarBody> Bodies = new();
 
     public PlanarBackend()
     {
@@ -57,8 +58,24 @@ internal sealed class PlanarBackend : PhysicsBackend
 
     public override BackendBody CreateBody(BodyMode mode, Vector3 position, Quaternion rotation) => new PlanarBody(this, mode, position, rotation);
 
+    /// <summary>Set when a fixture was made: the world pairs it up in its next step even if every body sleeps.</summary>
+    internal bool FixturesAdded;
+
+    public override bool AnyAwake()
+    {
+        foreach (var b in Bodies)
+        {
+            var n = b.Native;
+            if (n.Awake && n.BodyType != BodyType.Static) return true;
+        }
+        return false;
+    }
+
     public override void Step(float dt)
     {
+        // a world whose bodies all sleep would only walk its lists to find nothing to do
+        if (!FixturesAdded && !AnyAwake()) return;
+        FixturesAdded = false;
         foreach (var b in Locked) b.BeforeStep();
         World.Step(dt, ref iterations);
         foreach (var j in Limits) j.EnforceLimit();

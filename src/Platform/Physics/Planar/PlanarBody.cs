@@ -9,6 +9,7 @@ internal sealed class PlanarBody : BackendBody
 {
     private readonly PlanarBackend backend;
     internal readonly ABody Native;
+    internal PlanarBackend Backend => backend;
     private BodyMode mode;
     private AxisLock locks;
     private float mass = 1;
@@ -26,6 +27,7 @@ internal sealed class PlanarBody : BackendBody
         Native.Tag = this;
         // the world sends settled groups to sleep; the library's own rest test is too strict for soft rings
         Native.SleepingAllowed = false;
+        backend.Bodies.Add(this);
         Z = position.Z;
         baseRotation = rotation;
         baseAngle = Native.Rotation;
@@ -56,12 +58,21 @@ internal sealed class PlanarBody : BackendBody
 
     public override Vector3 Position => new(Native.Position.X, Native.Position.Y, Z);
 
+    // the rotation last handed out and the angle it was made for: drives, rest tracking and the write-back all ask
+    // for it every step, and a resting body's angle does not change
+    private Quaternion cachedRotation = Quaternion.Identity;
+    private float rotationAngle = float.NaN;
+
     public override Quaternion Rotation
     {
         get
         {
-            var delta = Native.Rotation - baseAngle;
-            return delta == 0 ? baseRotation : Quaternion.Normalize(Quaternion.Concatenate(baseRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta)));
+            var angle = Native.Rotation;
+            if (angle == rotationAngle) return cachedRotation;
+            var delta = angle - baseAngle;
+            cachedRotation = delta == 0 ? baseRotation : Quaternion.Normalize(Quaternion.Concatenate(baseRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta)));
+            rotationAngle = angle;
+            return cachedRotation;
         }
     }
 
@@ -72,6 +83,7 @@ internal sealed class PlanarBody : BackendBody
         var angle = AngleOf(rotation);
         Native.SetTransform(new A.Vector2(position.X, position.Y), angle);
         baseAngle = Native.Rotation;
+        rotationAngle = float.NaN;
         lockedPosition = Native.Position;
     }
 
@@ -190,6 +202,7 @@ internal sealed class PlanarBody : BackendBody
 
     public override void Destroy()
     {
+        backend.Bodies.Remove(this);
         backend.Locked.Remove(this);
         if (Native.World != null) backend.World.Remove(Native);
     }

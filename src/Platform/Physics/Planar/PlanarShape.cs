@@ -38,6 +38,7 @@ internal sealed class PlanarShape : BackendShape
     private void Build(in ShapeDesc d)
     {
         Desc = d;
+        PlanarBody.Backend.FixturesAdded = true;
         var offset = new A.Vector2(d.LocalPosition.X, d.LocalPosition.Y);
         var angle = PlanarBody.AngleOf(d.LocalRotation);
         switch (d.Kind)
