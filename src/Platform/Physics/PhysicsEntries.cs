@@ -23,6 +23,12 @@ internal sealed class BodyEntry
     public Quaternion RestRotation;
     public float RestFor;
     public bool Slept, Rested;
+    // a body trembling in place: the window it is held in, the sum of its poses there and the last window's mean pose
+    public Vector3 HeldPosition, PoseSum, MeanPosition;
+    public Quaternion HeldRotation, TurnSum, MeanRotation;
+    public float HeldFor;
+    public int PoseCount;
+    public bool HasMean, Trembles;
     public int SleepIndex;
     // what the drives read of it in their current pass
     public long DrivePass;

@@ -10,7 +10,7 @@ public class SettledBoxTests
     public void AFullBoxFallsAsleepOnceItHasSettledAndWakesWhenShaken()
     {
         // soft rings keep trembling and twitching back long after they settle; the box still has to fall asleep (with
-        // every ring soft the full box moves for some twenty-five seconds)
+        // every ring soft the full box moves for some fifteen seconds)
         using var host = new TestHost(framesPerSecond: 60, persistent: false);
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.IndexOfName(BoardSandboxScene.FullName));

@@ -131,6 +131,37 @@ public class SleepTests
         Assert.True(block.IsSleeping && point.IsSleeping);
     }
 
+    /// <summary>
+    /// A floating block pushed back and forth every 0.08 s: it swings to and fro about one place, like a block wedged in a
+    /// pile whose contacts flicker, unless it is also given a slow drift.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 0f, true)]   // swings some 5 cm: more than a still body, less than a tremble
+    [InlineData(200f, 0f, false)] // swings some 30 cm: that is moving
+    [InlineData(30f, 0.1f, false)] // swings in place while creeping 10 cm/s: that is moving too
+    public void ABodyTremblingInPlaceFallsAsleepButNotOneSwingingWideOrDrifting(float force, float drift, bool sleeps)
+    {
+        using var f = new PhysicsFixture(PhysicsBackendKind.Planar);
+        var block = f.Box(new Vector3(0, 5, 0), Vector3.One, dynamic: true, name: "Block").GetComponent<Body>()!;
+        block.UseGravity = false;
+        block.Velocity = new Vector3(drift, 0, 0);
+        f.Step();
+        float start = block.Transform.Position.X;
+        float low = start, high = start;
+        bool slept = false;
+        // the first push lasts half as long as the others, so the swing is centred where it starts
+        for (int i = 0; i < 250 && !slept; i++)
+        {
+            float push = (i + 2) / 4 % 2 == 0 ? force : -force;
+            block.AddForce(new Vector3(push, 0, 0));
+            f.Step();
+            slept = block.IsSleeping;
+            low = Math.Min(low, block.Transform.Position.X); high = Math.Max(high, block.Transform.Position.X);
+        }
+        Assert.True(slept == sleeps, $"asleep {slept}: swung over {low - start:0.000} .. {high - start:0.000}");
+        if (sleeps) Assert.InRange(high - low, 2 * PhysicsWorld.RestDistance, PhysicsWorld.TrembleDistance);
+    }
+
     [Theory]
     [InlineData(PhysicsBackendKind.Planar, true)]
     [InlineData(PhysicsBackendKind.Planar, false)]
