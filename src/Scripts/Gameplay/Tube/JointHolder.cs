@@ -62,7 +62,9 @@ public class JointHolder : Component
     {
         if (boneForSkin == null || rootOfJoint == null || boneForSkin == rootOfJoint || boneForSkin.Parent == null) return;
         var rest = currentRad * initialRadius * initialRadiusDirection;
-        var local = boneForSkin.Parent.InverseTransformPoint(rootOfJoint.Position);
+        // the root and the bone are siblings under the joint point, so the root's own local place is the one wanted,
+        // without inverting the parent's world matrix for every bone of every ring each frame
+        var local = rootOfJoint.Parent == boneForSkin.Parent ? rootOfJoint.LocalPosition : boneForSkin.Parent.InverseTransformPoint(rootOfJoint.Position);
         var d = local - rest;
         float len = d.Length();
         if (len > maxOffset) d *= maxOffset / len;
