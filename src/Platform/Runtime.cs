@@ -110,7 +110,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Set by <see cref="RequestQuit"/>; the window and headless loops stop at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Bumped by every change of any transform's local pose or parent, so physics queries know when to look again.</summary>
+    /// <summary>
+    /// Bumped by every change of the local pose or parent of a transform with a body or collider at or below it, and by
+    /// a body or collider coming or going, so the physics knows when a pose may have moved.
+    /// </summary>
     internal long TransformChanges;
 
     /// <summary>

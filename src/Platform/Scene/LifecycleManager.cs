@@ -76,6 +76,7 @@ public sealed class LifecycleManager
     {
         c.Sequence = ++sequence;
         if (c is UI.RectTransform) rt.LayoutChanges++;
+        if (c is Body or ColliderBase) c.Transform.CountPhysics(1);
         if (c.SceneObject.IsTemplate || !c.SceneObject.ActiveInHierarchy) return;
         if (suspendDepth > 0) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } return; }
         WakeAndEnable(c);
@@ -86,6 +87,7 @@ public sealed class LifecycleManager
     {
         c.Sequence = ++sequence;
         if (c is UI.RectTransform) rt.LayoutChanges++;
+        if (c is Body or ColliderBase) c.Transform.CountPhysics(1);
         if (c.SceneObject.IsTemplate) return;
         if (suspendDepth > 0) { if (!c.WakeQueued) { c.WakeQueued = true; suspended.Add(c); } }
         else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
@@ -319,6 +321,7 @@ public sealed class LifecycleManager
         rt.Routines.StopAll(c);
         c.IsDestroyed = true;
         if (c is UI.RectTransform) rt.LayoutChanges++;
+        if (c is Body or ColliderBase) c.Transform.CountPhysics(-1);
         RemoveActive(c);
         if (c.Awoken) Guard(c, "OnDestroyed", c.InvokeOnDestroyed);
         c.SceneObject.RemoveComponentInternal(c);

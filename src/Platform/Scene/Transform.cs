@@ -21,13 +21,24 @@ public sealed class Transform
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     /// <summary>
-    /// Counts the change on the runtime, so its physics queries know when to look again, and drops the world values
-    /// kept by this transform and every transform below it.
+    /// Drops the world values kept by this transform and every transform below it, and counts the change on the
+    /// runtime when a physics body or collider is at or below it, so the physics brings poses over only when one may
+    /// have moved (an interface element pulsing every frame moves none).
     /// </summary>
     private void Changed()
     {
-        SceneObject.Runtime.TransformChanges++;
+        if (physicsBelow > 0) SceneObject.Runtime.TransformChanges++;
         Invalidate();
+    }
+
+    // Bodies and colliders on this object and below it.
+    private int physicsBelow;
+
+    /// <summary>A body or collider came to (positive) or left (negative) this object.</summary>
+    internal void CountPhysics(int n)
+    {
+        for (var t = this; t != null; t = t.parent) t.physicsBelow += n;
+        SceneObject.Runtime.TransformChanges++;
     }
 
     // A transform whose world values are all stale has a subtree whose world values are all stale too (a value is only
@@ -185,7 +196,9 @@ public sealed class Transform
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         var oldScene = SceneObject.Scene;
         if (parent != null) parent.Kids.Remove(this); else oldScene?.RemoveRoot(SceneObject);
+        if (physicsBelow != 0) { for (var t = parent; t != null; t = t.parent) t.physicsBelow -= physicsBelow; }
         parent = newParent;
+        if (physicsBelow != 0) { for (var t = parent; t != null; t = t.parent) t.physicsBelow += physicsBelow; }
         StructureChanged();
         if (newParent != null)
         {
@@ -222,6 +235,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        if (physicsBelow != 0) { for (var t = parent; t != null; t = t.parent) t.physicsBelow -= physicsBelow; }
         if (parent != null) { parent.childrenUnlinked = true; parent = null; }
         else SceneObject.Scene?.UnlinkRoot(SceneObject);
         StructureChanged();
@@ -230,6 +244,7 @@ public sealed class Transform
     internal void AttachCopy(Transform? newParent)
     {
         parent = newParent;
+        if (physicsBelow != 0) { for (var t = parent; t != null; t = t.parent) t.physicsBelow += physicsBelow; }
         newParent?.Kids.Add(this);
         StructureChanged();
     }

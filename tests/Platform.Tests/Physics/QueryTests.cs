@@ -107,4 +107,84 @@ public class QueryTests
         Assert.Equal("Target", hit.Collider.Name);
         Assert.Equal(2.2f, hit.Point.X, 0.01f);
     }
+
+    // A wall two plain objects down: whatever moves it (or makes it, or takes it away) through its holders, the next
+    // query finds it where it is. Moves of objects with no body or collider below them are not counted as moves.
+    public static IEnumerable<object[]> HolderChanges()
+    {
+        foreach (var kind in new[] { PhysicsBackendKind.Planar, PhysicsBackendKind.Spatial })
+            foreach (var change in new[] { "holder", "scale", "reparent", "copy", "added later", "collider gone and back" })
+                yield return new object[] { kind, change };
+    }
+
+    [Theory, MemberData(nameof(HolderChanges))]
+    public void A_wall_moved_through_its_holders_is_found_where_it_went(PhysicsBackendKind kind, string change)
+    {
+        using var f = new PhysicsFixture(kind);
+        f.Host.Runtime.MakeCurrent();
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(3, 0, 0);
+        var mid = new SceneObject("Mid");
+        mid.Transform.SetParent(holder.Transform, false);
+        var wall = new SceneObject("Wall");
+        wall.Transform.SetParent(mid.Transform, false);
+        wall.AddComponent<BoxCollider>().Size = Vector3.One;
+        var plain = new SceneObject("Plain");
+        plain.Transform.Position = new Vector3(9, 0, 0);
+        f.Step(2);
+        Assert.Equal(2.5f, NearestX(f), 3);
+
+        void Moved(SceneObject o, float x, float expectedHit)
+        {
+            f.Step(2);
+            o.Transform.Position = new Vector3(x, 0, 0);
+            Assert.Equal(expectedHit, NearestX(f), 3);
+            f.Step();
+            Assert.Equal(expectedHit, NearestX(f), 3);
+        }
+
+        switch (change)
+        {
+            case "holder":
+                Moved(holder, 6, 5.5f);
+                Moved(plain, 1, 5.5f); // nothing below it: the wall stays found where it is
+                break;
+            case "scale":
+                holder.Transform.LocalScale = new Vector3(2, 2, 2);
+                Assert.Equal(2, NearestX(f), 3);
+                break;
+            case "reparent":
+                mid.Transform.SetParent(plain.Transform, false);
+                Assert.Equal(8.5f, NearestX(f), 3);
+                Moved(plain, 12, 11.5f);
+                Moved(holder, 1, 11.5f);
+                break;
+            case "copy":
+                var copy = f.Host.Runtime.Instantiator.Instantiate(holder, null, new Vector3(6, 0, 0), null, false);
+                SceneObject.DestroyImmediate(holder);
+                Assert.Equal(5.5f, NearestX(f), 3);
+                Moved(copy, 8, 7.5f);
+                break;
+            case "added later":
+                SceneObject.DestroyImmediate(holder);
+                var late = new SceneObject("Late");
+                var child = new SceneObject("Child");
+                child.Transform.SetParent(late.Transform, false);
+                Moved(late, 7, float.NaN);
+                child.AddComponent<BoxCollider>().Size = Vector3.One;
+                Assert.Equal(6.5f, NearestX(f), 3);
+                Moved(late, 5, 4.5f);
+                break;
+            case "collider gone and back":
+                SceneObject.DestroyImmediate(wall.GetComponent<BoxCollider>());
+                Moved(holder, 6, float.NaN);
+                wall.AddComponent<BoxCollider>().Size = Vector3.One;
+                Assert.Equal(5.5f, NearestX(f), 3);
+                Moved(holder, 4, 3.5f);
+                break;
+        }
+    }
+
+    private static float NearestX(PhysicsFixture f)
+        => f.World.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, out var hit) ? hit.Point.X : float.NaN;
 }
