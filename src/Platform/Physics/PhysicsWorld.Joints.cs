@@ -28,17 +28,24 @@ public sealed partial class PhysicsWorld
         j.Handle?.Destroy();
         j.Handle = null;
         j.Dirty = true;
-        if (j.A != null && j.B != null) RebuildJointFilter();
+        if (j.A != null && j.B != null) jointFilterStale = true;
         j.A = j.B = null;
     }
 
+    // which jointed pairs may not touch is worked out once a structure pass, not once a joint built or dropped
+    private bool jointFilterStale;
+    private readonly HashSet<(long, long)> jointScratch = new();
+
+    /// <summary>The jointed pairs that may not touch; when they changed, every shape is filtered again.</summary>
     private void RebuildJointFilter()
     {
-        var before = jointNoCollide.ToArray();
-        jointNoCollide.Clear();
+        jointFilterStale = false;
+        jointScratch.Clear();
         foreach (var j in joints)
-            if (j.Handle != null && j.A != null && j.B != null && !j.Joint.EnableCollision) jointNoCollide.Add(Key(j.A.Id, j.B.Id));
-        if (before.Length == jointNoCollide.Count && before.All(jointNoCollide.Contains)) return;
+            if (j.Handle != null && j.A != null && j.B != null && !j.Joint.EnableCollision) jointScratch.Add(Key(j.A.Id, j.B.Id));
+        if (jointScratch.SetEquals(jointNoCollide)) return;
+        jointNoCollide.Clear();
+        jointNoCollide.UnionWith(jointScratch);
         foreach (var c in colliders) if (c.Shape != null && c.Body != null) backend.Refilter(c.Shape);
     }
 
@@ -81,7 +88,7 @@ public sealed partial class PhysicsWorld
         j.RestRelative = Relative(own, other);
         j.Handle = backend.CreateJoint(desc);
         j.Wake();
-        RebuildJointFilter();
+        jointFilterStale = true;
     }
 
     private static Quaternion Relative(BodyEntry a, BodyEntry? b)

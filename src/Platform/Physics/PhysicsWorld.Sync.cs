@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     internal void SyncStructure()
     {
         // nothing joined, left or changed since the last pass: every body, shape and joint is already built
-        if (!attachmentDirty && !structure.Set && bodies.Count == builtBodies) { Flush(); return; }
+        if (!attachmentDirty && !structure.Set && !jointFilterStale && bodies.Count == builtBodies) { Flush(); return; }
         if (attachmentDirty)
         {
             foreach (var c in colliders)
@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliders) if (c.Dirty || c.Shape == null) structure.Set = true;
         foreach (var j in joints) if (j.Dirty || j.Handle == null) structure.Set = true;
         builtBodies = bodies.Count;
+        if (jointFilterStale) RebuildJointFilter();
         Flush();
     }
 
