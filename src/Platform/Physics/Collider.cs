@@ -62,6 +62,14 @@ public abstract class Collider : ColliderBase
 
     protected override void OnEnable() => PhysicsWorld.Of(Runtime).Add(this);
     protected override void OnDisable() => PhysicsWorld.Find(Runtime)?.Remove(this);
+
+    protected override void OnDestroyed()
+    {
+        if (ignorePartners != null) PhysicsWorld.Find(Runtime)?.ForgetIgnoresOf(this);
+    }
+
+    // the colliders this one is kept from touching, kept by the world so a destroyed collider can take its pairs along
+    [NotCopied] internal List<Collider>? ignorePartners;
 }
 
 /// <summary>A box of <see cref="Size"/> (full extents) around <see cref="Collider.Center"/>.</summary>

@@ -51,11 +51,28 @@ public sealed partial class PhysicsWorld
     {
         var key = Key(a.Id, b.Id);
         if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key)) return;
+        if (ignore) { (a.ignorePartners ??= new()).Add(b); (b.ignorePartners ??= new()).Add(a); }
+        else { a.ignorePartners?.Remove(b); b.ignorePartners?.Remove(a); }
         if (a.Entry?.Shape is { } sa) backend.Refilter(sa);
         if (b.Entry?.Shape is { } sb) backend.Refilter(sb);
     }
 
     public bool IsIgnored(Collider a, Collider b) => ignoredPairs.Contains(Key(a.Id, b.Id));
+
+    internal int IgnoredPairCount => ignoredPairs.Count;
+
+    /// <summary>A destroyed collider's ignores can never matter again (ids are not reused), and a partner that
+    /// outlives it, such as a pooled ring's joint collider, would otherwise keep them for the rest of the run.</summary>
+    internal void ForgetIgnoresOf(Collider destroyed)
+    {
+        if (destroyed.ignorePartners is not { } partners) return;
+        foreach (var partner in partners)
+        {
+            ignoredPairs.Remove(Key(destroyed.Id, partner.Id));
+            partner.ignorePartners?.Remove(destroyed);
+        }
+        destroyed.ignorePartners = null;
+    }
 
     private static (long, long) Key(long a, long b) => a < b ? (a, b) : (b, a);
 

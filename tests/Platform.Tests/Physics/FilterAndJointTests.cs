@@ -23,6 +23,29 @@ public class FilterAndJointTests
     }
 
     [Theory, MemberData(nameof(Backends))]
+    public void ADestroyedColliderTakesItsIgnoresWithItAndItsPartnersKeepTheirOthers(PhysicsBackendKind kind)
+    {
+        using var f = new PhysicsFixture(kind);
+        var floor = f.Floor();
+        var kept = f.Ball(new Vector3(0, 0.5f, 0), name: "Kept").GetComponent<Collider>()!;
+        var other = f.Ball(new Vector3(3, 0.5f, 0), name: "Other").GetComponent<Collider>()!;
+        var gone = f.Ball(new Vector3(-3, 0.5f, 0), name: "Gone");
+        var goneCollider = gone.GetComponent<Collider>()!;
+        f.World.IgnoreCollision(kept, goneCollider);
+        f.World.IgnoreCollision(other, goneCollider);
+        f.World.IgnoreCollision(kept, other);
+        f.Step();
+
+        SceneObject.Destroy(gone);
+        f.Step();
+
+        // nothing else ever asks about a destroyed collider again: without this its pairs stay for the whole run
+        Assert.Equal(1, f.World.IgnoredPairCount);
+        Assert.True(f.World.IsIgnored(kept, other));
+        Assert.False(f.World.IsIgnored(floor.GetComponent<Collider>()!, kept));
+    }
+
+    [Theory, MemberData(nameof(Backends))]
     public void LayerPairSwitchedOffInTheMatrixPassesThrough(PhysicsBackendKind kind)
     {
         using var f = new PhysicsFixture(kind);
