@@ -7,19 +7,23 @@ using Tessoly.Platform.Testing;
 
 // Headless simulation speed of a scene on the manual clock: simulated seconds per wall second (start-up and a
 // warm-up excluded), the time of one frame, and the bytes allocated per frame over the last simulated second.
-//   dotnet run -c Release --project bench/SimBench -- [--scene NAME] [--seconds N] [--fps N] [--level N]
+//   dotnet run -c Release --project bench/SimBench -- [--scene NAME] [--seconds N] [--fps N] [--level N] [--hash]
 // --level N starts the game scene at level N on a throw-away data folder and fills its box through the pointer (as
-// the window benchmark does) before the warm-up.
+// the window benchmark does) before the warm-up. --hash also prints a hash of every body's poses and velocities after
+// every frame (folded over the run), so a change meant to keep the simulation exactly as it was can be checked; the
+// timings of such a run mean nothing.
 const double RealTimeGoal = 50;
 string sceneName = BoardSandboxScene.FullName;
 double seconds = 60;
 int fps = 60;
 int? level = null;
+bool hash = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--scene" && i + 1 < args.Length) sceneName = args[++i];
     else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--fps" && i + 1 < args.Length) fps = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--hash") hash = true;
     else if (args[i] == "--level" && i + 1 < args.Length) { level = int.Parse(args[++i], CultureInfo.InvariantCulture); sceneName = GameScene.Name; }
     else { Console.Error.WriteLine($"headless benchmark: unknown or incomplete option '{args[i]}'"); return 2; }
 }
@@ -68,6 +72,7 @@ int Run()
     var stageBytes = new long[stages.Length];
     var stageMs = new double[stages.Length];
     var frameStageMs = new double[total * stages.Length]; // each frame's, so the frames at rest can be told apart at the end
+    ulong stateHash = 14695981039346656037UL;
     var wall = Stopwatch.StartNew();
     for (int f = 0; f < total; f++)
     {
@@ -78,6 +83,7 @@ int Run()
         rt.Tick();
         frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         if (PhysicsWorld.Find(rt) is { AwakeBodyCount: > 0 }) lastAwakeFrame = f;
+        if (hash) stateHash = HashBodies(stateHash);
         if (lastSecond) allocated = before; // measured from here to the end
         if (f >= total - fps) foreach (var st in stages) stageBytes[(int)st] += rt.LastStageAllocated(st);
         foreach (var st in stages)
@@ -123,5 +129,21 @@ int Run()
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  physics at the end: {world.BodyCount} bodies ({world.AwakeBodyCount} awake and dynamic), {world.ColliderCount} colliders, {world.ContactPairCount} touching pairs; {settled}"));
     }
+    if (hash) Console.WriteLine($"  state hash over every frame: {stateHash:x16}");
     return 0;
+}
+
+// FNV-1a over the bits of each body's simulated pose, velocities and transform pose, in scene order
+static ulong HashBodies(ulong h)
+{
+    void Add(float v) { h ^= BitConverter.SingleToUInt32Bits(v); h *= 1099511628211UL; }
+    foreach (var b in SceneObject.FindObjectsOfType<Body>(includeInactive: true))
+    {
+        var p = b.Position; var r = b.Rotation; var v = b.Velocity; var w = b.AngularVelocity;
+        Add(p.X); Add(p.Y); Add(p.Z); Add(r.X); Add(r.Y); Add(r.Z); Add(r.W);
+        Add(v.X); Add(v.Y); Add(v.Z); Add(w.X); Add(w.Y); Add(w.Z);
+        var tp = b.Transform.Position; var tr = b.Transform.Rotation;
+        Add(tp.X); Add(tp.Y); Add(tp.Z); Add(tr.X); Add(tr.Y); Add(tr.Z); Add(tr.W);
+    }
+    return h;
 }

@@ -78,6 +78,13 @@ internal sealed class JointEntry
     public Vector3 LocalAnchorA, LocalAnchorB;
     public Quaternion RestRelative = Quaternion.Identity;
     public Quaternion Frame = Quaternion.Identity;
+    // what the drives last worked out from each body's pose, with the pose it was worked out from: a bone's turn is
+    // locked, so most of them hold from one step to the next (cleared whenever the joint is built again)
+    public bool DriveCacheA, DriveCacheB;
+    public Quaternion DriveRotationA, DriveRotationB;
+    public Vector3 DriveScaleA, DriveScaleB;
+    public Quaternion DriveFrame, DriveFrameInverse;
+    public Vector3 DriveOffsetA, DriveOffsetB;
 
     /// <summary>Wakes both bodies: what holds them changed.</summary>
     public void Wake()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Tessoly.Platform;
 
@@ -86,6 +87,7 @@ public sealed partial class PhysicsWorld
         j.LocalAnchorB = other != null ? other.Body.Transform.InverseTransformPoint(worldB) : worldB;
         j.Frame = Quaternion.Concatenate(frame, Quaternion.Inverse(ownT.Rotation));
         j.RestRelative = Relative(own, other);
+        j.DriveCacheA = j.DriveCacheB = false;
         j.Handle = backend.CreateJoint(desc);
         j.Wake();
         jointFilterStale = true;
@@ -132,15 +134,36 @@ public sealed partial class PhysicsWorld
             // explicit springs blow up past these; clamp so a stiff setting stays a stiff but calm joint
             float kMax = 0.5f * mEff / (dt * dt), cMax = 0.5f * mEff / dt;
             var ra = j.A.DriveRotation;
-            var frame = Quaternion.Concatenate(j.Frame, ra);
-            var pa = j.A.DrivePosition + Vector3.Transform(j.LocalAnchorA * j.A.DriveScale, ra);
-            var pb = hb != null ? j.B!.DrivePosition + Vector3.Transform(j.LocalAnchorB * j.B!.DriveScale, j.B!.DriveRotation) : j.LocalAnchorB;
+            // the frame and the anchors' offsets from the same rotation and scale are the same numbers as last time
+            if (!j.DriveCacheA || !Same(ra, j.DriveRotationA) || !Same(j.A.DriveScale, j.DriveScaleA))
+            {
+                j.DriveRotationA = ra; j.DriveScaleA = j.A.DriveScale;
+                j.DriveFrame = Quaternion.Concatenate(j.Frame, ra);
+                j.DriveFrameInverse = Quaternion.Inverse(j.DriveFrame);
+                j.DriveOffsetA = Vector3.Transform(j.LocalAnchorA * j.A.DriveScale, ra);
+                j.DriveCacheA = true;
+            }
+            var frame = j.DriveFrame; var frameInverse = j.DriveFrameInverse;
+            var pa = j.A.DrivePosition + j.DriveOffsetA;
+            Vector3 pb;
+            if (hb != null)
+            {
+                var b = j.B!;
+                if (!j.DriveCacheB || !Same(b.DriveRotation, j.DriveRotationB) || !Same(b.DriveScale, j.DriveScaleB))
+                {
+                    j.DriveRotationB = b.DriveRotation; j.DriveScaleB = b.DriveScale;
+                    j.DriveOffsetB = Vector3.Transform(j.LocalAnchorB * b.DriveScale, b.DriveRotation);
+                    j.DriveCacheB = true;
+                }
+                pb = b.DrivePosition + j.DriveOffsetB;
+            }
+            else pb = j.LocalAnchorB;
             if (cj.PositionSpring > 0 || cj.PositionDamper > 0)
             {
                 var k = Math.Min(cj.PositionSpring, kMax); var c = Math.Min(cj.PositionDamper, cMax);
                 var err = pb - pa;
                 var rel = (hb?.PointVelocity(pb) ?? Vector3.Zero) - ha.PointVelocity(pa);
-                var f = Project(k * err + c * rel, frame, cj.XMotion, cj.YMotion, cj.ZMotion);
+                var f = Project(k * err + c * rel, frame, frameInverse, cj.XMotion, cj.YMotion, cj.ZMotion);
                 if (f != Vector3.Zero)
                 {
                     ha.AddForceAtPosition(f, pa, ForceMode.Force);
@@ -156,7 +179,7 @@ public sealed partial class PhysicsWorld
                 var errV = AngularVelocityTo(Quaternion.Identity, errQ, 1f);
                 var worldErr = Vector3.Transform(errV, ra);
                 var relW = (hb?.AngularVelocity ?? Vector3.Zero) - ha.AngularVelocity;
-                var torque = Project(k * worldErr + c * relW, frame, cj.AngularXMotion, cj.AngularYMotion, cj.AngularZMotion);
+                var torque = Project(k * worldErr + c * relW, frame, frameInverse, cj.AngularXMotion, cj.AngularYMotion, cj.AngularZMotion);
                 if (torque != Vector3.Zero)
                 {
                     ha.AddTorque(torque, ForceMode.Force);
@@ -180,9 +203,13 @@ public sealed partial class PhysicsWorld
         b.DriveMass = b.Body.IsKinematic ? float.PositiveInfinity : h.Mass;
     }
 
-    private static Vector3 Project(Vector3 v, Quaternion frame, JointMotion x, JointMotion y, JointMotion z)
+    /// <summary>Bit for bit the same (so a cached result is exactly what computing it again would give).</summary>
+    private static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsUInt32() == b.AsVector128().AsUInt32();
+    private static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsUInt32() == b.AsVector128().AsUInt32();
+
+    private static Vector3 Project(Vector3 v, Quaternion frame, Quaternion frameInverse, JointMotion x, JointMotion y, JointMotion z)
     {
-        var local = Vector3.Transform(v, Quaternion.Inverse(frame));
+        var local = Vector3.Transform(v, frameInverse);
         if (x == JointMotion.Locked) local.X = 0;
         if (y == JointMotion.Locked) local.Y = 0;
         if (z == JointMotion.Locked) local.Z = 0;
