@@ -58,7 +58,10 @@ if (results.TryGetValue(Mode.Scene, out var full) && results.TryGetValue(Mode.Fl
     Goal("frame time over the floor's", floor.Fps / full.Fps, 1.25, $"{floor.Fps / full.Fps:0.00}x", "at most 1.25x");
     double share = full.Passes / Math.Max(1e-9, full.Measured * 1000);
     Goal("the interface's share of the frame (2D passes)", share, 0.20, $"{share * 100:0.0} %", "at most 20 %");
-    Goal("bytes allocated per steady frame", full.BytesPerFrame, 0, $"{full.BytesPerFrame:0} B", "0 B");
+    Goal("bytes allocated per steady frame", full.BytesPerFrame, 0, $"{full.BytesPerFrame:0.##} B", "0 B");
+    if (full.Allocated > 0)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"      {full.Allocated} B in {full.AllocatingFrames} of {full.Frames} frames; in the game's stages: {full.StageSummary()}"));
 }
 if (probe != null) Console.WriteLine(probe.Describe());
 return 0;
@@ -124,7 +127,10 @@ static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, Settab
     // a slice's first frames go between modes (the floor takes the picture, the scene sends what moved meanwhile)
     const int SliceFrames = 30, SettleFrames = 3;
     var results = modes.ToDictionary(m => m, _ => new Result());
-    int slot = 0, inSlice = 0;
+    // the first two rounds of slices are recorded here and dropped: they warm each mode's switch and the recording
+    // itself, whose lazy set-up (a few dozen bytes, once) is not a steady frame's
+    var warming = modes.ToDictionary(m => m, _ => new Result());
+    int slot = 0, inSlice = 0, round = 0;
     bool measuring = false;
     long allocBefore = 0;
     int awakeBefore = 0;
@@ -153,10 +159,11 @@ static Dictionary<Mode, Result>? MeasureOn(Runtime rt, ManualClock clock, Settab
             return;
         }
         var mode = modes[slot];
-        if (inSlice++ >= SettleFrames) results[mode].Add(dt, frame, overlay, mode == Mode.Floor ? null : rt, allocated, drew3D: mode != Mode.OverlayOnly, awake);
+        if (inSlice++ >= SettleFrames) (round > 1 ? results : warming)[mode].Add(dt, frame, overlay, mode == Mode.Floor ? null : rt, allocated, drew3D: mode != Mode.OverlayOnly, awake);
         if (inSlice < SliceFrames) return;
         inSlice = 0;
         slot = (slot + 1) % modes.Length;
+        if (slot == 0) round++;
         // a plain loop: the measured frames' bytes are the game's, none of them the benchmark's own
         bool done = true;
         foreach (var m in modes) done &= results[m].Measured >= seconds;
@@ -177,7 +184,9 @@ sealed class Result
 {
     public double Measured, Input, Fixed, Update, Gather, Submit, Present, TextureCameras, ScreenCameras, Passes;
     public double FixedAwake;
-    public long Frames, Allocated, AwakeFrames, AwakeBodies, AllocatedAwake;
+    public long Frames, Allocated, AwakeFrames, AwakeBodies, AllocatedAwake, AllocatingFrames;
+    // the game's own stages' share of the bytes, so a frame's bytes outside them are the window's or this bench's
+    public readonly long[] StageBytes = new long[Enum.GetValues<FrameStage>().Length];
     public int Triangles, DrawCalls;
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
     public double Fps => Measured > 0 ? Frames / Measured : 0;
@@ -192,6 +201,7 @@ sealed class Result
     {
         Measured += dt; Frames++;
         Allocated += allocated;
+        if (allocated > 0) AllocatingFrames++;
         if (drew3D) { Triangles = overlay.Triangles; DrawCalls = overlay.DrawCalls; }
         Present += frame.PresentMs;
         TextureCameras += frame.TextureCamerasMs; ScreenCameras += frame.ScreenCamerasMs; Passes += frame.PassesMs;
@@ -201,7 +211,14 @@ sealed class Result
         foreach (var s in Stages) stages += rt.LastStageTime(s).TotalMilliseconds;
         double input = rt.LastStageTime(FrameStage.Input).TotalMilliseconds, fix = rt.LastStageTime(FrameStage.FixedStep).TotalMilliseconds;
         Input += input; Fixed += fix; Update += stages - input - fix;
+        foreach (var s in Stages) StageBytes[(int)s] += rt.LastStageAllocated(s);
         if (awake > 0) { AwakeFrames++; AwakeBodies += awake; AllocatedAwake += allocated; FixedAwake += fix; }
+    }
+
+    public string StageSummary()
+    {
+        var parts = Stages.Where(st => StageBytes[(int)st] > 0).Select(st => string.Create(CultureInfo.InvariantCulture, $"{st} {StageBytes[(int)st]} B")).ToList();
+        return parts.Count == 0 ? "none (all outside the game's frame)" : string.Join(", ", parts);
     }
 
     public string Describe(Mode mode)
