@@ -4,6 +4,7 @@ using KORV;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Testing;
+using Tessoly.Bot;
 
 // Usage: dotnet run -c Release --project bench/PoolBench [-- BLOCKS]
 // What the ring pool's spares weigh and what a take costs. BLOCKS full blocks (ten rings) of each shape are made,
@@ -27,8 +28,8 @@ int placed = 0;
 foreach (var s in shapes) Fill(s, 1).ForEach(b => b.Dispose());
 host.Step();
 
-long heap0 = Settled();
-int objects0 = ObjectCount();
+long heap0 = HeapProbe.SettledHeap();
+int objects0 = HeapProbe.ObjectCount(rt);
 foreach (var s in shapes)
 {
     var made = Fill(s, blocks);
@@ -38,8 +39,8 @@ foreach (var s in shapes)
 host.Step();
 host.Step();
 int spares = blocks * shapes.Length * TubeBlock.MAX_CAP;
-long heap1 = Settled();
-int objects1 = ObjectCount();
+long heap1 = HeapProbe.SettledHeap();
+int objects1 = HeapProbe.ObjectCount(rt);
 Console.WriteLine($"{spares} spare rings: {(heap1 - heap0) / (double)spares:F0} bytes and {(objects1 - objects0) / (double)spares:F1} scene objects a spare ring (heap {heap0 / 1048576.0:F2} -> {heap1 / 1048576.0:F2} MB)");
 
 // takes from the warm pool: every spare is taken once, a block's rings one by one as a transfer takes them
@@ -100,19 +101,6 @@ TubeBlock NewBlock(TemplateType s, List<int> colors)
     return b;
 }
 
-int ObjectCount()
-{
-    static int Count(Transform t) => 1 + t.Children.Sum(Count);
-    return rt.Scenes.ActiveScene.RootObjects.Concat(rt.Scenes.KeepScene.RootObjects).Sum(o => Count(o.Transform));
-}
-
-static long Settled()
-{
-    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
-    GC.WaitForPendingFinalizers();
-    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
-    return GC.GetTotalMemory(true);
-}
 
 static void Report(string what, List<double> us)
 {

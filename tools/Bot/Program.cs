@@ -119,9 +119,9 @@ try
         else if (++retries >= Attempts) retries = 0;
         if (played % 10 == 0 || played == total)
         {
-            long heap = SettledHeap();
+            long heap = HeapProbe.SettledHeap();
             if (heapBase == 0 && bot.CurrentLevelNumber >= HeapBaseLevel) { heapBase = heap; heapBasePlayed = played; }
-            int objects = ObjectCount(bot.Runtime);
+            int objects = HeapProbe.ObjectCount(bot.Runtime);
             Console.WriteLine($"{played} levels played, {wins} won, at level {bot.CurrentLevelNumber}, heap {heap / 1024.0 / 1024:F1} MB, {objects} objects, {soakWall.Elapsed.TotalSeconds:F0} s wall, {bot.Errors.Count} error lines");
         }
     }
@@ -131,7 +131,7 @@ catch (Exception ex)
     Console.WriteLine($"exception after {played} levels: {ex}");
     return 1;
 }
-long heapEnd = SettledHeap();
+long heapEnd = HeapProbe.SettledHeap();
 // The most numerous objects by name: where a climbing count comes from.
 foreach (var g in AllObjects(bot.Runtime).GroupBy(o => (o.Transform.Parent?.SceneObject.Name ?? "(root)") + "/" + o.Name).OrderByDescending(g => g.Count()).Take(5))
     Console.WriteLine($"  {g.Count()} x {g.Key}");
@@ -166,20 +166,6 @@ static IEnumerable<Tessoly.Platform.SceneObject> AllObjects(Tessoly.Platform.Run
     return rt.Scenes.ActiveScene.RootObjects.Concat(rt.Scenes.KeepScene.RootObjects).SelectMany(o => Walk(o.Transform));
 }
 
-// Every object of the game's scenes, active or not: a count that climbs level after level is a leak of objects.
-static int ObjectCount(Tessoly.Platform.Runtime rt)
-{
-    static int Count(Tessoly.Platform.Transform t) => 1 + t.Children.Sum(Count);
-    return rt.Scenes.ActiveScene.RootObjects.Concat(rt.Scenes.KeepScene.RootObjects).Sum(o => Count(o.Transform));
-}
-
-static long SettledHeap()
-{
-    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
-    GC.WaitForPendingFinalizers();
-    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
-    return GC.GetTotalMemory(true);
-}
 
 static string Line(LevelOutcome o) =>
     $"level {o.Level,3}: {(o.Won ? "won " : "lost")} in {o.Moves,3} moves, {o.Seconds,6:F1} s of play, {o.Boosters} boosters"
