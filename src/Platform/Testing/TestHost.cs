@@ -157,10 +157,7 @@ public sealed class TestHost : IDisposable
         disposed = true;
         AppDomain.CurrentDomain.FirstChanceException -= NoteAssertion;
         Runtime.Dispose();
-        if (ownsFolder && DataFolder != null)
-        {
-            try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        if (ownsFolder && DataFolder != null) TempFolder.Delete(DataFolder);
         CheckLog();
     }
 
