@@ -45,7 +45,7 @@ public class Lane
         float gap = distributor.multGap / spawnRate;
         if (!HasForwardStep(distributor, gap))
         {
-            Log.Error($"Lane {laneNumber} never moves forward (spawn rate {spawnRate}, gap factor {distributor.multGap}, empty stretch {distributor.voidLength.X}); it stays empty.");
+            Log.Error($"Lane {laneNumber} never moves forward (spawn rate {spawnRate}, gap factor {distributor.multGap}, empty stretch {distributor.voidLength.X}, group length {distributor.groupLength.X}); it stays empty.");
             return;
         }
         float L = route.SubPathLength;
@@ -76,13 +76,15 @@ public class Lane
     }
 
     // The walk must gain ground on the mean: within a group by the gap (or the group never ends), and over a group
-    // with the empty stretch after it by the gap plus the stretch (a negative stretch steps back). Single deviated
-    // steps may go back; the walk still drifts to the end.
+    // with the empty stretch after it by every step the group takes plus the stretch, which may be negative and step
+    // back. A group takes steps of the gap until it has passed its end, so one at least. Single deviated steps may go
+    // back; the walk still drifts to the end.
     private bool HasForwardStep(PathContentDistributor d, float gap)
     {
-        if (!(spawnRate > 0)) return false;
-        float perGroup = gap + d.voidLength.X;
-        return gap > 0 && float.IsFinite(gap) && perGroup > 0 && float.IsFinite(perGroup);
+        if (!(spawnRate > 0) || !(gap > 0) || !float.IsFinite(gap)) return false;
+        double steps = Math.Floor(Math.Max(0, (double)d.groupLength.X) / gap) + 1;
+        double perGroup = steps * gap + d.voidLength.X;
+        return perGroup > 0;
     }
 
     /// <summary>Places one item at distance d: a special one once the next special depth is passed, else a regular one.</summary>

@@ -106,12 +106,17 @@ public class LaneContentTests
         Assert.Same(first, special[0]);
     }
 
-    /// <summary>Lanes whose walk gains ground on the mean, though a step may go back: they fill to the end.</summary>
+    /// <summary>
+    /// Lanes whose walk gains ground on the mean, though a step or an empty stretch may go back: a group of length G
+    /// with gap g takes floor(G / g) + 1 steps before its empty stretch. They fill to the end.
+    /// </summary>
     [Theory]
-    [InlineData(10f, 1000f, -10f, 0.35f)]    // a gap of 100 and an overlap of 10 net about 90 a group
-    [InlineData(100f, 1000f, -5f, 0.35f)]    // a gap of 10 and an overlap of 5
-    [InlineData(100f, 1000f, 0f, 1.5f)]      // single gaps may be negative; their mean is 10
-    public void ALaneThatAdvancesOnTheMeanFillsToTheEnd(float rate, float multGap, float voidLength, float deviation)
+    [InlineData(10f, 1000f, -10f, 10f, 0.35f)]     // a gap of 100 and an overlap of 10 net about 90 a group
+    [InlineData(100f, 1000f, -5f, 10f, 0.35f)]     // a gap of 10, two steps a group, and an overlap of 5
+    [InlineData(100f, 1000f, 0f, 10f, 1.5f)]       // single gaps may be negative; their mean is 10
+    [InlineData(1000f, 1000f, -5f, 100f, 0.35f)]   // a gap of 1 and groups of 100 gain about 96 a group
+    [InlineData(100f, 100f, -2f, 10f, 0.35f)]      // a gap of 1: eleven steps a group outrun an overlap of 2
+    public void ALaneThatAdvancesOnTheMeanFillsToTheEnd(float rate, float multGap, float voidLength, float groupLength, float deviation)
     {
         using var host = new TestHost();
         var d = Distributor(host, 1000, 1, x =>
@@ -120,6 +125,7 @@ public class LaneContentTests
             x.multGap = multGap;
             x.spawnRateDeviation = deviation;
             x.voidLength = new Vector2(voidLength, 0.5f);
+            x.groupLength = new Vector2(groupLength, 0);
             x.lanes[0].spawnRate = rate;
         });
         var spawns = d.lanes[0].spawns;
@@ -130,20 +136,23 @@ public class LaneContentTests
     }
 
     [Theory]
-    [InlineData(-1f, 1000f, 0f)]
-    [InlineData(0f, 1000f, 0f)]
-    [InlineData(10f, 0f, 0f)]
-    [InlineData(10f, -5f, 100f)]
-    [InlineData(100f, 100f, -2f)]
-    [InlineData(10f, 1000f, -100f)]
-    public void ALaneThatNeverMovesForwardIsSkippedWithAnError(float rate, float multGap, float voidLength)
+    [InlineData(-1f, 1000f, 0f, 10f)]
+    [InlineData(0f, 1000f, 0f, 10f)]
+    [InlineData(10f, 0f, 0f, 10f)]
+    [InlineData(10f, -5f, 100f, 10f)]
+    [InlineData(100f, 100f, -2f, 1f)]       // two steps of 1, then back by 2: the walk goes round in place
+    [InlineData(100f, 100f, -3f, 0f)]       // one step of 1 a group, back by 3
+    [InlineData(10f, 1000f, -100f, 10f)]    // one step of 100 a group, back by 100
+    [InlineData(1000f, 1000f, -101f, 100f)] // a hundred and one steps of 1, back by 101
+    public void ALaneThatNeverMovesForwardIsSkippedWithAnError(float rate, float multGap, float voidLength, float groupLength)
     {
         using var host = new TestHost();
-        host.ExpectLog($"Lane 0 never moves forward (spawn rate {rate}, gap factor {multGap}, empty stretch {voidLength})");
+        host.ExpectLog($"Lane 0 never moves forward (spawn rate {rate}, gap factor {multGap}, empty stretch {voidLength}, group length {groupLength})");
         var d = Distributor(host, 100, 1, x =>
         {
             x.multGap = multGap;
             x.voidLength = new Vector2(voidLength, 0.5f);
+            x.groupLength = new Vector2(groupLength, 0);
             x.lanes[0].spawnRate = rate;
         });
         Assert.Empty(d.lanes[0].spawns);
