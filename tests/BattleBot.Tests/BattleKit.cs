@@ -8,8 +8,10 @@ namespace Tessoly.BattleBot.Tests;
 /// </summary>
 public static class BattleKit
 {
-    public static StatUpgradeManager Stats(int singleStats = 4)
+    /// <summary>The stat manager; its start logs "initialized" at error level, which the fixture is told to expect.</summary>
+    public static StatUpgradeManager Stats(BattleFixture f, int singleStats = 4)
     {
+        f.ExpectError("initialized");
         var o = new SceneObject("stats");
         o.SetActive(false);
         var m = o.AddComponent<StatUpgradeManager>();

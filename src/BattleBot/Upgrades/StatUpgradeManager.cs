@@ -67,8 +67,8 @@ public class StatUpgradeManager : ShopPanelContentProvider
                 }
                 s.AddTrack(track, g.gainPercentage);
             }
-        // a normal start is no error: logged as information so error watches stay quiet
-        "initialized".CCyan().Debug();
+        // at error level on purpose: the manager's start shows in the error stream, beside what goes wrong after it
+        Log.Error("initialized".CCyan());
         BattleManager.onPreInit -= ResetRunStats;
         BattleManager.onPreInit += ResetRunStats;
         ResetRunStats();

@@ -21,7 +21,7 @@ public class WeaponShopAndPoolTests
     {
         using var f = new BattleFixture();
         ThreeTypes();
-        BattleKit.Stats();
+        BattleKit.Stats(f);
         BattleKit.Trinkets(new TrinketProfile { name = "Charm", price = 100 });
         var panel = ShopPanelTests.Panel(5);
         GameStateManager<UIState>.QueueStateSwitch(UIState.Shop);

@@ -19,7 +19,9 @@ public class BattleFlowTests
     public void ABattleWakingResetsSingleRunLevelsAndKeepsPermanentOnes()
     {
         using var f = new BattleFixture();
-        var stats = BattleKit.Stats();
+        var stats = BattleKit.Stats(f);
+        // the manager's start is told at error level
+        Assert.Single(f.Host.Logs, l => l.Plain == "initialized" && l.Level == LogLevel.Error);
         stats.LevelUp(StatType.Damage, StatGainTrack.PERMA);
         stats.LevelUp(StatType.Damage, StatGainTrack.SINGLE);
         stats.LevelUp(StatType.Health, StatGainTrack.SINGLE);

@@ -31,7 +31,7 @@ public class BattleScreenTests
         public Screens(int singleStats = 3)
         {
             new SceneObject("time").AddComponent<TimeManager>();
-            stats = BattleKit.Stats(singleStats);
+            stats = BattleKit.Stats(f, singleStats);
             bm = BattleKit.Manager(f);
             player = BattleKit.Player(f, Vector3.Zero);
             enemy = f.Add(f.Unit(new Vector3(6, 0, 0)), TeamID.RED);

@@ -35,7 +35,7 @@ public class ShopPanelTests
     public void EveryEntryRefillsTheSectionsAndTheLastProviderFillsTheBudget()
     {
         using var f = new BattleFixture();
-        BattleKit.Stats(singleStats: 4);
+        BattleKit.Stats(f, singleStats: 4);
         BattleKit.Trinkets(Charm(100), Charm(50));
         var panel = Panel(5, KORV.Shop.Shop.Sections.Shop, KORV.Shop.Shop.Sections.Upgrade);
         for (int visit = 0; visit < 2; visit++)
@@ -55,7 +55,7 @@ public class ShopPanelTests
     public void AnOfferYouCannotAffordIsNotInteractableUntilABuyRebindsWithMoreMoney()
     {
         using var f = new BattleFixture();
-        BattleKit.Stats();
+        BattleKit.Stats(f);
         var trinkets = BattleKit.Trinkets(Charm(100));
         trinkets.trinkets[0].count = 1;        // 125 now
         var panel = Panel(1);
@@ -82,7 +82,7 @@ public class ShopPanelTests
     public void ABudgetSmallerThanAnEarlierProvidersShareLeavesTheNextOneNothing()
     {
         using var f = new BattleFixture();
-        BattleKit.Stats();
+        BattleKit.Stats(f);
         BattleKit.Trinkets(Charm(10));
         var panel = Panel(1);
         panel.shop!.AddSection(KORV.Shop.Shop.Sections.Shop, new List<ShopItemData> { new(), new(), new() });

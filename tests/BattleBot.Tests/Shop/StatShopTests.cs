@@ -15,7 +15,7 @@ public class StatShopTests
     public void PermanentSingleRunAndTrinketBonusesAddUpAndShowWithOneDecimal()
     {
         using var f = new BattleFixture();
-        var stats = BattleKit.Stats();
+        var stats = BattleKit.Stats(f);
         var trinkets = BattleKit.Trinkets(Charm("Lucky Tooth", 100, (StatType.Damage, 3)));
         stats.LevelUp(StatType.Damage, StatGainTrack.PERMA);
         stats.LevelUp(StatType.Damage, StatGainTrack.SINGLE);
@@ -34,7 +34,7 @@ public class StatShopTests
     public void TotalsRoundExactHalvesToEven(float fraction, float shown)
     {
         using var f = new BattleFixture();
-        var stats = BattleKit.Stats();
+        var stats = BattleKit.Stats(f);
         BattleKit.Trinkets(Charm("Test", 1, (StatType.Armor, fraction * 100)));
         TrinketManager.Instance!.trinkets[0].count = 1;
         Assert.Equal(shown, stats.GetTotalStatDisplayData().First(r => r.title == "Armor").value, 4);
@@ -44,7 +44,7 @@ public class StatShopTests
     public void APlayersCachedBonusRefreshesAfterAPurchaseAndAReInitRestartsItsRank()
     {
         using var f = new BattleFixture();
-        var stats = BattleKit.Stats();
+        var stats = BattleKit.Stats(f);
         var trinkets = BattleKit.Trinkets(Charm("Lucky Tooth", 100, (StatType.Damage, 3)));
         var player = BattleKit.Player(f, Vector3.Zero);
         Assert.Equal(0f, player.Bonus(StatType.Damage));
@@ -67,7 +67,7 @@ public class StatShopTests
     public void ASingleRunUpgradeOfferNamesTheNextLevelsGainAndBuyingItRaisesTheLevel()
     {
         using var f = new BattleFixture();
-        var stats = BattleKit.Stats(singleStats: 2);
+        var stats = BattleKit.Stats(f, singleStats: 2);
         stats.LevelUp(StatType.Damage, StatGainTrack.SINGLE);
         stats.LevelUp(StatType.Damage, StatGainTrack.SINGLE);
         var offers = stats.GetShopLoadList(KORV.Shop.Shop.Sections.Upgrade, new IntRange(3, 3));
@@ -87,7 +87,7 @@ public class StatShopTests
     public void FiveSingleRunStatsAreCutToThreeRandomOffers()
     {
         using var f = new BattleFixture();
-        var stats = BattleKit.Stats(singleStats: 5);
+        var stats = BattleKit.Stats(f, singleStats: 5);
         var seen = new HashSet<StatType>();
         for (int i = 0; i < 20; i++)
         {

@@ -7,11 +7,19 @@ namespace Tessoly.Game.Tests.Kits;
 
 public class BattleSceneTests
 {
+    /// <summary>The demo built on a host that expects the stat manager's start, which is logged at error level.</summary>
+    private static TestHost Battle()
+    {
+        var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
+        host.ExpectLog("initialized");
+        host.Build(BattleScene.Build, 71);
+        return host;
+    }
+
     [Fact]
     public void TheBattleDemoClearsRedThroughRankUpsAndTheShopAndPassesEveryCheck()
     {
-        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
-        host.Build(BattleScene.Build, 71);
+        using var host = Battle();
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
         director.piloted = true;
@@ -19,7 +27,7 @@ public class BattleSceneTests
         Assert.True(director.checks.Misses == 0, string.Join("\n", host.Logs.Where(l => l.Level == LogLevel.Error).Take(5).Select(l => l.Plain + "\n" + l.StackTrace)));
         Assert.Equal(UIState.Success, GameStateManager<UIState>.Instance!.State);
         Assert.All(director.holes, h => Assert.Equal(5, h.gate.SpawnCounter));
-        Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Error && l.Plain != "initialized");
         Assert.NotNull(director.autoStick);
     }
 
@@ -27,8 +35,7 @@ public class BattleSceneTests
     [Fact]
     public void AHitFlashesOnlyTheUnitItLandsOn()
     {
-        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
-        host.Build(BattleScene.Build, 71);
+        using var host = Battle();
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
         director.piloted = false;
@@ -56,8 +63,7 @@ public class BattleSceneTests
     [InlineData(-1, 0, -1, 0)]
     public void ADragSteersTheHeroTheWayItPointsAndItStopsOnRelease(float dx, float dy, float wx, float wz)
     {
-        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
-        host.Build(BattleScene.Build, 71);
+        using var host = Battle();
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
         director.piloted = false;
@@ -85,8 +91,7 @@ public class BattleSceneTests
     [Fact]
     public void ThePilotPlaysTheHeroUntilThePlayerTouchesTheStickThenHandsOver()
     {
-        using var host = new TestHost(framesPerSecond: 60, persistent: false, seed: 1);
-        host.Build(BattleScene.Build, 71);
+        using var host = Battle();
         var director = SceneObject.FindObjectOfType<BattleDirector>()!;
         director.quitWhenDone = false;
         var hero = director.hero!;

@@ -43,7 +43,8 @@ public class KitCommandTests
     {
         var (code, stdout, stderr) = Run("--scene", kit, "--headless", flag, value);
         Assert.Equal(1, code);
-        var line = Assert.Single(stderr.Trim().Split('\n'));
+        // the battle's stat manager tells its start at error level; nothing else but the one line may come
+        var line = Assert.Single(stderr.Trim().Split('\n'), l => !l.Contains("initialized", StringComparison.Ordinal));
         Assert.Contains($"{kit}: the run ended at ", line);
         Assert.Contains("before the kit's checks reported", line);
         Assert.DoesNotContain(" missed", stdout);
