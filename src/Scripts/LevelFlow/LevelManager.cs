@@ -24,11 +24,11 @@ public partial class LevelManager
     public int rc_combination;
 
     // Registered before the result, obstacle and HUD callbacks, which read the plan prepared here. The level-order
-    // setting is made on its first read (the first preparation at the latest), so a default set after the component
-    // was added still counts.
+    // setting is made here, so a builder hands the manager its default before it wakes.
     protected override void OnWake()
     {
         instance = this;
+        SetupABOrder();
         GameStateManager<UIState>.Instance?.stateAccess.AddStateEntryCallback(UIState.ReadyUp, OnLevelPrepare);
     }
 

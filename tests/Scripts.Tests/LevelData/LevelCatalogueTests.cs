@@ -211,8 +211,13 @@ public class LevelCatalogueTests
     {
         using var host = LevelFixtures.Host();
         if (stored != "") host.Runtime.Settings.SetString("AB_level_order", stored);
-        var manager = new SceneObject("Level").AddComponent<LevelManager>();
+        var o = new SceneObject("Level");
+        o.SetActive(false);
+        var manager = o.AddComponent<LevelManager>();
         manager.levelOrderDefault = editorDefault;
+        o.SetActive(true);
+        // the wake makes the setting: it is stored before any level is prepared or the order read
+        Assert.Equal(storedAfter, host.Runtime.Settings.GetString("AB_level_order"));
         Assert.Equal(expected, manager.chosenLevelOrder);
         Assert.Equal(storedAfter, host.Runtime.Settings.GetString("AB_level_order"));
     }

@@ -37,8 +37,11 @@ public static class GameScreensDemoScene
         var refs = new SceneObject("ReferenceMaster").AddComponent<ReferenceMaster>();
         content.WireInto(refs);
         new SceneObject("SoundLibrary").AddComponent<SoundLibrary>().soundInfos = SoundCatalogue.Build();
-        var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var levelObject = new SceneObject("LevelManager");
+        levelObject.SetActive(false);
+        var lm = levelObject.AddComponent<LevelManager>();
         content.WireInto(lm);
+        levelObject.SetActive(true);
         new SceneObject("ReviveSystem").AddComponent<ReviveSystem>();
         if (SceneObject.FindObjectOfType<Light>() == null) Stage.Light(new System.Numerics.Vector3(0.3f, -0.8f, 0.5f));
         var backdrop = new SceneObject("Camera").AddComponent<Camera>();

@@ -75,8 +75,11 @@ public static class GameScene
         new SceneObject("VibrationCaller").AddComponent<VibrationCaller>();
 
         // The level manager registers its ReadyUp preparation before everything that reads the plan.
-        var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var levelObject = new SceneObject("LevelManager");
+        levelObject.SetActive(false);
+        var levelManager = levelObject.AddComponent<LevelManager>();
         content.WireInto(levelManager);
+        levelObject.SetActive(true);
         var result = new SceneObject("LevelResultDeterminer").AddComponent<LevelResultDeterminer>();
         result.levelManager = levelManager;
         new SceneObject("ReviveSystem").AddComponent<ReviveSystem>();
