@@ -86,8 +86,8 @@ public class UpgradePanelManager : UIStatePanel
             StatUpgradeManager.Instance?.LevelUp(stat.type, StatGainTrack.SINGLE);
             var xp = BattleManager.Player?.experienceCon;
             var bm = BattleManager.Instance;
+            // subscribed now and accepted only by the HUD once time has thawed: a second report here would end the wait of the next rank-up
             if (xp != null && bm != null) xp.onNextAllRankUpsConsumed += bm.FetchInventoryOrElevator;
-            // the reward itself is accepted once, when this screen is left and time has thawed
             DoExitTransition(0);
             GameStateManager<UIState>.QueueStateSwitch(UIState.Game);
         });

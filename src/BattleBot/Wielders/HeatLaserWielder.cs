@@ -161,6 +161,7 @@ public class HeatLaserWielder : BasicQuorrelWielder
         BattleCreationManager.Instance?.ShowBloodParticle(hit.Point);
     }
 
+    // the beam's cycle is a routine of its own: left running, a beam that was stopped would go on burning its target
     public override void ForceFinishCurrentAttack()
     {
         base.ForceFinishCurrentAttack();

@@ -114,6 +114,7 @@ public class DiveBombStance : AbilityStance, IWeaponWielder, IMoveStance
     public void OnWeaponChanged(Weapon? w)
     {
         if (state == AttackState.Attacking) state = AttackState.NotExecuting;
+        // unlike the auto attack, a dive that may not be disturbed goes on: one cut off mid-jump leaves the unit frozen in the air
         if (isRunning && !doNotDisturb) Interrupt();
         SetAttackDisruption(0.35f);
     }
