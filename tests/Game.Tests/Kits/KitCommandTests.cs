@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Tessoly.Game.Tests.Program;
 using Tessoly.Platform;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Kits;
 
@@ -15,11 +16,12 @@ public class KitCommandTests
         return m.Groups[1].Value.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
     }
 
-    private static (int code, string stdout, string stderr) Run(params string[] args)
+    private static (int code, string stdout, string stderr) Run(params string[] args) => RunWith(null, args);
+
+    private static (int code, string stdout, string stderr) RunWith(IDictionary<string, string?>? env, params string[] args)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-kit-" + Guid.NewGuid().ToString("N"));
-        try { return GameProcess.Run(null, [.. args, "--data-dir", data]); }
-        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+        using var data = new TempFolder("kit");
+        return GameProcess.Run(env, [.. args, "--data-dir", data]);
     }
 
     [Theory]
@@ -33,6 +35,18 @@ public class KitCommandTests
         Assert.Matches($@"(?m)^.*{kit}: \d+ checks, 0 missed", stdout);
         foreach (var line in lines) Assert.Contains(line, stdout);
         Assert.DoesNotContain("MISS", stdout);
+    }
+
+    /// <summary>A capture's screen that the battle does not have is said once; the pilot plays and the checks report as without it.</summary>
+    [Fact]
+    public void AnUnknownBattleScreenIsSaidInOneLineAndTheBattleRunsAsWithoutIt()
+    {
+        var (code, stdout, stderr) = RunWith(new Dictionary<string, string?> { ["BATTLE_DEMO_SCREEN"] = "Shop!" }, ReadmeCommand("battle"));
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Matches(@"(?m)^.*battle: \d+ checks, 0 missed", stdout);
+        var said = Assert.Single(stderr.Split('\n'), l => l.Contains("BATTLE_DEMO_SCREEN", StringComparison.Ordinal));
+        Assert.Contains("'Shop!'", said);
+        Assert.Contains("cards, shop, fail, weapon", said);
     }
 
     [Theory]

@@ -25,7 +25,16 @@ public class BattleDirector : Component
     /// <summary>Whether the pilot plays the battle until the player takes over; a --script run keeps the stick to itself.</summary>
     public bool piloted;
     /// <summary>Window captures: steer the battle straight to one screen ("cards", "shop", "fail") or a weapon drop ("weapon").</summary>
-    public string showScreen = Environment.GetEnvironmentVariable("BATTLE_DEMO_SCREEN") ?? "";
+    public string showScreen = ScreenToShow(Environment.GetEnvironmentVariable("BATTLE_DEMO_SCREEN"));
+    public static readonly string[] Screens = ["cards", "shop", "fail", "weapon"];
+
+    /// <summary>The screen a capture asks for; a value that names none is said in one line and the battle runs as without it.</summary>
+    public static string ScreenToShow(string? asked)
+    {
+        if (string.IsNullOrEmpty(asked) || Screens.Contains(asked)) return asked ?? "";
+        Log.Warning($"BATTLE_DEMO_SCREEN '{asked}' names no screen of the battle demo (it takes {string.Join(", ", Screens)}); the battle runs as without it.");
+        return "";
+    }
 
     public readonly KitChecks checks = new();
     public bool done;
