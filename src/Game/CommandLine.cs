@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessoly.Platform;
 
 namespace Tessoly.Game;
 
@@ -68,7 +69,7 @@ public sealed class CommandLine
             {
                 if (i + 1 >= args.Length) throw new ArgumentException($"flag {a} needs a value");
                 var v = args[++i];
-                if (v.StartsWith("--", StringComparison.Ordinal) || v == "-h") throw new ArgumentException($"flag {a} needs a value, got the flag '{v}'");
+                if (v.StartsWith("--", StringComparison.Ordinal) || v == "-h") throw new ArgumentException($"flag {a} needs a value, got the flag '{OutsideText.Quote(v)}'");
                 return v;
             }
             string Path()
@@ -80,13 +81,13 @@ public sealed class CommandLine
             {
                 var v = Next();
                 return double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d >= 0
-                    ? d : throw new ArgumentException($"flag {a} needs a finite number of seconds, 0 or more, got '{v}'");
+                    ? d : throw new ArgumentException($"flag {a} needs a finite number of seconds, 0 or more, got '{OutsideText.Quote(v)}'");
             }
             long Whole(long min, long max)
             {
                 var v = Next();
                 return long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
-                    ? n : throw new ArgumentException($"flag {a} needs a whole number from {min} to {max}, got '{v}'");
+                    ? n : throw new ArgumentException($"flag {a} needs a whole number from {min} to {max}, got '{OutsideText.Quote(v)}'");
             }
             switch (a)
             {
@@ -113,7 +114,7 @@ public sealed class CommandLine
                 case "--level": c.Level = (int)Whole(1, int.MaxValue); break;
                 case "--verbose": c.Verbose = true; break;
                 case "--help": case "-h": c.Help = true; break;
-                default: throw new ArgumentException($"unknown flag '{a}' (see --help)");
+                default: throw new ArgumentException($"unknown flag '{OutsideText.Quote(a)}' (see --help)");
             }
         }
         if (c.Headless && c.screenshots.Count > 0) throw new ArgumentException("--screenshot needs the window: leave out --headless");

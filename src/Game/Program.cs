@@ -11,6 +11,11 @@ catch (ArgumentException ex)
     Console.Error.WriteLine("tessoly: " + ex.Message);
     return 2;
 }
+if (ResourceStore.ContentRootProblem() is { } contentProblem)
+{
+    Console.Error.WriteLine("tessoly: " + contentProblem);
+    return 2;
+}
 if (cl.Help)
 {
     using var listing = new Runtime(new RuntimeOptions { LogToConsole = false });
@@ -76,7 +81,7 @@ using (runtime)
     ScriptedInput? script = null;
     if (cl.ScriptPath != null)
     {
-        try { script = ScriptedInput.Parse(File.ReadAllText(cl.ScriptPath)); }
+        try { script = ScriptedInput.Parse(SafeFile.ReadText(cl.ScriptPath, FileLimits.Script)); }
         catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("tessoly: cannot read script: " + ex.Message);

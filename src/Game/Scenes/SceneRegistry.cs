@@ -47,8 +47,8 @@ public static class SceneRegistry
         var matches = scenes.Registered.Where(kv => string.Equals(kv.Value.name, text, StringComparison.OrdinalIgnoreCase)).Select(kv => kv.Key).ToList();
         if (matches.Count == 1) return matches[0];
         error = matches.Count == 0
-            ? $"no scene '{text}'; scenes are {List(scenes)}"
-            : $"scene name '{text}' fits scenes {string.Join(", ", matches.Order())}: give its number";
+            ? $"no scene '{OutsideText.Quote(text)}'; scenes are {List(scenes)}"
+            : $"scene name '{OutsideText.Quote(text)}' fits scenes {string.Join(", ", matches.Order())}: give its number";
         return null;
     }
 

@@ -19,7 +19,7 @@ internal sealed class LoadOutcomeConverter : JsonConverter<LoadOutcome>
             if (parts.Length is 2 or 3 && parts[0].Equals("fill", StringComparison.OrdinalIgnoreCase)
                 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var revenue))
                 return new LoadOutcome { Fill = true, Revenue = revenue, Network = parts.Length == 3 ? parts[2] : "SimNetwork" };
-            throw new JsonException($"'{text}' is not a load outcome (write \"no fill\", \"fill 0.7\" or \"fill 0.7 Network\", or an object)");
+            throw new JsonException($"'{OutsideText.Quote(text)}' is not a load outcome (write \"no fill\", \"fill 0.7\" or \"fill 0.7 Network\", or an object)");
         }
         return ReadObject(ref reader, options);
     }

@@ -66,10 +66,11 @@ public sealed class ServiceScenario
     public static ServiceScenario Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = SafeFile.ReadText(path, FileLimits.Content); }
+        catch (FileRefusedException ex) { throw new ScenarioException(ex.Message); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ScenarioException($"{path}: cannot be read: {ex.Message}");
+            throw new ScenarioException($"{OutsideText.Path(path)} cannot be read: {OutsideText.Quote(ex.Message, 200)}");
         }
         return Parse(text, path);
     }

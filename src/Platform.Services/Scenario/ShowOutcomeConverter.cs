@@ -19,7 +19,7 @@ internal sealed class ShowOutcomeConverter : JsonConverter<ShowOutcome>
                 "no reward" => new ShowOutcome { Reward = false },
                 "click" => new ShowOutcome { Clicked = true },
                 "no answer" => new ShowOutcome { NeverAnswers = true },
-                _ => throw new JsonException($"'{text}' is not a show outcome (write \"show\", \"display fails\", \"no reward\", \"click\" or \"no answer\", or an object)"),
+                _ => throw new JsonException($"'{OutsideText.Quote(text)}' is not a show outcome (write \"show\", \"display fails\", \"no reward\", \"click\" or \"no answer\", or an object)"),
             };
         }
         var plain = new JsonSerializerOptions(options);

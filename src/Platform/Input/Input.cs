@@ -146,22 +146,22 @@ public sealed class ScriptedInput : IInputSource
             lineNo++;
             var line = raw.Split('#')[0].Trim();
             if (line.Length == 0) continue;
-            FormatException Bad(string why) => new($"script line {lineNo}: {why}, in '{line}'");
+            FormatException Bad(string why) => new($"script line {lineNo}: {why}, in '{OutsideText.Quote(line)}'");
             var p = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 4) throw Bad("expected 'time kind x y [button]'");
-            if (p.Length > 5) throw Bad($"unexpected '{p[5]}' after the step");
+            if (p.Length > 5) throw Bad($"unexpected '{OutsideText.Quote(p[5], 24)}' after the step");
             if (!double.TryParse(p[0], number, ci, out var at) || !double.IsFinite(at) || at < 0)
-                throw Bad($"the time '{p[0]}' is not a number of seconds, 0 or more");
+                throw Bad($"the time '{OutsideText.Quote(p[0], 24)}' is not a number of seconds, 0 or more");
             var kind = p[1].ToLowerInvariant() switch
             {
                 "move" => Kind.Move, "press" => Kind.Press, "release" => Kind.Release,
-                _ => throw Bad($"unknown kind '{p[1]}' (move, press or release)")
+                _ => throw Bad($"unknown kind '{OutsideText.Quote(p[1], 24)}' (move, press or release)")
             };
-            if (!float.TryParse(p[2], number, ci, out var x) || !float.IsFinite(x)) throw Bad($"x '{p[2]}' is not a finite number");
-            if (!float.TryParse(p[3], number, ci, out var y) || !float.IsFinite(y)) throw Bad($"y '{p[3]}' is not a finite number");
+            if (!float.TryParse(p[2], number, ci, out var x) || !float.IsFinite(x)) throw Bad($"x '{OutsideText.Quote(p[2], 24)}' is not a finite number");
+            if (!float.TryParse(p[3], number, ci, out var y) || !float.IsFinite(y)) throw Bad($"y '{OutsideText.Quote(p[3], 24)}' is not a finite number");
             int button = 0;
             if (p.Length == 5 && (!int.TryParse(p[4], System.Globalization.NumberStyles.None, ci, out button) || button > 2))
-                throw Bad($"unknown button '{p[4]}' (0, 1 or 2)");
+                throw Bad($"unknown button '{OutsideText.Quote(p[4], 24)}' (0, 1 or 2)");
             read.Add(new Step(at, kind, new Vector2(x, y), button));
         }
         // One stable sort: lines of one time keep their written order (a press before its release).

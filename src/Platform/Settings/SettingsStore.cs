@@ -95,7 +95,7 @@ public sealed class SettingsStore
     {
         if (!wrongKindKeys.Add(key)) return;
         var kind = held switch { int => "a whole number", float => "a number", _ => "text" };
-        log.Warning($"Settings file {FilePath ?? "(in memory)"}: '{key}' holds {kind} where {wanted} is kept; read as {used}.");
+        log.Warning($"Settings file {FilePath ?? "(in memory)"}: '{OutsideText.Quote(key)}' holds {kind} where {wanted} is kept; read as {used}.");
     }
 
     /// <summary>Writes every value to the file. Returns false (with a warning, the values still unsaved) when it cannot.</summary>
@@ -246,12 +246,12 @@ public sealed class SettingsStore
                 reader.Read();
                 using var entry = JsonDocument.ParseValue(ref reader);
                 if (key == null) { problems.Add($"an entry whose key is not valid UTF-8 skipped (before byte {reader.BytesConsumed})"); continue; }
-                if (!seen.Add(key)) problems.Add($"'{key}' is given twice, the last one is kept");
+                if (!seen.Add(key)) problems.Add($"'{OutsideText.Quote(key)}' is given twice, the last one is kept");
                 string? why;
                 try { why = ReadEntry(key, entry.RootElement); }
                 // The reader checks the bytes of a text only when it is read.
                 catch (InvalidOperationException) { why = "its text is not valid UTF-8"; }
-                if (why != null) { values.Remove(key); problems.Add($"'{key}' skipped: {why}"); }
+                if (why != null) { values.Remove(key); problems.Add($"'{OutsideText.Quote(key)}' skipped: {why}"); }
             }
             if (reader.TokenType != JsonTokenType.EndObject) problems.Add("it ends before its last entry");
         }

@@ -40,6 +40,26 @@ public class ScriptedInputTests
         Assert.StartsWith("script line 3:", ex.Message);
     }
 
+    /// <summary>A bad line is quoted escaped and cut: it can neither break the console line nor steer the terminal.</summary>
+    [Theory]
+    [InlineData("0.1 \u001b[2J\u001b[31mred 1 2", "\\x1b[2J\\x1b[31mred")]
+    [InlineData("0.1 tap\r\u0000\u0007 1 2", "tap\\r\\x00\\x07")]
+    [InlineData("0.1 move 1 2 0 \u202eevil", "\\u202eevil")]
+    public void AMalformedLineIsQuotedWithItsControlCharactersEscaped(string line, string shown)
+    {
+        var ex = Assert.Throws<FormatException>(() => ScriptedInput.Parse(line));
+        Assert.Contains(shown, ex.Message);
+        Assert.DoesNotContain(ex.Message, c => char.IsControl(c) || c == '\u202e');
+    }
+
+    [Fact]
+    public void AHugeBadLineGivesAShortMessageNamingItsLength()
+    {
+        var ex = Assert.Throws<FormatException>(() => ScriptedInput.Parse("0.1 press " + new string('9', 3_000_000) + "x 2"));
+        Assert.True(ex.Message.Length < 400, ex.Message.Length + " characters");
+        Assert.Contains("(3,000,013 characters)", ex.Message);
+    }
+
     [Fact]
     public void AGoodLineKeepsItsButton()
     {
