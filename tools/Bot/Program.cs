@@ -27,7 +27,10 @@ try
                 to = range.Length > 1 ? int.Parse(range[1], CultureInfo.InvariantCulture) : from;
                 if (from < 1 || to < from) throw new ArgumentException("--levels wants A-B with 1 <= A <= B");
                 break;
-            case "--soak": soak = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--soak":
+                soak = int.Parse(Next(), CultureInfo.InvariantCulture);
+                if (soak < 1) throw new ArgumentException("--soak wants a number of levels, 1 or more");
+                break;
             case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--data-dir": dataDir = Path.GetFullPath(Next()); break;
             case "--print-won": printWon = true; break;
@@ -36,7 +39,7 @@ try
             case "--seeds": seeds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--step": step = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-            default: throw new ArgumentException($"unknown option {args[i]}");
+            default: throw new ArgumentException($"unknown option {Tessoly.Platform.OutsideText.Quote(args[i])}");
         }
     }
     if (showProgress == null && (from == null) == (soak == null)) throw new ArgumentException("give --levels A-B or --soak N");
@@ -46,10 +49,16 @@ try
 }
 catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
 {
-    Console.Error.WriteLine("bot: " + ex.Message);
+    // A number's parse error quotes the text as given.
+    Console.Error.WriteLine("bot: " + Tessoly.Platform.OutsideText.Quote(ex.Message, 200));
     return 2;
 }
 
+if (Tessoly.Platform.ResourceStore.ContentRootProblem() is { } contentProblem)
+{
+    Console.Error.WriteLine("bot: " + contentProblem);
+    return 2;
+}
 if (showProgress != null) return ShowProgress(showProgress);
 if (blind)
 {
@@ -60,7 +69,19 @@ if (blind)
         return 2;
     }
 }
-if (dataDir != null) Directory.CreateDirectory(dataDir);
+if (dataDir != null)
+{
+    var facts = Tessoly.Platform.FileFacts.Of(dataDir);
+    string? why = facts.Kind is Tessoly.Platform.FileKind.Missing or Tessoly.Platform.FileKind.Directory ? null : $"is {facts.KindText}, not a folder";
+    if (why == null)
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { why = "cannot be made: " + Tessoly.Platform.OutsideText.Quote(ex.Message, 200); }
+    if (why != null)
+    {
+        Console.Error.WriteLine($"bot: --data-dir {Tessoly.Platform.OutsideText.Path(dataDir)} {why}");
+        return 2;
+    }
+}
 
 BotPlayer bot;
 try { bot = new BotPlayer(dataDir, seed!.Value, dataDir == null ? from ?? 1 : null); }

@@ -12,10 +12,21 @@ for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--list" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l):
-            listNumber = l; i++; break;
-        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s):
-            seed = s; i++; break;
+        case "--list":
+            // A list past the content's last is told once the content is read.
+            if (!(i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out listNumber) && listNumber >= 1))
+            {
+                Console.Error.WriteLine($"LevelCheck: --list needs a list number, 1 or more{(i + 1 < args.Length ? $", got '{OutsideText.Quote(args[i + 1])}'" : "")}");
+                return 2;
+            }
+            i++; break;
+        case "--seed":
+            if (!(i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out seed)))
+            {
+                Console.Error.WriteLine($"LevelCheck: --seed needs a whole number{(i + 1 < args.Length ? $", got '{OutsideText.Quote(args[i + 1])}'" : "")}");
+                return 2;
+            }
+            i++; break;
         case "-h" or "--help":
             Console.WriteLine("usage: LevelCheck [CONTENT_FOLDER] [--list N] [--seed N]");
             Console.WriteLine("  CONTENT_FOLDER  the content folder (default: content/)");
@@ -25,7 +36,7 @@ for (int i = 0; i < args.Length; i++)
         default:
             if (args[i].StartsWith('-') || contentArg != null)
             {
-                Console.Error.WriteLine($"LevelCheck: unexpected argument '{args[i]}' (see --help)");
+                Console.Error.WriteLine($"LevelCheck: unexpected argument '{OutsideText.Quote(args[i])}' (see --help)");
                 return 2;
             }
             contentArg = args[i];
@@ -49,6 +60,13 @@ try
 catch (ContentException ex)
 {
     foreach (var e in ex.Errors) Console.Error.WriteLine("content error: " + e);
+    return 2;
+}
+
+int lists = content.Catalogue.listData.Count;
+if (listNumber > lists)
+{
+    Console.Error.WriteLine($"LevelCheck: --list {listNumber}: the content has {(lists == 1 ? "one level list" : $"{lists} level lists")} (1 to {lists})");
     return 2;
 }
 
