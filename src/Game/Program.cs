@@ -55,14 +55,16 @@ var runtime = new Runtime(new RuntimeOptions
 });
 using (runtime)
 {
-    // The shipped level content is checked whole before anything plays; the level flow reads it from the runtime.
-    try { runtime.SetService(LevelContentLoader.Load(runtime.Resources.ContentRoot)); }
-    catch (ContentException ex)
+    // Every authored file is checked whole before anything plays, whichever scene opens; the level flow reads the
+    // level content from the runtime.
+    var content = ContentPass.Run(runtime.Resources.ContentRoot, cl.Scenario);
+    if (!content.Ok)
     {
-        var more = ex.Errors.Count > 1 ? $" (and {ex.Errors.Count - 1} more; tools/LevelCheck lists them all)" : "";
-        Console.Error.WriteLine("tessoly: damaged content: " + ex.Errors[0].ReplaceLineEndings(" ") + more);
+        var more = content.Errors.Count > 1 ? $" (and {content.Errors.Count - 1} more; tools/LevelCheck lists them all)" : "";
+        Console.Error.WriteLine("tessoly: damaged content: " + content.Errors[0] + more);
         return 2;
     }
+    runtime.SetService(content.Levels!);
     try
     {
         var serviceOptions = new ServiceHubOptions { Windowed = !cl.Headless };

@@ -1,9 +1,10 @@
+using Tessoly.Game;
 using Tessoly.Platform;
 
-// Checks the puzzle's level content: loads and validates every file, then walks level indices 0 to 149 through
-// the level choice and plays the first blocks of each level, printing one line per level. A content error (a file
-// the game would refuse) exits with 2; a level that loads but cannot be played, or an error the levels log while
-// they are set up, exits with 1.
+// Checks the game's content: reads and validates every file the game reads, as the game's start does, then walks
+// level indices 0 to 149 through the level choice and plays the first blocks of each level, printing one line per
+// level. A content error (a file the game would refuse) exits with 2; a level that loads but cannot be played, or an
+// error the levels log while they are set up, exits with 1.
 
 string? contentArg = null;
 int listNumber = 1;
@@ -52,16 +53,14 @@ if (!Directory.Exists(contentRoot))
 
 using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Seed = seed, LogToConsole = false });
 
-LevelContent content;
-try
+// The game's own start-up pass: every file the game reads, with the same checks.
+var pass = ContentPass.Run(contentRoot);
+if (!pass.Ok)
 {
-    content = LevelContentLoader.Load(contentRoot);
-}
-catch (ContentException ex)
-{
-    foreach (var e in ex.Errors) Console.Error.WriteLine("content error: " + e);
+    foreach (var e in pass.Errors) Console.Error.WriteLine("content error: " + e);
     return 2;
 }
+var content = pass.Levels!;
 
 int lists = content.Catalogue.listData.Count;
 if (listNumber > lists)

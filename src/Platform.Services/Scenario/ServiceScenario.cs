@@ -47,32 +47,40 @@ public sealed class ServiceScenario
     {
         try
         {
-            var s = JsonSerializer.Deserialize<ServiceScenario>(json, JsonOptions) ?? throw new ScenarioException($"{source}: the file holds no scenario object");
+            var s = JsonSerializer.Deserialize<ServiceScenario>(json, JsonOptions) ?? throw new ScenarioException($"{source}: $: the file holds no scenario object");
             s.Validate(source);
             return s;
         }
         catch (JsonException ex)
         {
-            var where = string.IsNullOrEmpty(ex.Path) ? "" : " at " + ex.Path;
-            throw new ScenarioException($"{source}{where}: {FirstLine(ex.Message)}");
+            var where = string.IsNullOrEmpty(ex.Path) ? "$" : ex.Path;
+            throw new ScenarioException($"{source}: {where}: {FirstLine(ex.Message)}");
         }
         catch (Exception ex) when (ex is not ScenarioException)
         {
             // Whatever else goes wrong in reading is still a fault of this file, told in one line.
-            throw new ScenarioException($"{source}: {FirstLine(ex.Message)}");
+            throw new ScenarioException($"{source}: $: {FirstLine(ex.Message)}");
         }
     }
 
-    public static ServiceScenario Load(string path)
+    /// <summary>
+    /// Reads the scenario file through the file door (a regular file within the content size, no byte-order mark);
+    /// <paramref name="source"/> names it in error messages (the path, quoted and escaped, when not given).
+    /// </summary>
+    public static ServiceScenario Load(string path, string? source = null)
     {
+        source ??= OutsideText.Path(path);
         string text;
-        try { text = SafeFile.ReadText(path, FileLimits.Content); }
-        catch (FileRefusedException ex) { throw new ScenarioException(ex.Message); }
+        try
+        {
+            if (!SafeFile.TryReadText(path, FileLimits.Content, out text)) throw new ScenarioException($"{source}: $: file is missing");
+        }
+        catch (FileRefusedException ex) { throw new ScenarioException($"{source}: $: {ex.Message}"); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ScenarioException($"{OutsideText.Path(path)} cannot be read: {OutsideText.Quote(ex.Message, 200)}");
+            throw new ScenarioException($"{source}: $: cannot be read: {OutsideText.Quote(ex.Message, 200)}");
         }
-        return Parse(text, path);
+        return Parse(text, source);
     }
 
     private static string FirstLine(string m)
@@ -88,7 +96,7 @@ public sealed class ServiceScenario
 
     private void Validate(string source)
     {
-        void Check(bool ok, string field, string message) { if (!ok) throw new ScenarioException($"{source} at $.{field}: {message}"); }
+        void Check(bool ok, string field, string message) { if (!ok) throw new ScenarioException($"{source}: $.{field}: {message}"); }
         // Every duration is at most a day: a longer one is a typing error, and past about 10^14 s it no longer
         // converts to a time span at all.
         void Delay(double v, string field) => Check(v is >= 0 and <= MaxSeconds, field, $"must be a number of seconds from 0 to {MaxSeconds:0}");

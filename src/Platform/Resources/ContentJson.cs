@@ -29,7 +29,28 @@ public static class ContentJson
         var path = Path.Combine(contentRoot, fileName);
         if (!SafeFile.TryReadText(path, FileLimits.Content, out var text)) return false;
         try { document = JsonSerializer.Deserialize<T>(text, Options); }
-        catch (JsonException ex) { throw new InvalidDataException($"{fileName}: {ex.Path ?? "(root)"}: {ex.Message}", ex); }
+        catch (JsonException ex) { throw new InvalidDataException(Problem(fileName, ex), ex); }
         return true;
     }
+
+    /// <summary>
+    /// A reader's fault as one line, "file: $.path: what is wrong": the serializer's own message loses its trailing
+    /// "Path: … | LineNumber: …" part, which the path before it already says, and a fault outside any member (text that
+    /// is not JSON at all) names its line and position instead.
+    /// </summary>
+    public static string Problem(string fileName, JsonException ex)
+    {
+        var message = ex.Message;
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut > 0) message = message[..cut];
+        message = message.ReplaceLineEndings(" ").Trim();
+        var where = string.IsNullOrEmpty(ex.Path) || ex.Path == "$"
+            ? (ex.LineNumber is long line ? $"$ (line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1})" : "$")
+            : ex.Path;
+        return $"{fileName}: {where}: {message}";
+    }
+
+    /// <summary>One line for a fault of <paramref name="fileName"/> at <paramref name="path"/> (a JSON path from "$").</summary>
+    public static string Problem(string fileName, string path, string what) => $"{fileName}: {path}: {what}";
 }

@@ -60,6 +60,7 @@ public static partial class LevelContentLoader
                 var where = $"plans[{i}] '{pj.name}'";
                 if (!CheckName(ctx, file, where, pj.name, content.Plans.ContainsKey)) continue;
                 content.Plans[pj.name] = BuildPlan(ctx, file, where, pj, content);
+                ctx.PlanFiles[pj.name] = file;
             }
         }
     }
@@ -134,6 +135,13 @@ public static partial class LevelContentLoader
             plan.allObjectives.Add(new TessolyObjective(oj.type, oj.typeIndex, oj.target));
         }
 
+        // A level with more designer blocks than fit is refused before any of them is looked at: thousands of blocks
+        // would each be checked, built and dropped into the box at the level's start.
+        if (pj.prederminedBlocks.Count > MaxPresetBlocks)
+        {
+            Err("prederminedBlocks", $"{pj.prederminedBlocks.Count} blocks; a level places at most {MaxPresetBlocks}");
+            return plan;
+        }
         for (int b = 0; b < pj.prederminedBlocks.Count; b++)
         {
             var bj = pj.prederminedBlocks[b];
@@ -150,6 +158,10 @@ public static partial class LevelContentLoader
             var pos = bj.pos_rotz.Length == 3 ? new Vector3(bj.pos_rotz[0], bj.pos_rotz[1], bj.pos_rotz[2]) : Vector3.Zero;
             plan.prederminedBlocks.Add(new PresetBlock { shape = bj.shape, pattern = bj.pattern, shield = bj.shield, isPositional = bj.isPositional, pos_rotz = pos });
         }
+        double footprint = plan.prederminedBlocks.Sum(b => FootprintOf(b.shape, b.pattern.Length + (b.shield ? 1 : 0)));
+        double box = BoxArea(plan.levelSetupIndex);
+        if (footprint > box)
+            ctx.Error(file, $"plan '{plan.name}' prederminedBlocks", $"{plan.prederminedBlocks.Count} blocks cover {footprint:0.#} square units, more than the box's {box:0.#}");
         return plan;
     }
 }

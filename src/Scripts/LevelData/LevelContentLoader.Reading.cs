@@ -13,14 +13,14 @@ public static partial class LevelContentLoader
         public T? Read<T>(string relative) where T : class
         {
             var path = Path.Combine(Root, relative);
-            if (!File.Exists(path))
-            {
-                Errors.Add($"{relative}: file is missing");
-                return null;
-            }
             try
             {
-                var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options);
+                if (!Tessoly.Platform.SafeFile.TryReadText(path, Tessoly.Platform.FileLimits.Content, out var text))
+                {
+                    Errors.Add($"{relative}: file is missing");
+                    return null;
+                }
+                var value = JsonSerializer.Deserialize<T>(text, Options);
                 if (value == null) Errors.Add($"{relative}: file holds no data");
                 else NoNulls(value, "$", relative);
                 return value;
@@ -36,6 +36,9 @@ public static partial class LevelContentLoader
                 return null;
             }
         }
+
+        /// <summary>The plan file each plan came from, for the checks that look at plans across files.</summary>
+        public Dictionary<string, string> PlanFiles { get; } = new(StringComparer.Ordinal);
 
         private readonly NullabilityInfoContext nullability = new();
 
@@ -118,7 +121,7 @@ public static partial class LevelContentLoader
         private static string FirstLine(string s)
         {
             int i = s.IndexOf(". Path:", StringComparison.Ordinal);
-            return i > 0 ? s[..i] : s;
+            return (i > 0 ? s[..i] : s).ReplaceLineEndings(" ");
         }
     }
 }

@@ -31,6 +31,7 @@ public static partial class LevelContentLoader
         LoadPatternBanks(ctx, content);
         LoadObstacleSets(ctx, content);
         LoadPlans(ctx, content);
+        CheckTargets(ctx, content);
         LoadCatalogue(ctx, content);
         LoadBoosters(ctx, content);
         LoadRewards(ctx, content);

@@ -36,33 +36,90 @@ public sealed class GameScreensContent
     public float hardBannerHold = 1.6f;
     public float hardBannerPause = 0.2f;
 
+    /// <summary>Longest time a designer gives the hearts: a heart's refill or an infinite spell runs at most a day.</summary>
+    public const float MaxSeconds = 86_400;
+    /// <summary>Most coins one heart may cost.</summary>
+    public const int MaxCoinsPerHeart = 100_000;
+    /// <summary>Longest a pop-up text may be; a longer one is pasted by mistake and does not fit the pop-up.</summary>
+    public const int MaxTextLength = 200;
+
     /// <summary>
     /// Reads the file under the content folder; a missing file gives the defaults. A damaged file or a value out of
-    /// range throws an <see cref="InvalidDataException"/> naming the file and the field.
+    /// range throws an <see cref="InvalidDataException"/> whose lines name the file and the field.
     /// </summary>
     public static GameScreensContent Load(string contentRoot)
     {
-        if (!ContentJson.TryRead<GameScreensContent>(contentRoot, FileName, out var c)) return new GameScreensContent();
-        if (c == null) throw new InvalidDataException($"{FileName}: empty document");
         var errors = new List<string>();
-        void Check(bool ok, string field, string what) { if (!ok) errors.Add($"{FileName}: {field}: {what}"); }
+        var c = Read(contentRoot, errors);
+        if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
+        return c!;
+    }
+
+    /// <summary>The file's values, or null after one error line each for what is wrong ("ui/screens.json: $.field: what").</summary>
+    public static GameScreensContent? Read(string contentRoot, List<string> errors)
+    {
+        GameScreensContent? c;
+        try
+        {
+            if (!ContentJson.TryRead(contentRoot, FileName, out c)) return new GameScreensContent();
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            errors.Add(ex is FileRefusedException ? $"{FileName}: $: {ex.Message}" : ex.Message);
+            return null;
+        }
+        int before = errors.Count;
+        void Check(bool ok, string field, string what) { if (!ok) errors.Add(ContentJson.Problem(FileName, "$." + field, what)); }
+        if (c == null) { errors.Add(ContentJson.Problem(FileName, "$", "holds no values (null)")); return null; }
         Check(c.hearts != null, "hearts", "missing");
         if (c.hearts != null)
         {
-            Check(!string.IsNullOrWhiteSpace(c.hearts.key), "hearts.key", "must not be empty");
-            Check(!string.IsNullOrWhiteSpace(c.hearts.infiniteKey), "hearts.infiniteKey", "must not be empty");
-            Check(!string.IsNullOrWhiteSpace(c.hearts.advertCoolDownKey), "hearts.advertCoolDownKey", "must not be empty");
-            Check(c.hearts.maxHearts is >= 1 and <= 20, "hearts.maxHearts", "must be 1 to 20");
-            Check(c.hearts.refillSeconds > 0, "hearts.refillSeconds", "must be above 0");
-            Check(c.hearts.coinsPerHeart >= 0, "hearts.coinsPerHeart", "must not be negative");
-            Check(c.hearts.infiniteSeconds > 0, "hearts.infiniteSeconds", "must be above 0");
+            var h = c.hearts;
+            CheckKey(h.key, "hearts.key", Check);
+            CheckKey(h.infiniteKey, "hearts.infiniteKey", Check);
+            CheckKey(h.advertCoolDownKey, "hearts.advertCoolDownKey", Check);
+            Check(h.infiniteKey != h.key && h.advertCoolDownKey != h.key, "hearts.key", "must differ from hearts.infiniteKey and hearts.advertCoolDownKey");
+            Check(h.advertCoolDownKey != h.infiniteKey, "hearts.infiniteKey", "must differ from hearts.advertCoolDownKey");
+            Check(h.maxHearts is >= 1 and <= 20, "hearts.maxHearts", "must be 1 to 20");
+            Check(IsDuration(h.refillSeconds), "hearts.refillSeconds", $"must be a number of seconds above 0 and at most {MaxSeconds:0} (a day)");
+            Check(h.coinsPerHeart is >= 0 and <= MaxCoinsPerHeart, "hearts.coinsPerHeart", $"must be 0 to {MaxCoinsPerHeart}");
+            Check(IsDuration(h.infiniteSeconds), "hearts.infiniteSeconds", $"must be a number of seconds above 0 and at most {MaxSeconds:0} (a day)");
         }
-        Check(c.giveUp != null, "giveUp", "missing");
-        Check(c.giveUpInfinite != null, "giveUpInfinite", "missing");
+        CheckTexts(c.giveUp, "giveUp", Check);
+        CheckTexts(c.giveUpInfinite, "giveUpInfinite", Check);
         Check(c.levelJumperButtons is >= 1 and <= 20, "levelJumperButtons", "must be 1 to 20");
-        Check(c.hardBannerHold >= 0, "hardBannerHold", "must not be negative");
-        Check(c.hardBannerPause >= 0, "hardBannerPause", "must not be negative");
-        if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
-        return c;
+        Check(c.hardBannerHold is >= 0 and <= 10, "hardBannerHold", "must be 0 to 10 seconds");
+        Check(c.hardBannerPause is >= 0 and <= 10, "hardBannerPause", "must be 0 to 10 seconds");
+        return errors.Count == before ? c : null;
+    }
+
+    private static bool IsDuration(float seconds) => seconds > 0 && seconds <= MaxSeconds;
+
+    /// <summary>A stored key is a name of letters, digits and underscores, as every key of the settings store is.</summary>
+    public static bool IsStoredKeyName(string? key)
+        => !string.IsNullOrEmpty(key) && key.Length <= 64 && key.All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '_');
+
+    private static void CheckKey(string key, string field, Action<bool, string, string> check)
+        => check(IsStoredKeyName(key), field, "must be a stored key: 1 to 64 letters, digits or underscores");
+
+    private static void CheckTexts(PopupTexts? t, string field, Action<bool, string, string> check)
+    {
+        check(t != null, field, "missing");
+        if (t == null) return;
+        foreach (var (name, text) in new[] { ("title", t.title), ("body", t.body), ("retry", t.retry), ("home", t.home) })
+        {
+            check(text != null && text.Length <= MaxTextLength, $"{field}.{name}", $"must be a text of at most {MaxTextLength} characters");
+            if (name != "body") check(!string.IsNullOrWhiteSpace(text), $"{field}.{name}", "must not be empty");
+        }
+    }
+
+    /// <summary>The settings-store keys these values make the hearts use, each with the field that names it.</summary>
+    public IEnumerable<(string key, string field)> StoredKeys()
+    {
+        // The refilling hearts keep their refill start and bonus under their key and these endings.
+        yield return (hearts.key + "_CSTIME", "hearts.key");
+        yield return (hearts.key + "_BONUS_COUNT", "hearts.key");
+        yield return (hearts.infiniteKey, "hearts.infiniteKey");
+        yield return (hearts.advertCoolDownKey, "hearts.advertCoolDownKey");
     }
 }

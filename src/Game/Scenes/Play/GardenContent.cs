@@ -51,48 +51,83 @@ public sealed class GardenContent
         return true;
     }
 
+    /// <summary>Most stars one item may cost.</summary>
+    public const int MaxPrice = 10_000;
+    /// <summary>How far from the garden's middle an item or a part may stand, and the largest a part may be, in metres.</summary>
+    public const float MaxReach = 20, MaxPartSize = 10;
+
     /// <summary>
     /// The gardens; a missing file gives none. A damaged file or a broken entry throws an
-    /// <see cref="InvalidDataException"/> naming the file, the entry and the field.
+    /// <see cref="InvalidDataException"/> whose lines name the file, the entry and the field.
     /// </summary>
     public static GardenContent Load(string contentRoot)
     {
-        if (!ContentJson.TryRead<GardenContent>(contentRoot, FileName, out var c)) return new GardenContent();
-        c ??= new GardenContent();
         var errors = new List<string>();
+        var c = Read(contentRoot, errors);
+        if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
+        return c!;
+    }
+
+    /// <summary>The gardens, or null after one error line each ("ui/garden.json: $.gardens[0].items[1].price: what").</summary>
+    public static GardenContent? Read(string contentRoot, List<string> errors)
+    {
+        GardenContent? c;
+        try
+        {
+            if (!ContentJson.TryRead(contentRoot, FileName, out c)) return new GardenContent();
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            errors.Add(ex is FileRefusedException ? $"{FileName}: $: {ex.Message}" : ex.Message);
+            return null;
+        }
+        c ??= new GardenContent();
+        int before = errors.Count;
+        void Error(string path, string what) => errors.Add(ContentJson.Problem(FileName, path, what));
+        static bool Finite(float[]? v, float reach) => v is { Length: 3 } && v.All(x => float.IsFinite(x) && Math.Abs(x) <= reach);
+        if (c.gardens == null) { Error("$.gardens", "is null"); return null; }
         for (int g = 0; g < c.gardens.Count; g++)
         {
             var garden = c.gardens[g];
-            string gp = $"{FileName}: gardens[{g}]";
-            if (!TryColor(garden.ground, out _)) errors.Add($"{gp}.ground: not a colour #RRGGBB");
-            if (!TryColor(garden.path, out _)) errors.Add($"{gp}.path: not a colour #RRGGBB");
-            if (garden.items.Count == 0) errors.Add($"{gp}.items: a garden needs items");
+            string gp = $"$.gardens[{g}]";
+            if (garden == null) { Error(gp, "is null"); continue; }
+            if (string.IsNullOrWhiteSpace(garden.name)) Error($"{gp}.name", "must not be empty");
+            if (!TryColor(garden.ground, out _)) Error($"{gp}.ground", "not a colour #RRGGBB");
+            if (!TryColor(garden.path, out _)) Error($"{gp}.path", "not a colour #RRGGBB");
+            if (garden.items == null || garden.items.Count == 0) { Error($"{gp}.items", "a garden needs items"); continue; }
             for (int i = 0; i < garden.items.Count; i++)
             {
                 var item = garden.items[i];
-                string ip = $"{gp}.items[{i}] ({item.name})";
-                if (item.price < 1) errors.Add($"{ip}.price: must be at least 1");
-                if (item.parent < -1 || item.parent >= i) errors.Add($"{ip}.parent: must be -1 or an earlier item");
-                if (item.at is not { Length: 3 }) errors.Add($"{ip}.at: needs x, y, z");
-                if (item.looks.Length != 2) errors.Add($"{ip}.looks: needs two looks");
-                for (int l = 0; l < item.looks.Length; l++)
+                string ip = $"{gp}.items[{i}]";
+                if (item == null) { Error(ip, "is null"); continue; }
+                string named = $" (item '{item.name}')";
+                if (string.IsNullOrWhiteSpace(item.name)) Error($"{ip}.name", "must not be empty");
+                if (item.price is < 1 or > MaxPrice) Error($"{ip}.price", $"must be 1 to {MaxPrice} stars{named}");
+                if (item.parent < -1 || item.parent >= i) Error($"{ip}.parent", $"must be -1 or an earlier item{named}");
+                if (!Enum.IsDefined(item.spawn)) Error($"{ip}.spawn", $"{item.spawn} is not a way to appear{named}");
+                if (!Finite(item.at, MaxReach)) Error($"{ip}.at", $"needs x, y, z, each within ±{MaxReach}{named}");
+                if (item.looks is not { Length: 2 }) Error($"{ip}.looks", $"needs two looks{named}");
+                for (int l = 0; l < (item.looks?.Length ?? 0); l++)
                 {
-                    if (item.looks[l].Length != 3) errors.Add($"{ip}.looks[{l}]: needs three colours");
-                    foreach (var col in item.looks[l]) if (!TryColor(col, out _)) errors.Add($"{ip}.looks[{l}]: '{col}' is not a colour #RRGGBB");
+                    var look = item.looks![l];
+                    if (look is not { Length: 3 }) { Error($"{ip}.looks[{l}]", $"needs three colours{named}"); continue; }
+                    foreach (var col in look) if (!TryColor(col, out _)) Error($"{ip}.looks[{l}]", $"'{col}' is not a colour #RRGGBB{named}");
                 }
-                if (item.parts.Count == 0) errors.Add($"{ip}.parts: an item needs at least one part");
+                if (item.parts == null || item.parts.Count == 0) { Error($"{ip}.parts", $"an item needs at least one part{named}"); continue; }
                 for (int p = 0; p < item.parts.Count; p++)
                 {
                     var part = item.parts[p];
-                    if (!Shapes.Contains(part.shape)) errors.Add($"{ip}.parts[{p}].shape: '{part.shape}' is not one of {string.Join(", ", Shapes)}");
-                    if (part.pos is not { Length: 3 } || part.size is not { Length: 3 }) errors.Add($"{ip}.parts[{p}]: pos and size need x, y, z");
-                    if (part.color is < 0 or > 2) errors.Add($"{ip}.parts[{p}].color: must be 0, 1 or 2");
+                    string pp = $"{ip}.parts[{p}]";
+                    if (part == null) { Error(pp, "is null"); continue; }
+                    if (!Shapes.Contains(part.shape)) Error($"{pp}.shape", $"'{part.shape}' is not one of {string.Join(", ", Shapes)}{named}");
+                    if (!Finite(part.pos, MaxReach)) Error($"{pp}.pos", $"needs x, y, z, each within ±{MaxReach}{named}");
+                    if (part.size is not { Length: 3 } || part.size.Any(v => !(v > 0 && v <= MaxPartSize))) Error($"{pp}.size", $"needs x, y, z, each above 0 and at most {MaxPartSize}{named}");
+                    if (part.color is < 0 or > 2) Error($"{pp}.color", $"must be 0, 1 or 2{named}");
                 }
             }
             // The tutorial's first build must be affordable with what the first three levels give.
-            if (g == 0 && garden.items.Count > 0 && garden.items[0].price > 3) errors.Add($"{gp}.items[0].price: the first item is the tutorial's and costs at most 3 stars");
+            if (g == 0 && garden.items[0] is { price: > 3 }) Error($"{gp}.items[0].price", "the first item is the tutorial's and costs at most 3 stars");
         }
-        if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
-        return c;
+        return errors.Count == before ? c : null;
     }
 }

@@ -40,22 +40,51 @@ public sealed class ShopOffers
 
     public List<Entry> offers = new();
 
-    /// <summary>The offers; a missing file gives none, a damaged one an <see cref="InvalidDataException"/> naming the file, entry and field.</summary>
+    /// <summary>Most coins an offer may cost, and the largest pack of one booster.</summary>
+    public const int MaxPrice = 1_000_000, MaxCount = 99;
+    /// <summary>Offers that fit the shop's screen.</summary>
+    public const int MaxOffers = 4;
+
+    /// <summary>The offers; a missing file gives none, a damaged one an <see cref="InvalidDataException"/> whose lines name the file, entry and field.</summary>
     public static List<Entry> Load(string contentRoot)
     {
-        ContentJson.TryRead<ShopOffers>(contentRoot, FileName, out var s);
-        var list = s?.offers ?? new List<Entry>();
         var errors = new List<string>();
+        var list = Read(contentRoot, errors);
+        if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
+        return list!;
+    }
+
+    /// <summary>The offers, or null after one error line each ("ui/shop.json: $.offers[0].price: what").</summary>
+    public static List<Entry>? Read(string contentRoot, List<string> errors)
+    {
+        ShopOffers? s;
+        try
+        {
+            if (!ContentJson.TryRead(contentRoot, FileName, out s)) return new List<Entry>();
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            errors.Add(ex is FileRefusedException ? $"{FileName}: $: {ex.Message}" : ex.Message);
+            return null;
+        }
+        var list = s?.offers ?? new List<Entry>();
+        int before = errors.Count;
+        void Error(string path, string what) => errors.Add(ContentJson.Problem(FileName, path, what));
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            if (string.IsNullOrWhiteSpace(e.title)) errors.Add($"{FileName}: offers[{i}].title: must not be empty");
-            if (e.price <= 0) errors.Add($"{FileName}: offers[{i}].price: must be above 0");
-            if (e.kind == ShopOffer.Kind.Booster && (e.count < 1 || e.booster == BoosterToolType.none))
-                errors.Add($"{FileName}: offers[{i}]: a booster offer needs a booster and a count of at least 1");
+            var at = $"$.offers[{i}]";
+            if (e == null) { Error(at, "is null"); continue; }
+            if (string.IsNullOrWhiteSpace(e.title)) Error($"{at}.title", "must not be empty");
+            if (e.price is < 1 or > MaxPrice) Error($"{at}.price", $"must be 1 to {MaxPrice} coins");
+            if (!Enum.IsDefined(e.kind)) Error($"{at}.kind", $"{e.kind} is not an offer kind");
+            if (e.kind == ShopOffer.Kind.Booster)
+            {
+                if (e.booster == BoosterToolType.none || !Enum.IsDefined(e.booster)) Error($"{at}.booster", "a booster offer needs a booster");
+                if (e.count is < 1 or > MaxCount) Error($"{at}.count", $"a booster offer gives 1 to {MaxCount}");
+            }
         }
-        if (list.Count > 4) errors.Add($"{FileName}: offers: at most 4 fit the screen");
-        if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
-        return list;
+        if (list.Count > MaxOffers) Error("$.offers", $"at most {MaxOffers} fit the screen");
+        return errors.Count == before ? list : null;
     }
 }

@@ -69,6 +69,33 @@ public sealed class CMPSettings
         return settings;
     }
 
+    /// <summary>Longest time-out of a country lookup: a day.</summary>
+    public const double MaxLookupTimeoutSeconds = 86_400;
+
+    /// <summary>
+    /// The start-up check of the file: it must read whole (an unknown field or a wrong type is an error) and every
+    /// value must be one the consent module can use. One line an error.
+    /// </summary>
+    public static List<string> Check(string contentRoot)
+    {
+        const string file = RESOURCE_PATH + ".json";
+        var errors = new List<string>();
+        var s = SettingsFile.ReadForCheck<CMPSettings>(contentRoot, file, errors);
+        if (s == null) return errors;
+        void Check(bool ok, string path, string what) { if (!ok) errors.Add(ContentJson.Problem(file, "$." + path, what)); }
+        Check(!string.IsNullOrWhiteSpace(s.productName) && s.productName.Length <= 60, nameof(productName), "must be a name of 1 to 60 characters");
+        Check(s.cmpId >= 0, nameof(cmpId), "must not be negative");
+        Check(IsConsentStringText(s.tcString), nameof(tcString), "must be a base64url consent string (segments of letters, digits, '-' and '_' joined by '.')");
+        Check(s.countryLookupEndpoint != null && SettingsFile.IsWebAddressOrEmpty(s.countryLookupEndpoint), nameof(countryLookupEndpoint), "must be an http or https address, or empty");
+        Check(s.countryLookupTimeoutSeconds is >= 0 and <= MaxLookupTimeoutSeconds, nameof(countryLookupTimeoutSeconds), $"must be a number of seconds from 0 to {MaxLookupTimeoutSeconds:0}");
+        Check(s.termsUrl != null && SettingsFile.IsWebAddressOrEmpty(s.termsUrl), nameof(termsUrl), "must be an http or https address, or empty");
+        Check(s.privacyPolicyUrl != null && SettingsFile.IsWebAddressOrEmpty(s.privacyPolicyUrl), nameof(privacyPolicyUrl), "must be an http or https address, or empty");
+        Check(s.partnerPrivacyPolicyUrls != null, nameof(partnerPrivacyPolicyUrls), "must be an object");
+        foreach (var (partner, url) in s.partnerPrivacyPolicyUrls ?? new())
+            Check(SettingsFile.IsWebAddressOrEmpty(url), $"{nameof(partnerPrivacyPolicyUrls)}['{partner}']", "must be an http or https address, or empty");
+        return errors;
+    }
+
     // Values that parse but cannot work: a record stamped with a negative CMP id, a consent string the string readers
     // cannot decode, or a lookup that times out before it starts. Each falls back to the shipped (or built-in) value.
     private static void CheckValues(CMPSettings s, JsonObject? shipped, string file, Logger log)

@@ -33,6 +33,72 @@ public sealed class ConsentTexts
         return texts;
     }
 
+    /// <summary>Longest text of a consent screen; its bodies run to a few paragraphs.</summary>
+    public const int MaxTextLength = 4000;
+
+    /// <summary>
+    /// The start-up check of the texts: a JSON object of sections whose values are texts, sections, or lists of
+    /// links (objects with a text "link" and a text "label"). One line an error, naming the path.
+    /// </summary>
+    public static List<string> Check(string contentRoot)
+    {
+        const string file = RESOURCE_PATH + ".json";
+        var errors = new List<string>();
+        string text;
+        try
+        {
+            if (!SafeFile.TryReadText(Path.Combine(contentRoot, file), FileLimits.Content, out text))
+            {
+                errors.Add(ContentJson.Problem(file, "$", "file is missing"));
+                return errors;
+            }
+        }
+        catch (IOException ex)
+        {
+            errors.Add(ContentJson.Problem(file, "$", ex.Message));
+            return errors;
+        }
+        JsonNode? root;
+        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException ex)
+        {
+            errors.Add(ContentJson.Problem(file, ex));
+            return errors;
+        }
+        void Error(string path, string what) => errors.Add(ContentJson.Problem(file, path, what));
+        void Text(JsonNode? n, string path)
+        {
+            if (n is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+            {
+                if (v.GetValue<string>().Length > MaxTextLength) Error(path, $"a text of at most {MaxTextLength} characters");
+            }
+            else Error(path, "must be a text");
+        }
+        void Walk(JsonNode? n, string path)
+        {
+            switch (n)
+            {
+                case JsonObject o:
+                    foreach (var (name, child) in o) Walk(child, $"{path}.{name}");
+                    break;
+                case JsonArray a:
+                    for (int i = 0; i < a.Count; i++)
+                    {
+                        if (a[i] is not JsonObject item) { Error($"{path}[{i}]", "must be a link: an object with \"link\" and \"label\""); continue; }
+                        Text(item["link"], $"{path}[{i}].link");
+                        Text(item["label"], $"{path}[{i}].label");
+                    }
+                    break;
+                default:
+                    Text(n, path);
+                    break;
+            }
+        }
+        if (root is not JsonObject) Error("$", "must be a JSON object of sections");
+        else Walk(root, "$");
+        return errors;
+    }
+
     /// <summary>The text at a dotted path; a missing one is logged with its path and shows as the path.</summary>
     public string this[string path]
     {

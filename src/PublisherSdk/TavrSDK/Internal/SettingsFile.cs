@@ -15,6 +15,37 @@ public static class SettingsFile
 {
     private static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>
+    /// The file under the content folder read as the start-up check reads every authored file: through
+    /// <see cref="ContentJson"/>, where an unknown field, a value of the wrong type or text that is not JSON is an
+    /// error line "file: $.path: what". Null after an error; a missing file is an error only when <paramref name="required"/>.
+    /// </summary>
+    public static T? ReadForCheck<T>(string contentRoot, string fileName, List<string> errors, bool required = true) where T : class
+    {
+        try
+        {
+            if (!ContentJson.TryRead<T>(contentRoot, fileName, out var value))
+            {
+                if (required) errors.Add(ContentJson.Problem(fileName, "$", "file is missing"));
+                return null;
+            }
+            if (value == null) errors.Add(ContentJson.Problem(fileName, "$", "holds no values (null)"));
+            return value;
+        }
+        catch (InvalidDataException ex) { errors.Add(ex.Message); }
+        catch (IOException ex) { errors.Add(ContentJson.Problem(fileName, "$", ex.Message)); }
+        return null;
+    }
+
+    /// <summary>Empty, or an absolute http or https address (what a link the game opens may be).</summary>
+    public static bool IsWebAddressOrEmpty(string? text)
+        => text == "" || Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>Null, or a resource path inside the content folder ("TavrSDK/AppIcon"): relative, no "..", no backslash.</summary>
+    public static bool IsResourcePathOrNull(string? text)
+        => text == null || text.Length is > 0 and <= 200 && !Path.IsPathRooted(text) && !text.Contains('\\')
+            && !text.Split('/').Any(part => part is "" or "." or "..");
+
     /// <summary>The copy of a content file (path relative to content/, with extension) built into the game, or null.</summary>
     public static string? Shipped(string relativePath)
     {

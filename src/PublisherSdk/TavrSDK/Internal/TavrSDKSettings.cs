@@ -129,6 +129,54 @@ public sealed class TavrSDKSettings
         return SettingsFile.Deserialize<TavrSDKSettings>(merged, shipped, JsonOptions, file, log, overridden);
     }
 
+    /// <summary>
+    /// The start-up check of the committed settings and the local override beside it: each must read whole (an
+    /// unknown field or a wrong type is an error, not a warning) and hold values the SDK can use. One line an error.
+    /// </summary>
+    public static List<string> Check(string contentRoot)
+    {
+        var errors = new List<string>();
+        foreach (var (file, required) in new[] { (SETTING_RESOURCES_PATH + ".json", true), (LOCAL_OVERRIDE_PATH + ".json", false) })
+        {
+            var s = SettingsFile.ReadForCheck<TavrSDKSettings>(contentRoot, file, errors, required);
+            if (s != null) CheckValues(s, file, errors);
+        }
+        return errors;
+    }
+
+    private static void CheckValues(TavrSDKSettings s, string file, List<string> errors)
+    {
+        void Check(bool ok, string path, string what) { if (!ok) errors.Add(ContentJson.Problem(file, "$." + path, what)); }
+        foreach (var f in typeof(TavrSDKSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (f.FieldType == typeof(string) && f.GetValue(s) is string text)
+                Check(text.Length <= 400 && !text.Any(char.IsControl), f.Name, "must be one line of at most 400 characters");
+        Check(SettingsFile.IsResourcePathOrNull(s.studioLogoSprite), nameof(studioLogoSprite), "must be a picture's path inside the content folder");
+        Check(SettingsFile.IsResourcePathOrNull(s.appIcon), nameof(appIcon), "must be a picture's path inside the content folder");
+        Check(SettingsFile.IsWebAddressOrEmpty(s.storePageLink), nameof(storePageLink), "must be an http or https address, or empty");
+        Check(SettingsFile.IsWebAddressOrEmpty(s.appStoreLink), nameof(appStoreLink), "must be an http or https address, or empty");
+        Check(s.monetizationSegmentation != null, nameof(monetizationSegmentation), "must be a list");
+        for (int i = 0; i < (s.monetizationSegmentation?.Length ?? 0); i++)
+            Check(s.monetizationSegmentation![i] != null, $"{nameof(monetizationSegmentation)}[{i}]", "is null");
+        if (s.customRemoteConfig is not { } custom) return;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        void Name(string? name, string path)
+        {
+            Check(!string.IsNullOrWhiteSpace(name), path + ".valueName", "must not be empty");
+            if (!string.IsNullOrWhiteSpace(name)) Check(names.Add(name), path + ".valueName", $"'{name}' is named twice");
+        }
+        for (int i = 0; i < (custom.stringValues?.Length ?? 0); i++)
+            if (custom.stringValues![i] is { } v) Name(v.valueName, $"customRemoteConfig.stringValues[{i}]"); else Check(false, $"customRemoteConfig.stringValues[{i}]", "is null");
+        for (int i = 0; i < (custom.booleanValues?.Length ?? 0); i++)
+            if (custom.booleanValues![i] is { } v) Name(v.valueName, $"customRemoteConfig.booleanValues[{i}]"); else Check(false, $"customRemoteConfig.booleanValues[{i}]", "is null");
+        for (int i = 0; i < (custom.numberValues?.Length ?? 0); i++)
+        {
+            var path = $"customRemoteConfig.numberValues[{i}]";
+            if (custom.numberValues![i] is not { } v) { Check(false, path, "is null"); continue; }
+            Name(v.valueName, path);
+            Check(float.IsFinite(v.defaultValue), path + ".defaultValue", "must be a number");
+        }
+    }
+
     private static JsonObject? ShippedFields()
     {
         var text = SettingsFile.Shipped(SETTING_RESOURCES_PATH + ".json");
