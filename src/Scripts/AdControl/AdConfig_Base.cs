@@ -6,7 +6,7 @@ public class AdConfig_Base
 {
     public string variable_name = "";
     public bool enabled;
-    public int start_level = 10;
+    [RemoteRange(1, Remote_LevelConfig.MaxLevel)] public int start_level = 10;
 
     /// <summary>On, and the level has reached the placement's first level.</summary>
     public bool IsOfferedAt(int levelNumber) => enabled && levelNumber >= start_level;

@@ -10,7 +10,8 @@ using Tessoly.Platform.Services;
 /// the settings store so a run without an answer still uses what an earlier run received.
 /// <para>The stored text is either a block's JSON text or one of three state words: <see cref="Uninitialized"/>
 /// (never resolved), <see cref="Invalid"/> (the service answered with an empty value) or <see cref="Defaults"/>
-/// (the service did not answer). A bad field is reported and skipped; the other fields are still bound.</para>
+/// (the service did not answer). A bad field (one that does not bind, or a number outside its
+/// <see cref="RemoteRangeAttribute"/>) is reported in one line and keeps its value; the other fields are still bound.</para>
 /// </summary>
 public abstract class Remote_ConfigApplication
 {
@@ -86,31 +87,94 @@ public abstract class Remote_ConfigApplication
         OnLoad();
     }
 
-    /// <summary>Binds every configuration field, in declaration order, from the stored JSON text.</summary>
+    /// <summary>
+    /// Binds every configuration field, in declaration order, from the stored JSON text. A field that cannot be bound
+    /// (no item, text of the wrong type, a block that is not JSON) or whose value is outside the range a designer
+    /// would give it is one error line naming the field, the block and what is wrong, and keeps its value; where a
+    /// fault was met goes to the log file only. The other fields are still bound.
+    /// </summary>
     public virtual void OnLoad()
     {
         foreach (var field in ConfigurationFields())
         {
+            string? text = null;
             try
             {
-                if (!TryGetString(field.Name, out var text)) throw new KeyNotFoundException($"The block has no item named \"{field.Name}\".");
-                Log.Info((field.Name + " => " + text.Replace("\n", " ").Replace("\r", " ")).CCyan());
+                if (!TryGetString(field.Name, out text)) { BadField(field.Name, "the block has no item of that name", null); continue; }
+                Log.Info((field.Name + " => " + OutsideText.Quote(text.Replace("\n", " ").Replace("\r", " "), 400)).CCyan());
                 var type = field.FieldType;
                 if (!type.IsPrimitive && type != typeof(string))
                 {
                     var bound = JsonSerializer.Deserialize(text, type, BindOptions)
-                        ?? throw new JsonException($"The item \"{field.Name}\" is null.");
+                        ?? throw new JsonException("the item is null");
                     type.GetField("variable_name", BindingFlags.Public | BindingFlags.Instance)?.SetValue(bound, field.Name);
+                    KeepInRange(field.Name, bound, field.GetValue(this));
                     field.SetValue(this, bound);
                 }
-                else field.SetValue(this, ParsePrimitiveType(type, text));
+                else
+                {
+                    var value = ParsePrimitiveType(type, text);
+                    if (Refusal(field, value) is { } why) BadField(field.Name, $"{Shown(text)} {why}", null);
+                    else field.SetValue(this, value);
+                }
             }
             catch (Exception ex)
             {
-                Log.Error("Error at parsing: " + field.Name);
-                Log.Error(ex.Message);
-                Log.Error(ex.StackTrace ?? "");
+                var (path, what) = Describe(field.Name, ex, text);
+                BadField(path, what, ex);
             }
+        }
+    }
+
+    /// <summary>One error line for the field; the trace of the fault, when there is one, to the log file only.</summary>
+    private void BadField(string path, string what, Exception? fault)
+    {
+        var line = $"Error at parsing: {path} ({key}): {what}";
+        Log.Error(line);
+        // Info lines reach the console only when a run asks for them; the file keeps every line.
+        if (fault != null) Log.Current.Write(LogLevel.Info, line + " (where it was met)", fault.ToString());
+    }
+
+    /// <summary>What a failed binding says: the member of a placement a JSON fault names, and a message of one line.</summary>
+    private static (string path, string what) Describe(string field, Exception ex, string? text)
+    {
+        if (ex is JsonException json)
+        {
+            var message = json.Message;
+            foreach (var tail in new[] { " Path:", " LineNumber:" })
+                if (message.IndexOf(tail, StringComparison.Ordinal) is > 0 and var cut) message = message[..cut];
+            message = message.ReplaceLineEndings(" ").Trim();
+            // A fault inside a placement names its member; one met before any item is a fault of the whole block.
+            if (text == null) return (field, message.StartsWith("The block", StringComparison.Ordinal) ? message : "the block cannot be read: " + message);
+            var member = json.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? field + "." + p[2..] : field;
+            return (member, message);
+        }
+        return (field, ex.Message.ReplaceLineEndings(" "));
+    }
+
+    /// <summary>Outside text as it may stand in a log line: control characters escaped, cut when long.</summary>
+    private static string Shown(string text) => "\"" + OutsideText.Quote(text, 40) + "\"";
+
+    /// <summary>What is wrong with a bound value, or null when it may be used.</summary>
+    private static string? Refusal(FieldInfo field, object value)
+    {
+        if (value is char c && !char.IsAsciiLetterOrDigit(c)) return "is not a letter or digit";
+        if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d)) return "is not a finite number";
+        return field.GetCustomAttribute<RemoteRangeAttribute>() is { } range && !range.Holds(value) ? range.Describe() : null;
+    }
+
+    /// <summary>
+    /// Each member of a bound placement outside its range is a bad field and takes the value the block's own
+    /// placement has (its default), so one slip costs only that member.
+    /// </summary>
+    private void KeepInRange(string field, object bound, object? current)
+    {
+        foreach (var member in bound.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (member.GetValue(bound) is not { } value || Refusal(member, value) is not { } why) continue;
+            var fallback = current != null && member.DeclaringType!.IsInstanceOfType(current) ? member.GetValue(current) : member.GetValue(Activator.CreateInstance(bound.GetType()));
+            BadField($"{field}.{member.Name}", $"{Convert.ToString(value, CultureInfo.InvariantCulture)} {why}", null);
+            member.SetValue(bound, fallback);
         }
     }
 
@@ -131,17 +195,26 @@ public abstract class Remote_ConfigApplication
         return true;
     }
 
+    /// <summary>
+    /// The text as a value of the field's type: one character, a decimal whole number, a number with a point, true or
+    /// false in any case, or the text itself. Anything else throws a <see cref="FormatException"/> saying what the
+    /// text is not, with the text escaped.
+    /// </summary>
     public static object ParsePrimitiveType(Type fieldType, string text)
     {
         if (fieldType == typeof(char))
         {
-            if (text.Length != 1) throw new FormatException($"\"{text}\" is not a single character.");
+            if (text.Length != 1) throw new FormatException($"{Shown(text)} is not a single character");
             return text[0];
         }
-        if (fieldType == typeof(int)) return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        if (fieldType == typeof(float)) return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (fieldType == typeof(double)) return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (fieldType == typeof(bool)) return bool.Parse(text);
+        if (fieldType == typeof(int))
+            return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : throw new FormatException($"{Shown(text)} is not a whole number");
+        if (fieldType == typeof(float))
+            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : throw new FormatException($"{Shown(text)} is not a number");
+        if (fieldType == typeof(double))
+            return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : throw new FormatException($"{Shown(text)} is not a number");
+        if (fieldType == typeof(bool))
+            return bool.TryParse(text, out var b) ? b : throw new FormatException($"{Shown(text)} is not true or false");
         if (fieldType == typeof(string)) return text;
         throw new NotSupportedException(string.Format(CultureInfo.InvariantCulture, "Type {0} is not supported", fieldType));
     }

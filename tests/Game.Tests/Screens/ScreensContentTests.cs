@@ -24,7 +24,7 @@ public class ScreensContentTests
     [InlineData("ui/screens.json", "{ \"hearts\": { \"maxHearts\": 0 } }", "hearts.maxHearts")]
     [InlineData("ui/screens.json", "{ \"hearts\": [", "ui/screens.json")]
     [InlineData("ui/shop.json", "{ \"offers\": [ { \"title\": \"Hammer\", \"kind\": \"Booster\", \"booster\": \"hammer\", \"price\": 0 } ] }", "offers[0].price")]
-    [InlineData("ui/garden.json", "{ \"gardens\": [ { \"items\": [ { \"name\": \"Bed\", \"price\": 3, \"parent\": 0, \"at\": [0,0,0], \"looks\": [[\"#000000\",\"#000000\",\"#000000\"],[\"#000000\",\"#000000\",\"red\"]], \"parts\": [ { \"shape\": \"box\" } ] } ] } ] }", "items[0] (Bed).parent")]
+    [InlineData("ui/garden.json", "{ \"gardens\": [ { \"items\": [ { \"name\": \"Bed\", \"price\": 3, \"parent\": 0, \"at\": [0,0,0], \"looks\": [[\"#000000\",\"#000000\",\"#000000\"],[\"#000000\",\"#000000\",\"red\"]], \"parts\": [ { \"shape\": \"box\" } ] } ] } ] }", "$.gardens[0].items[0].parent: must be -1 or an earlier item (item 'Bed')")]
     [InlineData("ui/garden.json", "{ \"gardens\": [ { \"items\": [ { \"name\": \"Bed\", \"price\": 3, \"at\": [0,0,0], \"looks\": [[\"#000000\",\"#000000\",\"#000000\"],[\"#000000\",\"#000000\",\"red\"]], \"parts\": [ { \"shape\": \"box\" } ] } ] } ] }", "'red' is not a colour")]
     public void ADamagedFileNamesTheFileAndTheField(string file, string text, string named)
     {

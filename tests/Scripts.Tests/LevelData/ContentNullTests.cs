@@ -66,13 +66,15 @@ public class ContentNullTests
     }
 }
 
-/// <summary>Levels the loader takes but nobody can win: the checker names them.</summary>
+/// <summary>Levels nobody can win: the loader refuses them, so the game and the checker both do.</summary>
 public class UnwinnableLevelTests
 {
     [Theory]
-    [InlineData("target", "target 2147483647")]
-    [InlineData("blocks", "3000 blocks cover")]
-    public void The_checker_names_a_level_nobody_can_win(string damage, string named)
+    [InlineData("target", 0, "plan '{0}' allObjectives[0]: target 2147483647")]
+    [InlineData("blocks", 40, "plan '{0}' prederminedBlocks: 40 blocks cover")]
+    [InlineData("blocks", 41, "'{0}': field prederminedBlocks: 41 blocks; a level places at most 40")]
+    [InlineData("blocks", 10_000, "'{0}': field prederminedBlocks: 10000 blocks; a level places at most 40")]
+    public void The_loader_refuses_a_level_nobody_can_win(string damage, int blockCount, string named)
     {
         using var host = LevelFixtures.Host();
         var root = ContentNullTests.CopyOfContentWithNull("", "");
@@ -83,17 +85,16 @@ public class UnwinnableLevelTests
         else
         {
             var blocks = new JsonArray();
-            for (int i = 0; i < 3000; i++)
-                blocks.Add(new JsonObject { ["shape"] = "Circle", ["pattern"] = "01", ["isPositional"] = true, ["pos_rotz"] = new JsonArray(0, 0, 0) });
+            for (int i = 0; i < blockCount; i++)
+                blocks.Add(new JsonObject { ["shape"] = "Rectangle", ["pattern"] = "0101010101", ["isPositional"] = true, ["pos_rotz"] = new JsonArray(0, 0, 0) });
             plan["prederminedBlocks"] = blocks;
         }
         File.WriteAllText(file, doc.ToJsonString());
 
-        var content = LevelContentLoader.Load(root);
-        var problems = LevelContentCheck.Run(content, 1, TextWriter.Null);
+        var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
 
-        var problem = Assert.Single(problems);
-        Assert.Contains($"plan '{plan["name"]}'", problem);
-        Assert.Contains(named, problem);
+        var problem = Assert.Single(ex.Errors);
+        Assert.StartsWith("levels/plans/intro_a.json: ", problem);
+        Assert.Contains(string.Format(named, plan["name"]), problem);
     }
 }

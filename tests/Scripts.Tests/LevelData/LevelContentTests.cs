@@ -16,7 +16,7 @@ public class LevelContentTests
         Assert.Empty(problems);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(150, lines.Length);
-        Assert.Matches(@"^1_\w+, pbank: \w+ \(specialTypeCount: 0\)$", lines[0].TrimEnd('\r'));
+        Assert.Matches(@"^1_\w+, pbank: (\w+) \(specialTypeCount: 0\), plays: \w+ \(special: none\)$", lines[0].TrimEnd('\r'));
         Assert.StartsWith("150_", lines[149]);
     }
 

@@ -49,8 +49,7 @@ public class RemoteConfigTests
     public void A_placement_item_binds_over_its_class_defaults_and_a_bad_field_is_reported_while_the_others_still_bind()
     {
         using var host = new TestHost(persistent: false);
-        host.ExpectLog("Error at parsing: inter_after_rv_cooldown");
-        host.ExpectLog("The input string 'soon' was not in a correct format.");
+        host.ExpectLog("Error at parsing: inter_after_rv_cooldown (block): \"soon\" is not a number");
         ExpectMissingItems(host);
         var ads = Block<Remote_AdsConfig>(host, """{"inter_after_rv_cooldown":"soon","revive_rv":{"enabled":true},"double_coins_rv":{"enabled":false,"start_level":4,"colour":"red"}}""");
 
@@ -63,10 +62,11 @@ public class RemoteConfigTests
         // The missing placements keep the block's own defaults.
         Assert.Equal((true, 4), (ads.level_banner.enabled, ads.level_banner.start_level));
         var errors = Errors(host).ToList();
-        Assert.Contains("Error at parsing: inter_after_rv_cooldown", errors);
-        Assert.Contains("Error at parsing: menu_banner", errors);
-        Assert.DoesNotContain("Error at parsing: revive_rv", errors);
-        Assert.Equal(6 * 3, errors.Count);
+        Assert.Contains(errors, e => e.StartsWith("Error at parsing: inter_after_rv_cooldown (block): ", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("Error at parsing: menu_banner (block): ", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.StartsWith("Error at parsing: revive_rv", StringComparison.Ordinal));
+        // one line a bad field
+        Assert.Equal(6, errors.Count);
     }
 
     [Theory]
@@ -92,18 +92,18 @@ public class RemoteConfigTests
     [Theory]
     [InlineData("{\"config\":", 8, "Expected depth to be zero")]
     [InlineData("[1,2]", 8, "The block is not a JSON object.")]
-    [InlineData("{\"config\":\"D\",\"gift_level_frequency\":null,\"obstacles_level\":null}", 7, "The block has no item named|The input string 'null' was not in a correct format.")]
+    [InlineData("{\"config\":\"D\",\"gift_level_frequency\":null,\"obstacles_level\":null}", 7, "the block has no item of that name|\"null\" is not a whole number")]
     public void Malformed_text_keeps_every_default_it_cannot_read_and_never_throws(string json, int badFields, string problems)
     {
         using var host = new TestHost(persistent: false);
-        // each field that fails is three error lines: the field, the problem and where it was met
+        // each field that fails is one error line naming the field, the block and the problem
         host.ExpectLog("Error at parsing: ");
         foreach (var problem in problems.Split('|')) host.ExpectLog(problem);
-        host.ExpectLog("   at ");
         var levels = Block<Remote_LevelConfig>(host, json);
         Assert.Equal(81, levels.obstacles_level);
         Assert.Equal(10, levels.gift_level_frequency);
-        Assert.Equal(badFields * 3, Errors(host).Count());
+        Assert.Equal(badFields, Errors(host).Count());
+        Assert.All(host.Logs.Where(l => l.Level == LogLevel.Error), l => Assert.Null(l.StackTrace));
     }
 
     [Theory]
@@ -117,11 +117,14 @@ public class RemoteConfigTests
     public void A_gift_interval_below_1_or_a_three_colour_frequency_that_is_not_positive_keeps_the_default(string gift, string frequency, int expectedGift, float expectedFrequency)
     {
         using var host = new TestHost(persistent: false);
+        bool bad = !(expectedGift == int.Parse(gift) && expectedFrequency == 0.5f);
+        if (bad) host.ExpectLog("Error at parsing: ");
         var levels = Block<Remote_LevelConfig>(host, $$"""{"config":"A","frozen_roll_start_level":41,"obstacles_level":81,"tri_color_roll_level":121,"frozen_roll_spawn_level":91,"gift_level_frequency":{{gift}},"tri_color_roll_frequency":{{frequency}},"first_20_levels_setup":1}""");
         Assert.Equal(expectedGift, levels.gift_level_frequency);
         Assert.Equal(expectedFrequency, levels.tri_color_roll_frequency);
-        Assert.Equal(expectedGift == int.Parse(gift) && expectedFrequency == 0.5f ? 0 : 1, host.Logs.Count(l => l.Level == LogLevel.Warning));
-        Assert.Empty(Errors(host));
+        // a bad field is an error line, not a warning
+        Assert.Equal(bad ? 1 : 0, Errors(host).Count());
+        Assert.DoesNotContain(host.Logs, l => l.Level == LogLevel.Warning);
     }
 
     [Theory]
@@ -164,7 +167,7 @@ public class RemoteConfigTests
         Assert.Equal(7, m.levelConfig.gift_level_frequency);
         // The stored advert text names two of the eight items; each one it leaves out is reported on every parse.
         Assert.Equal(6, Errors(third).Count(e => e.StartsWith("Error at parsing: ", StringComparison.Ordinal)));
-        Assert.DoesNotContain("Error at parsing: inter_level_end", Errors(third));
+        Assert.DoesNotContain(Errors(third), e => e.StartsWith("Error at parsing: inter_level_end", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -244,12 +247,110 @@ public class RemoteConfigTests
         Assert.Equal([frozen, triple, third], catalogue.additionalSpecial_PatternBank.Select(k => k.EffectiveStartLevel));
     }
 
+    /// <summary>Both blocks whole, as the service would serve them, with one field replaced by <paramref name="value"/>.</summary>
+    private static (string levels, string ads) WholeBlocks(string block, string field, string value)
+    {
+        var levels = JsonNode.Parse("""{"config":"A","frozen_roll_start_level":41,"obstacles_level":81,"tri_color_roll_level":121,"frozen_roll_spawn_level":91,"gift_level_frequency":10,"tri_color_roll_frequency":0.2,"first_20_levels_setup":1}""")!.AsObject();
+        var ads = JsonNode.Parse("""
+            {"inter_after_rv_cooldown":30,"menu_banner":{"enabled":false,"start_level":10},"level_banner":{"enabled":true,"start_level":4},
+             "inter_level_end":{"enabled":true,"start_level":12,"cool_down":45,"show_on_lose":true},
+             "inter_back_to_game":{"enabled":true,"start_level":25,"inactive_interval":120,"coins_reward":50},
+             "double_coins_rv":{"enabled":true,"start_level":1},"revive_rv":{"enabled":true,"start_level":2,"max_per_level":3},
+             "extra_heart_rv":{"enabled":true,"start_level":1,"cool_down_minutes":90}}
+            """)!.AsObject();
+        var target = block == "level_config" ? levels : ads;
+        var parts = field.Split('.');
+        var node = parts.Length == 1 ? target : target[parts[0]]!.AsObject();
+        node[parts[^1]] = JsonNode.Parse(value);
+        return (levels.ToJsonString(), ads.ToJsonString());
+    }
+
+    /// <summary>A field's value after binding, by its dotted path in the manager's block.</summary>
+    private static object? Bound(RemoteConfigManager m, string block, string field)
+    {
+        object target = block == "level_config" ? m.levelConfig : m.adsConfig;
+        foreach (var part in field.Split('.')) target = target.GetType().GetField(part)!.GetValue(target)!;
+        return target;
+    }
+
+    [Theory]
+    [InlineData("level_config", "obstacles_level", "\"eighty\"", 81, "\"eighty\" is not a whole number")]
+    [InlineData("level_config", "obstacles_level", "-5", 81, "must be from 1 to 1000")]
+    [InlineData("level_config", "tri_color_roll_level", "2147483647", 121, "must be from 1 to 1000")]
+    [InlineData("level_config", "tri_color_roll_frequency", "1e308", 0.2f, "is not a finite number")]
+    [InlineData("level_config", "config", "\"\\u001b\"", 'A', "is not a letter or digit")]
+    [InlineData("ads_config", "inter_after_rv_cooldown", "1e308", 60f, "is not a finite number")]
+    [InlineData("ads_config", "inter_back_to_game.coins_reward", "-100000", 50, "-100000 must be from 0 to 10000")]
+    [InlineData("ads_config", "extra_heart_rv.cool_down_minutes", "-90", 90f, "-90 must be from 0 to 1440")]
+    [InlineData("ads_config", "revive_rv.max_per_level", "2147483647", 3, "2147483647 must be from 0 to 10")]
+    [InlineData("ads_config", "inter_level_end.cool_down", "\"soon\"", 60f, "could not be converted to System.Single")]
+    [InlineData("ads_config", "revive_rv.enabled", "\"yes\"", true, "could not be converted to System.Boolean")]
+    public void A_remote_value_of_the_wrong_type_or_out_of_range_is_one_error_line_and_keeps_its_default_while_the_rest_binds(
+        string block, string field, string value, object expected, string what)
+    {
+        var (levels, ads) = WholeBlocks(block, field, value);
+        // The same text served by the service, and stored from an earlier run when the service does not answer.
+        foreach (var served in new[] { true, false })
+        {
+            using var host = served ? Serve(new TestHost(persistent: false), levels, ads) : new TestHost(persistent: false);
+            if (!served)
+            {
+                host.Runtime.Settings.SetString("REMOTE_level_config", levels);
+                host.Runtime.Settings.SetString("REMOTE_ads_config", ads);
+            }
+            host.ExpectLog(what);
+            var m = Manager(host);
+            m.TrySetDataFromRemote(served);
+
+            var error = Assert.Single(Errors(host));
+            // a placement's bad member is named with its placement: "revive_rv.enabled"
+            Assert.StartsWith($"Error at parsing: {field} ({block}): ", error);
+            Assert.Contains(what, error);
+            Assert.DoesNotContain('\n', error);
+            Assert.DoesNotContain('\u001b', error);
+            // The trace is kept, as an info line, which the console shows only when asked to.
+            Assert.All(host.Logs.Where(l => l.Level != LogLevel.Info), l => Assert.Null(l.StackTrace));
+            Assert.Equal(expected, Bound(m, block, field));
+            // The fields beside it are bound from the text.
+            if (field != "inter_after_rv_cooldown") Assert.Equal(30f, m.adsConfig.inter_after_rv_cooldown);
+            if (!field.StartsWith("inter_level_end", StringComparison.Ordinal)) Assert.Equal(12, m.adsConfig.inter_level_end.start_level);
+            if (!field.StartsWith("revive_rv", StringComparison.Ordinal)) Assert.Equal(2, m.adsConfig.revive_rv.start_level);
+            if (field != "obstacles_level") Assert.Equal(81, m.levelConfig.obstacles_level);
+            if (field != "config") Assert.Equal('A', m.levelConfig.config);
+            Assert.True(m.adsConfig.inter_back_to_game.coins_reward >= 0);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json at all", "the block cannot be read: ")]
+    [InlineData("DEEP", "the block cannot be read: The maximum configured depth of 64 has been exceeded")]
+    [InlineData("""{"inter_after_rv_cooldown":[1],"menu_banner":7,"level_banner":"x","inter_level_end":{"start_level":"x"},"inter_back_to_game":{},"double_coins_rv":{},"revive_rv":{},"extra_heart_rv":{}}""", "")]
+    public void A_damaged_stored_advert_block_is_one_error_line_a_field_at_every_start_with_no_trace_on_the_console(string stored, string what)
+    {
+        if (stored == "DEEP") stored = new string('[', 200) + new string(']', 200);
+        using var host = new TestHost(persistent: false);
+        host.ExpectLog("Error at parsing: ");
+        if (what != "") host.ExpectLog(what);
+        host.Runtime.Settings.SetString("REMOTE_ads_config", stored);
+        var m = Manager(host);
+        m.TrySetDataFromRemote(false);
+
+        var errors = Errors(host).ToList();
+        int fields = typeof(Remote_AdsConfig).GetFields().Count(f => f.DeclaringType == typeof(Remote_AdsConfig));
+        Assert.Equal(what != "" ? fields : 4, errors.Count);
+        Assert.All(errors, e => Assert.Matches(@"^Error at parsing: [a-z_.]+ \(ads_config\): [^\n]+$", e));
+        Assert.All(host.Logs.Where(l => l.Level != LogLevel.Info), l => Assert.Null(l.StackTrace));
+        // The text stays as it was, so the next start reports it the same way.
+        Assert.Equal(stored, host.Runtime.Settings.GetString("REMOTE_ads_config"));
+        // A block that does not read keeps the block's defaults; a placement given as {} takes its class defaults.
+        Assert.Equal(what != "" ? new Remote_AdsConfig().inter_back_to_game.coins_reward : 0, m.adsConfig.inter_back_to_game.coins_reward);
+    }
+
     /// <summary>The served advert texts name only some items: each one left out is reported as three error lines.</summary>
     private static TestHost ExpectMissingItems(TestHost host)
     {
         host.ExpectLog("Error at parsing: ");
-        host.ExpectLog("The block has no item named");
-        host.ExpectLog("   at ");
+        host.ExpectLog("the block has no item of that name");
         return host;
     }
 }

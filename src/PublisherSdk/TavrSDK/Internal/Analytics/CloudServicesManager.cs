@@ -145,14 +145,25 @@ public sealed class CloudServicesManager : Component
     private static void OnActivated(RemoteConfigService remote, RemoteConfigInfo info, Logger logger)
     {
         logger.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
-        RemoteConfigValues.int_grace_time = remote.GetValue("int_grace_time").DoubleValue;
-        RemoteConfigValues.int_grace_level = remote.GetValue("int_grace_level").LongValue;
-        RemoteConfigValues.int_sessions_grace = remote.GetValue("int_sessions_grace").DoubleValue;
-        RemoteConfigValues.cooldown_between_INTs = remote.GetValue("cooldown_between_INTs").DoubleValue;
-        RemoteConfigValues.cooldown_after_RVs = remote.GetValue("cooldown_after_RVs").DoubleValue;
+        // Times are seconds of at most a day and counts at most a thousand: a value beyond is a slip that would
+        // overflow a time span or hold adverts back for good, and leaves the field at its default of 0.
+        RemoteConfigValues.int_grace_time = Bounded(remote, "int_grace_time", 86_400, logger);
+        RemoteConfigValues.int_grace_level = (long)Bounded(remote, "int_grace_level", 1000, logger);
+        RemoteConfigValues.int_sessions_grace = Bounded(remote, "int_sessions_grace", 1000, logger);
+        RemoteConfigValues.cooldown_between_INTs = Bounded(remote, "cooldown_between_INTs", 86_400, logger);
+        RemoteConfigValues.cooldown_after_RVs = Bounded(remote, "cooldown_after_RVs", 86_400, logger);
         RemoteConfigValues.show_int_if_fail = remote.GetValue("show_int_if_fail").BooleanValue;
         RemoteConfigValues.int_in_stage = remote.GetValue("int_in_stage").BooleanValue;
         RaiseOnce(ref S.received);
+    }
+
+    /// <summary>The remote number, or 0 after an error line when it is not a number from 0 to <paramref name="max"/>.</summary>
+    private static double Bounded(RemoteConfigService remote, string name, double max, Logger logger)
+    {
+        double v = remote.GetValue(name).DoubleValue;
+        if (v >= 0 && v <= max) return v;
+        logger.Error(string.Format(CultureInfo.InvariantCulture, "Remote value {0}: {1} must be from 0 to {2}; 0 is used.", name, v, max));
+        return 0;
     }
 
     /// <summary>Raises a one-shot event and clears it first, so a handler that subscribes again is not called twice.</summary>
