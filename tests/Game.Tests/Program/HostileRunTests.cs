@@ -64,18 +64,22 @@ public class HostileRunTests
     }
 
     [Fact]
-    public void The_level_checker_names_an_unwinnable_target_and_exits_1()
+    public void An_unwinnable_target_is_refused_by_the_level_checker_and_by_the_game_with_exit_2()
     {
         var content = ProgramRunTests.CopyOfContent();
         var path = Path.Combine(content, "levels/plans/intro_a.json");
         var doc = JsonNode.Parse(File.ReadAllText(path))!;
         doc["plans"]![0]!["allObjectives"]![0]!["target"] = int.MaxValue;
         File.WriteAllText(path, doc.ToJsonString());
+        var named = $"plan '{doc["plans"]![0]!["name"]}' allObjectives[0]: target 2147483647";
 
         var (code, _, err) = Run(Dll("LevelCheck"), null, content);
+        Assert.Equal(2, code);
+        Assert.Contains(named, err);
 
-        Assert.Equal(1, code);
-        Assert.Contains($"plan '{doc["plans"]![0]!["name"]}' allObjectives[0]: target 2147483647", err);
+        var (gameCode, _, gameErr) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", NewFolder("data"));
+        Assert.Equal(2, gameCode);
+        Assert.Contains(named, Assert.Single(gameErr.Trim().Split('\n')));
     }
 
     [Fact]

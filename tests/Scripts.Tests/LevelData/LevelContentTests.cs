@@ -21,6 +21,27 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void On_a_fresh_start_a_preferred_bank_deals_none_of_the_special_sets_it_was_given_at_an_earlier_level()
+    {
+        using var host = LevelFixtures.Host();
+        var content = LevelContentLoader.Load(LevelFixtures.RepoContent);
+        var cat = content.Catalogue;
+        cat.SelectLevelListIndex(0);
+        // A bank the catalogue hands out with special sets, and a designed level after that one that it does not get.
+        int early = Enumerable.Range(0, LevelContentCheck.LevelsChecked).First(i => cat.GetPatternBank(i).specialPatternsInUse.Count > 0);
+        var bank = cat.GetPatternBank(early);
+        int late = Enumerable.Range(early + 1, LevelContentCheck.LevelsChecked - early - 1).First(i => cat.IsFeatureFirstPlaySequence(i) && cat.GetPatternBank(i) != bank);
+        cat.GetLevelAtIndex(late)!.preferedPatternBank = bank;
+
+        var output = new StringWriter();
+        Assert.Empty(LevelContentCheck.Run(content, 1, output));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith($"plays: {bank.name} (special: none)", lines[late].TrimEnd('\r'));
+        Assert.DoesNotContain("(special: none)", lines[early]);
+    }
+
+    [Fact]
     public void The_authored_content_has_the_feature_groups_on_schedule()
     {
         using var host = LevelFixtures.Host();
