@@ -95,6 +95,36 @@ public class RemoteConfigTests
         Assert.Equal(0, late);
     }
 
+    [Theory]
+    [InlineData("cooldown_between_INTs", 1e308)]
+    [InlineData("cooldown_between_INTs", -30.0)]
+    [InlineData("int_grace_time", 1e20)]
+    [InlineData("cooldown_after_RVs", -1.0)]
+    [InlineData("int_grace_level", 5e18)]
+    public void An_advert_timing_out_of_its_range_is_one_error_line_and_its_default_while_the_others_are_taken(string name, double value)
+    {
+        using var run = new Run();
+        run.Host.ExpectLog("Just woke up");
+        run.Host.ExpectLog($"Remote value {name}: ");
+        var scenario = Scenario(LastFetchStatus.Success);
+        scenario.RemoteConfig.Values[name] = value;
+        run.Start(scenario, Settings());
+        run.Host.Advance(10);
+
+        Assert.Equal(1, run.Received);
+        Assert.Single(run.Host.Logs, l => l.Level == LogLevel.Error && l.Plain.StartsWith($"Remote value {name}: ", StringComparison.Ordinal));
+        double bound = name switch
+        {
+            "cooldown_between_INTs" => RemoteConfigValues.cooldown_between_INTs,
+            "int_grace_time" => RemoteConfigValues.int_grace_time,
+            "cooldown_after_RVs" => RemoteConfigValues.cooldown_after_RVs,
+            _ => RemoteConfigValues.int_grace_level,
+        };
+        Assert.Equal(0, bound);
+        if (name != "int_grace_time") Assert.Equal(30, RemoteConfigValues.int_grace_time);
+        if (name != "cooldown_between_INTs") Assert.Equal(45.5, RemoteConfigValues.cooldown_between_INTs);
+    }
+
     [Fact]
     public void Switched_off_or_failed_dependencies_raise_nothing_but_messaging_still_subscribes()
     {
