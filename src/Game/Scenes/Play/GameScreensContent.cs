@@ -65,7 +65,7 @@ public sealed class GameScreensContent
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
-            errors.Add(ex is FileRefusedException ? $"{FileName}: $: {ex.Message}" : ex.Message);
+            errors.Add(ex is IOException ? ContentJson.Problem(FileName, "$", ex.Message) : ex.Message);
             return null;
         }
         int before = errors.Count;

@@ -78,7 +78,7 @@ public sealed class GardenContent
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
-            errors.Add(ex is FileRefusedException ? $"{FileName}: $: {ex.Message}" : ex.Message);
+            errors.Add(ex is IOException ? ContentJson.Problem(FileName, "$", ex.Message) : ex.Message);
             return null;
         }
         c ??= new GardenContent();

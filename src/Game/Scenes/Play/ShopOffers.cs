@@ -64,7 +64,7 @@ public sealed class ShopOffers
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
-            errors.Add(ex is FileRefusedException ? $"{FileName}: $: {ex.Message}" : ex.Message);
+            errors.Add(ex is IOException ? ContentJson.Problem(FileName, "$", ex.Message) : ex.Message);
             return null;
         }
         var list = s?.offers ?? new List<Entry>();
