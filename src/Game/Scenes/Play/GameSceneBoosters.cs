@@ -73,9 +73,10 @@ public static class GameSceneBoosters
         var popups = new SceneObject("Booster panels canvas");
         popups.AddComponent<Canvas>().SortingOrder = PanelsSortingOrder;
         popups.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        var above = GameScreens.AboveChin(popups);
 
         // the buy panel: one unit of the tool for coins
-        var buy = UiNode.Add<Image>(popups, "Buy panel", new Vector2(820, 760), new Vector2(0, 60));
+        var buy = UiNode.Add<Image>(above, "Buy panel", new Vector2(820, 760), new Vector2(0, 60));
         buy.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         buy.Type = ImageType.Sliced;
         buy.Color = new Color(0.97f, 0.95f, 0.9f);
@@ -112,7 +113,7 @@ public static class GameSceneBoosters
         buy.SceneObject.SetActive(false);
 
         // the running panel: what to do while the hammer waits for a tap
-        var running = UiNode.Add<Image>(popups, "Running panel", new Vector2(860, 150), new Vector2(0, 330));
+        var running = UiNode.Add<Image>(above, "Running panel", new Vector2(860, 150), new Vector2(0, 330));
         running.Sprite = Sprites.Builtin(Sprites.RoundedPanel);
         running.Type = ImageType.Sliced;
         running.Color = Panel;

@@ -49,7 +49,7 @@ public static partial class GameScreens
         manager.root = gardens.FirstOrDefault()?.Transform.Parent;
 
         manager.unlockButtonGroup = BuildUnlockButtons(ui);
-        var panels = Stretch(ui, "Panels");
+        var panels = AboveChin(ui, "Panels");
         var gardenUi = panels.AddComponent<GardenUI>();
         manager.selectionButtonGroup = BuildLookChoice(panels, gardenUi, v1, v2);
         BuildCompleteAndLowStar(panels, gardenUi);

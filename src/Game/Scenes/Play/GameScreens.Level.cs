@@ -299,12 +299,15 @@ public static partial class GameScreens
 
     private static UIPanelForFail BuildFail(SceneObject canvas, GameScreensRefs refs, GameScreensContent content)
     {
-        var (panelObj, root) = PanelShell(canvas, "Fail Panel");
+        var (panelObj, shell) = PanelShell(canvas, "Fail Panel");
+        var root = shell;
         var f = panelObj.AddComponent<UIPanelForFail>();
         f.state = UIState.Fail;
         var bg = Stretch(root, "Veil");
         bg.AddComponent<Image>().Color = new Color(0.12f, 0.03f, 0.07f, 0.78f);
         f.bgTrans = Fade<Transition_FadeGroup>(bg, 0.3f, 0.2f);
+        // the revive offer and the give-up pop-ups stand above the banner's strip, under the veil that covers it
+        root = AboveChin(root);
 
         var common = Stretch(root, "Level End");
         var failTitle = Text(common, "Title", new Vector2(1000, 170), new Vector2(0, 790), "Out of Space!", 110, Color.White);

@@ -123,7 +123,9 @@ public static partial class GameScreens
         CurrencyCounter(topBar, "Coins", 270, new Vector2(355, 0), CurrencyType.BASE);
         var topFade = Fade<Transition_FadeGroup>(top, 0.2f, 0.15f);
 
-        var screen = Node(o, "Screen", Vector2.Zero, Vector2.Zero);
+        // The offers and BACK stand above the strip the banner takes during play; the dimming covers it too.
+        var body = AboveChin(o);
+        var screen = Node(body, "Screen", Vector2.Zero, Vector2.Zero);
         var srt = RectTransform.Of(screen);
         srt.SetAnchors(Vector2.Zero, Vector2.One);
         srt.OffsetMin = new Vector2(20, 230);
@@ -135,14 +137,15 @@ public static partial class GameScreens
         var header = Img(screen, "Header", new Vector2(1000, 170), new Vector2(0, -70), Orange, Sprites.RoundedPanel, Top);
         Text(header.SceneObject, "Title", new Vector2(800, 140), Vector2.Zero, "SHOP", 90, Color.White);
         var offers = ShopOffers.Load(Runtime.Current.Resources.ContentRoot);
-        float y = 400;
+        // counted down from under the header, so a screen made shorter by the strip below keeps the list clear of it
+        float y = -300;
         foreach (var offer in offers)
         {
-            OfferCard(screen, offer, new Vector2(0, y));
-            y -= 285;
+            OfferCard(screen, offer, new Vector2(0, y), Top);
+            y -= 280;
         }
 
-        var bottom = Node(o, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 120), Bottom);
+        var bottom = Node(body, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 120), Bottom);
         var backButton = CandyButton(bottom, "Back", new Vector2(480, 160), Vector2.Zero, new Color(0.45f, 0.47f, 0.60f), "BACK", 66);
         var bottomFade = Fade<Transition_FadeGroup>(bottom, 0.2f, 0.15f);
 
@@ -159,9 +162,9 @@ public static partial class GameScreens
         return shop;
     }
 
-    private static void OfferCard(SceneObject parent, ShopOffers.Entry e, Vector2 pos)
+    private static void OfferCard(SceneObject parent, ShopOffers.Entry e, Vector2 pos, Vector2 anchor)
     {
-        var card = Card(parent, e.title, new Vector2(920, 250), pos, Cream);
+        var card = Card(parent, e.title, new Vector2(920, 250), pos, Cream, anchor);
         Img(card.SceneObject, "Icon Back", new Vector2(170, 170), new Vector2(-340, 0), e.Color, Sprites.Circle);
         Img(card.SceneObject, "Icon", new Vector2(110, 110), new Vector2(-340, 0), Color.White, e.Icon);
         var title = Text(card.SceneObject, "Title", new Vector2(420, 80), new Vector2(-50, 40), e.title, 56, Ink);

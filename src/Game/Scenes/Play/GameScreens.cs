@@ -226,6 +226,18 @@ public static partial class GameScreens
         return t;
     }
 
+    /// <summary>
+    /// A stretched holder under <paramref name="parent"/> whose children stand above the strip the device leaves free
+    /// at the bottom, where the banner shows: a screen with a button near its foot builds that part in it.
+    /// </summary>
+    internal static SceneObject AboveChin(SceneObject parent, string name = "Above Chin")
+    {
+        var holder = Stretch(parent, name);
+        var chin = parent.GetComponent<UIChinController>() ?? parent.AddComponent<UIChinController>();
+        chin.rectTr_contents.Add(RectTransform.Of(holder));
+        return holder;
+    }
+
     /// <summary>A state panel's object with its root child, filling the canvas.</summary>
     internal static (SceneObject panel, SceneObject root) PanelShell(SceneObject canvas, string name)
     {

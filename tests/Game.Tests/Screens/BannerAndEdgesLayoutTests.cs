@@ -1,0 +1,131 @@
+using System.Numerics;
+using KORV;
+using Tessoly.Game.Scenes;
+using Tessoly.Platform;
+using Tessoly.Platform.Services;
+using Tessoly.Platform.Testing;
+using Tessoly.Platform.UI;
+
+namespace Tessoly.Game.Tests.Screens;
+
+/// <summary>
+/// What the window's screen (540x960) keeps clear, in screen pixels: the banner's strip, the HUD's band over the box,
+/// and the home screen's edges.
+/// </summary>
+public class BannerAndEdgesLayoutTests
+{
+    private const int W = 540, H = 960;
+
+    private static UIState State => GameStateManager<UIState>.Instance!.State;
+
+    private static UiRect Rect(SceneObject o) => UiSystem.ScreenRect(RectTransform.Of(o), null);
+
+    private static bool Overlap(UiRect a, UiRect b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(UiRect inner, UiRect outer, float slack = 0.5f)
+        => inner.X >= outer.X - slack && inner.Y >= outer.Y - slack
+        && inner.X + inner.Width <= outer.X + outer.Width + slack && inner.Y + inner.Height <= outer.Y + outer.Height + slack;
+
+    private static UiRect Union(IEnumerable<UiRect> rects)
+    {
+        var list = rects.ToList();
+        float x0 = list.Min(r => r.X), y0 = list.Min(r => r.Y), x1 = list.Max(r => r.X + r.Width), y1 = list.Max(r => r.Y + r.Height);
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>What a button shows: every graphic drawn under it, its lip included.</summary>
+    private static UiRect Drawn(SceneObject o)
+        => Union(o.GetComponentsInChildren<Graphic>().Where(g => g.SceneObject.ActiveInHierarchy).Select(g => Rect(g.SceneObject)).Append(Rect(o)));
+
+    private static SceneObject Named(SceneObject under, string name)
+        => under.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(t => t.SceneObject).First(o => o.Name == name);
+
+    // ---- the banner ----
+
+    /// <summary>The game as shipped at level 12 with the advert stack, in a level with the banner up.</summary>
+    private static (TestHost host, ServiceHub hub) InLevelWithBanner()
+    {
+        var host = new TestHost(persistent: false);
+        host.Runtime.MakeCurrent();
+        host.Runtime.Screen.Resize(W, H);
+        var hub = ServiceHub.Install(host.Runtime, ServiceScenario.Parse("""
+            { "mediation": { "initDelaySeconds": 0, "interstitialSeconds": 2, "bannerRefreshSeconds": 0,
+                "default": { "loads": [ { "fill": true, "revenue": 0.02, "network": "Orchard" } ], "loadDelaySeconds": 0 } } }
+            """, "test scenario"));
+        host.ExpectLog("Just woke up");
+        host.Runtime.SetService(new GameSceneOptions { StartLevel = 12 });
+        SceneObject root = null!;
+        host.Build(scene =>
+        {
+            root = Scene0SdkRoot.Build();
+            LoadingScene.BuildAdvertPolicy();
+            GameScene.Build(scene);
+        });
+        hub.ProgressAnalytics.Initialize();
+        GardenManager.firstGardenItemUnlocked.value = true;
+        root.SetActive(true);
+        var home = SceneObject.FindObjectOfType<HomePanel>()!;
+        Assert.True(host.RunUntil(() => State == UIState.ReadyUp && home.playButton!.Interactable, 10));
+        home.OnPlayButton();
+        Assert.True(host.RunUntil(() => State == UIState.Game && hub.Mediation.VisibleBanner != null, 10));
+        // the goal introduction over
+        host.Advance(3);
+        return (host, hub);
+    }
+
+    private static UiRect BannerRect()
+    {
+        var overlay = SceneObject.FindObjectOfType<AdvertOverlay>()!;
+        Assert.True(overlay.BannerShown);
+        return Rect(Named(overlay.SceneObject, "Banner"));
+    }
+
+    private static void NoButtonUnderTheBanner(string screen, SceneObject under, UiRect banner)
+    {
+        var buttons = under.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(buttons.Count > 0, screen + ": no button shown");
+        foreach (var b in buttons)
+        {
+            var r = Drawn(b.SceneObject);
+            Assert.False(Overlap(r, banner), $"{screen}: {b.SceneObject.Name} at {r} meets the banner {banner}");
+        }
+    }
+
+    [Fact]
+    public void WithTheBannerUpNoButtonOfTheShopTheBuyPanelTheReviveOrTheGiveUpPopUpMeetsIt()
+    {
+        var (host, _) = InLevelWithBanner();
+        using var _h = host;
+        var banner = BannerRect();
+        Assert.True(banner.Height > 0);
+
+        // the buy panel of a booster, and the shop opened from it for want of coins
+        Currency.Spend(CurrencyType.BASE, Currency.Balance(CurrencyType.BASE));
+        BoosterToolsManager.instance!.SetCurrentToolTypeTo(BoosterToolType.hammer);
+        var panel = BoosterPanelUiManager.instance!;
+        panel.BoosterBuyPanelEnable();
+        host.Advance(0.5);
+        NoButtonUnderTheBanner("buy panel", panel.boosterBuyPanel!, BannerRect());
+        ShopManager.OpenShop(true, null);
+        host.Advance(0.6);
+        var shop = SceneObject.FindObjectOfType<ShopManager>()!;
+        Assert.True(shop.backButton!.SceneObject.ActiveInHierarchy);
+        NoButtonUnderTheBanner("shop", shop.SceneObject, BannerRect());
+        shop.backButton.Press();
+        host.Advance(0.6);
+        panel.ButtonClose();
+        host.Advance(0.3);
+
+        // the level lost: the revive offer, then the give-up pop-up
+        GameStateManager<UIState>.QueueStateSwitch(UIState.Fail);
+        var fail = SceneObject.FindObjectOfType<UIPanelForFail>()!;
+        Assert.True(host.RunUntil(() => fail.closeReviveButton!.SceneObject.ActiveInHierarchy, 5));
+        host.Advance(1);
+        NoButtonUnderTheBanner("revive", fail.SceneObject, BannerRect());
+        fail.closeReviveButton!.Press();
+        Assert.True(host.RunUntil(() => fail.giveUpPanel!.PrimaryButton!.SceneObject.ActiveInHierarchy, 3));
+        host.Advance(0.5);
+        NoButtonUnderTheBanner("give up", fail.giveUpPanel!.SceneObject, BannerRect());
+    }
+}
