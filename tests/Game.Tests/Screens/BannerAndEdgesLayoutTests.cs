@@ -128,4 +128,69 @@ public class BannerAndEdgesLayoutTests
         host.Advance(0.5);
         NoButtonUnderTheBanner("give up", fail.giveUpPanel!.SceneObject, BannerRect());
     }
+
+    // ---- the HUD's band ----
+
+    private static TestHost InLevel(int level)
+    {
+        var host = new TestHost(persistent: false);
+        host.Runtime.MakeCurrent();
+        host.Runtime.Screen.Resize(W, H);
+        host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
+        host.Build(GameScene.Build, 2);
+        GardenManager.firstGardenItemUnlocked.value = true;
+        host.Step();
+        var home = SceneObject.FindObjectOfType<HomePanel>()!;
+        Assert.True(host.RunUntil(() => State == UIState.ReadyUp && home.playButton!.Interactable, 10));
+        home.OnPlayButton();
+        Assert.True(host.RunUntil(() => State == UIState.Game && RollingObjInstantiator.instance!.currentBlock != null, 5));
+        return host;
+    }
+
+    private static UiRect OnScreen(TubeBlock b)
+    {
+        var cam = Camera.Main!;
+        var p = b.Transform.Position;
+        float r = b.OuterRadius * b.Transform.LocalScale.X;
+        var lo = cam.WorldToScreenPoint(p - new Vector3(r, r, 0));
+        var hi = cam.WorldToScreenPoint(p + new Vector3(r, r, 0));
+        return new UiRect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+    }
+
+    [Fact]
+    public void TheHeldBlockAndTheOneComingInStayUnderTheHudBandWhileAFullBoxCountsDown()
+    {
+        using var host = InLevel(150);
+        host.Advance(3);
+        var d = RollingObjInstantiator.instance!;
+        var gameplay = SceneObject.FindObjectOfType<GameplayUiManage>()!.SceneObject;
+        // the band's foot: the next block's card, the lowest thing of the HUD over the box
+        float band = Rect(Named(gameplay, "Next")).Y;
+        var sensor = SensorController_OutOfSpace.instance!;
+        var spot = new Vector2(W / 2f, H / 2f);
+        int countdownFrames = 0;
+        // a press and release at one spot drops the block where it is: the box fills in the middle
+        for (int i = 0; i < 5000 && State == UIState.Game; i++)
+        {
+            if (!d.IsPostDropCD)
+            {
+                host.PointerDown(spot);
+                host.Step();
+                host.PointerMove(spot + new Vector2(2, 0));
+                host.Step();
+                host.PointerUp(spot);
+            }
+            host.Step();
+            if (sensor.outOfSpaceRoutine == null) continue;
+            countdownFrames++;
+            foreach (var (what, b) in new[] { ("held", d.currentBlock), ("coming in", d.dropCDRoutine != null ? d.upcomingBlock : null) })
+            {
+                if (b == null) continue;
+                var r = OnScreen(b);
+                Assert.True(r.Y + r.Height <= band + 0.5f, $"at {host.GameTime:0.00} s the block {what} at {r} rises into the HUD's band (foot at {band})");
+            }
+        }
+        Assert.True(countdownFrames > 100, "the box never counted down");
+        Assert.Equal(UIState.Fail, State);
+    }
 }

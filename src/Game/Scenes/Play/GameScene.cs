@@ -29,8 +29,11 @@ public static class GameScene
     public const float BoxHalfWidth = 5.8f, FloorY = -8.2f, WallTop = 6.0f, SeparatorY = 4.8f, DropY = 7.1f;
     public const float WarnZoneHeight = 1.8f;
 
-    /// <summary>Where the next block waits, out of the main camera's view, for the preview camera.</summary>
-    public static readonly Vector3 PreviewSpot = new(4.2f, 24, 0);
+    /// <summary>
+    /// Where the next block waits for the preview camera: level with the drop line and well to the side of the main
+    /// camera's view, even a wide window's, so the block comes in along the drop line and never behind the HUD.
+    /// </summary>
+    public static readonly Vector3 PreviewSpot = new(30, DropY, 0);
 
     public const int SensorLayer = 11;
 
