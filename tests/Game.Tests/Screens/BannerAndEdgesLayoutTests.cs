@@ -193,4 +193,75 @@ public class BannerAndEdgesLayoutTests
         Assert.True(countdownFrames > 100, "the box never counted down");
         Assert.Equal(UIState.Fail, State);
     }
+
+    // ---- the home screen's edges ----
+
+    private static TestHost AtHome(int level)
+    {
+        var host = new TestHost(persistent: false);
+        host.Runtime.MakeCurrent();
+        host.Runtime.Screen.Resize(W, H);
+        host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
+        host.Build(GameScene.Build, 2);
+        GardenManager.firstGardenItemUnlocked.value = true;
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(40)]
+    public void TheLevelPathFadesBeforeItsViewCutsANodeWhileItScrollsAndAtRest(int level)
+    {
+        using var host = AtHome(level);
+        var panel = SceneObject.FindObjectOfType<LevelsPanel>()!;
+        var view = Rect(panel.SceneObject);
+        // through the scroll from the last level to this one, and after it
+        for (int frame = 0; frame < 150; frame += 5)
+        {
+            host.Step(5);
+            int opaque = 0;
+            foreach (var node in panel.items)
+            {
+                float alpha = CanvasGroup.AlphaOf(node.SceneObject) / CanvasGroup.AlphaOf(panel.SceneObject);
+                if (alpha >= 0.99f) opaque++;
+                if (alpha <= 0.01f) continue;
+                var drawn = new[] { node.roundBg!, node.LlneBg!, node.glow! }
+                    .Where(g => g.SceneObject.ActiveInHierarchy && (g != node.glow || g.Color.A > 0.01f)).Select(g => Rect(g.SceneObject));
+                foreach (var r in drawn)
+                    Assert.True(Inside(r, view), $"frame {frame}: node {node.levelText!.Text} (alpha {alpha:0.00}) draws {r} past the path's view {view}");
+            }
+            Assert.True(opaque >= 3, $"frame {frame}: only {opaque} nodes of the path are fully shown");
+        }
+    }
+
+    [Fact]
+    public void TheHomeTopBarsPillsKeepAGapAndTheirIconsAndAddButtonWithinThem()
+    {
+        using var host = AtHome(6);
+        host.Advance(1);
+        var bar = Named(SceneObject.FindObjectOfType<HomePanel>()!.SceneObject, "Top Bar");
+        string[] order = ["Settings", "Hearts", "Stars", "Coins"];
+        var groups = order.Select(n => (n, rect: Drawn(Named(bar, n)))).ToList();
+        for (int i = 1; i < groups.Count; i++)
+        {
+            var (a, ra) = groups[i - 1];
+            var (b, rb) = groups[i];
+            float gap = rb.X - (ra.X + ra.Width);
+            Assert.True(gap >= 10, $"{a} {ra} and {b} {rb} stand {gap:0.0} px apart");
+        }
+        Assert.True(groups[0].rect.X >= 0 && groups[^1].rect.X + groups[^1].rect.Width <= W, "the top bar leaves the screen");
+        foreach (var pill in order.Skip(1))
+        {
+            var p = Named(bar, pill);
+            var face = Rect(p);
+            foreach (var part in new[] { "Icon", "Add" })
+            {
+                var o = p.GetComponentsInChildren<RectTransform>().Select(t => t.SceneObject).FirstOrDefault(c => c.Name == part && c.Transform.Parent == p.Transform);
+                if (o == null) continue;
+                var r = Drawn(o);
+                Assert.True(r.X >= face.X - 0.5f && r.X + r.Width <= face.X + face.Width + 0.5f, $"{pill}'s {part} {r} sticks out of its pill {face}");
+            }
+        }
+    }
 }

@@ -11,7 +11,7 @@ public static partial class GameScreens
 {
     /// <summary>Distance between two nodes of the home level path.</summary>
     public const float PathStep = 190;
-    private const float PathViewHeight = 980;
+    private const float PathViewHeight = 1040;
 
     private static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
 
@@ -50,10 +50,11 @@ public static partial class GameScreens
         // The top bar and the tabs stay while the tabs change.
         var topBar = Node(root, "Top Bar", new Vector2(1080, 150), new Vector2(0, -95), Top);
         var topFade = Fade<Transition_FadeGroup>(topBar, 0.25f, 0.2f);
-        refs.HomeCoins = CurrencyCounter(topBar, "Coins", 270, new Vector2(372, 0), CurrencyType.BASE);
-        refs.HomeStars = CurrencyCounter(topBar, "Stars", 230, new Vector2(115, 0), CurrencyType.STAR);
-        var heartCounter = HeartCounter(topBar, "Hearts", new Vector2(-190, 0));
-        var settingsButton = RoundButton(topBar, "Settings", 120, new Vector2(-440, 0), Blue, GameScreensIcons.Gear);
+        // settings, hearts, stars and coins with an even gap between them and at the ends
+        var settingsButton = RoundButton(topBar, "Settings", 120, new Vector2(-450, 0), Blue, GameScreensIcons.Gear);
+        var heartCounter = HeartCounter(topBar, "Hearts", new Vector2(-215, 0));
+        refs.HomeStars = CurrencyCounter(topBar, "Stars", 220, new Vector2(70, 0), CurrencyType.STAR);
+        refs.HomeCoins = CurrencyCounter(topBar, "Coins", 290, new Vector2(365, 0), CurrencyType.BASE);
         refs.SettingsButton = settingsButton;
         _ = heartCounter;
 
@@ -119,9 +120,12 @@ public static partial class GameScreens
     /// <summary>The heart counter of a top bar, with its add button and the infinite-hearts symbol.</summary>
     private static HeartTracker HeartCounter(SceneObject parent, string name, Vector2 pos)
     {
-        var (pill, _, value) = Counter(parent, name, 250, pos, Sprites.Heart, Red);
-        value.RectTransform.AnchoredPosition = new Vector2(10, 0);
-        var add = RoundButton(pill.SceneObject, "Add", 88, new Vector2(112, 0), Green, Sprites.Cross);
+        const float width = 270;
+        var (pill, _, value) = Counter(parent, name, width, pos, Sprites.Heart, Red);
+        // the count between the heart and the add button, which sits inside the pill's right end
+        value.RectTransform.AnchoredPosition = new Vector2(5, 0);
+        value.RectTransform.SizeDelta = new Vector2(140, 90);
+        var add = RoundButton(pill.SceneObject, "Add", 88, new Vector2(width / 2 - 50, 0), Green, Sprites.Cross);
         add.SceneObject.Transform.GetChild(1).GetChild(0).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         var infinite = Img(pill.SceneObject, "Infinite", new Vector2(70, 70), new Vector2(-85, 4), Color.White, GameScreensIcons.Infinity);
         infinite.SceneObject.SetActive(false);
@@ -134,7 +138,7 @@ public static partial class GameScreens
 
     private static LevelsPanel BuildLevelPath(SceneObject parent, HomePanel home)
     {
-        var view = Node(parent, "Level Path", new Vector2(760, PathViewHeight), new Vector2(0, 40));
+        var view = Node(parent, "Level Path", new Vector2(760, PathViewHeight), new Vector2(0, 70));
         view.AddComponent<RectMask>();
         var hit = view.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -154,6 +158,9 @@ public static partial class GameScreens
         scroll.MovementType = ScrollMovement.Clamped;
 
         var panel = view.AddComponent<LevelsPanel>();
+        // the mask's edges never cut a node: the path fades out towards them
+        panel.edgeFade = view.AddComponent<LevelPathEdgeFade>();
+        panel.edgeFade.view = RectTransform.Of(view);
         panel.levelView = scroll;
         panel.levelItemRoot = content.Transform;
         panel.levelItemFab = new TemplateRef<LevelDisplayUIItem>(LevelNodeTemplate());

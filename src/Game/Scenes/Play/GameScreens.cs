@@ -189,8 +189,9 @@ public static partial class GameScreens
     {
         var pill = Img(parent, name, new Vector2(width, 96), pos, Pill, Sprites.RoundedPanel, anchor);
         pill.PixelsPerUnitMultiplier = 0.75f;
-        var ic = Img(pill.SceneObject, "Icon", new Vector2(104, 104), new Vector2(-width / 2 + 40, 4), iconColor, icon);
-        var value = Text(pill.SceneObject, "Value", new Vector2(width - 110, 90), new Vector2(30, 0), "0", 54, Color.White);
+        // the icon stands at the pill's left end, within its width, so pills side by side keep their gap
+        var ic = Img(pill.SceneObject, "Icon", new Vector2(104, 104), new Vector2(-width / 2 + 52, 4), iconColor, icon);
+        var value = Text(pill.SceneObject, "Value", new Vector2(width - 130, 90), new Vector2(42, 0), "0", 54, Color.White);
         return (pill, ic, value);
     }
 

@@ -25,6 +25,8 @@ public class LevelsPanel : Component
     public int startLevelIndex;
     public float scrollY = -1;
     public System.Numerics.Vector2 pos_MC = new(0.0263f, -0.023f);
+    /// <summary>Fades the nodes at the ends of the view, once the frame's scroll is applied.</summary>
+    public LevelPathEdgeFade? edgeFade;
 
     public void Init(HomePanel home) { }
 
@@ -40,6 +42,7 @@ public class LevelsPanel : Component
                 item.SceneObject.SetActive(true);
                 items.Add(item);
             }
+        if (edgeFade != null && items.Count > 0) edgeFade.Track(items);
         int i = GameLevelManagerCore.Instance?.CurrentLevelIndex ?? 0;
         // The path's last node still has a level number: near the end of the numbers it starts earlier instead.
         startLevelIndex = Math.Clamp(i - prevItemCount, 0, int.MaxValue - items.Count);
@@ -60,8 +63,11 @@ public class LevelsPanel : Component
 
     protected override void OnLateFrame()
     {
-        if (scrollY < 0) return;
-        if (levelView != null) levelView.VerticalNormalizedPosition = scrollY;
-        scrollY = -1;
+        if (scrollY >= 0)
+        {
+            if (levelView != null) levelView.VerticalNormalizedPosition = scrollY;
+            scrollY = -1;
+        }
+        edgeFade?.Apply();
     }
 }
