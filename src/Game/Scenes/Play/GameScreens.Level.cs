@@ -300,23 +300,24 @@ public static partial class GameScreens
     private static UIPanelForFail BuildFail(SceneObject canvas, GameScreensRefs refs, GameScreensContent content)
     {
         var (panelObj, shell) = PanelShell(canvas, "Fail Panel");
-        var root = shell;
         var f = panelObj.AddComponent<UIPanelForFail>();
         f.state = UIState.Fail;
-        var bg = Stretch(root, "Veil");
+        var bg = Stretch(shell, "Veil");
         bg.AddComponent<Image>().Color = new Color(0.12f, 0.03f, 0.07f, 0.78f);
         f.bgTrans = Fade<Transition_FadeGroup>(bg, 0.3f, 0.2f);
-        // the revive offer and the give-up pop-ups stand above the banner's strip, under the veil that covers it
-        root = AboveChin(root);
+        // the revive offer and the give-up pop-ups stand above the banner's strip, under the veil that covers it; the
+        // title and the heart keep their place under the top
+        var body = AboveChin(shell);
 
-        var common = Stretch(root, "Level End");
-        var failTitle = Text(common, "Title", new Vector2(1000, 170), new Vector2(0, 790), "Out of Space!", 110, Color.White);
+        var common = Stretch(shell, "Level End");
+        var failTitle = Text(common, "Title", new Vector2(1000, 170), new Vector2(0, -170), "Out of Space!", 110, Color.White, Top);
         var rep = common.AddComponent<UiRepresentativeOfAState>();
         rep.uiElementsToScale = [failTitle.SceneObject];
         common.SetActive(false);
         f.levelEndCommonPanel = rep;
 
-        var core = Node(root, "Revive", new Vector2(880, 1120), new Vector2(0, -20));
+        // its foot where it stands on the reference screen with the window's strip, whatever the strip
+        var core = Node(body, "Revive", new Vector2(880, 1120), new Vector2(0, 724), Bottom);
         var card = Card(core, "Panel", new Vector2(880, 1120), Vector2.Zero, Cream);
         var ribbon = Img(card.SceneObject, "Ribbon", new Vector2(940, 180), new Vector2(0, 540), Red);
         Text(ribbon.SceneObject, "Title", new Vector2(880, 150), new Vector2(0, 14), "Keep Playing?", 78, Color.White);
@@ -346,17 +347,19 @@ public static partial class GameScreens
         corePop.transitionCurve = new Curve(new Keyframe(0, 0, 0, 3), new Keyframe(0.7f, 1.06f), new Keyframe(1, 1));
         f.corePanel = corePop;
 
-        var state = Stretch(root, "Fail State");
-        var broken = Img(state, "Broken Heart", new Vector2(110, 110), new Vector2(0, 665), Red, Sprites.Heart);
+        var state = Stretch(shell, "Fail State");
+        var broken = Img(state, "Broken Heart", new Vector2(110, 110), new Vector2(0, -295), Red, Sprites.Heart, Top);
         var rep0 = state.AddComponent<UiRepresentativeOfAState>();
         rep0.uiElementsToScale = [broken.SceneObject];
         state.SetActive(false);
         f.uiRepresentativeOfStateFail0 = rep0;
 
-        f.noOptionPanel = Popup<MessageBox>(root, "No Option", new Vector2(820, 700), Red, "Oops", "", "Retry", null, false);
+        // the pop-ups over the title and the heart too
+        body.Transform.SetAsLastSibling();
+        f.noOptionPanel = Popup<MessageBox>(body, "No Option", new Vector2(820, 700), Red, "Oops", "", "Retry", null, false);
         var giveUpSize = new Vector2(860, 880);
-        f.giveUpPanel = Popup<MessageBox>(root, "Give Up", giveUpSize, Red, content.giveUp.title, content.giveUp.body, content.giveUp.retry, null, true);
-        f.infiniteHeartRetyPanel = Popup<MessageBox>(root, "Infinite Retry", giveUpSize, Green, content.giveUpInfinite.title, content.giveUpInfinite.body, content.giveUpInfinite.retry, null, true);
+        f.giveUpPanel = Popup<MessageBox>(body, "Give Up", giveUpSize, Red, content.giveUp.title, content.giveUp.body, content.giveUp.retry, null, true);
+        f.infiniteHeartRetyPanel = Popup<MessageBox>(body, "Infinite Retry", giveUpSize, Green, content.giveUpInfinite.title, content.giveUpInfinite.body, content.giveUpInfinite.retry, null, true);
         // The give-up pop-ups' close button is "Home": a titled button on the card under Retry, not a cross.
         foreach (var box in new[] { f.giveUpPanel, f.infiniteHeartRetyPanel })
         {
