@@ -264,4 +264,37 @@ public class BannerAndEdgesLayoutTests
             }
         }
     }
+
+    // ---- the scene's first frames ----
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void FromTheSceneFirstFrameNoBoosterShowsTwoLooksOrAnEmptyBadgeAndTheFanStaysHidden(int level)
+    {
+        var host = new TestHost(persistent: false);
+        using var _h = host;
+        host.Runtime.MakeCurrent();
+        host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
+        host.Build(GameScene.Build, 2);
+        var fan = SceneObject.FindObjectOfType<FanToolActivities>()!;
+        var buttons = SceneObject.FindObjectsOfType<BoosterButtonUi>(includeInactive: true).ToList();
+        Assert.Equal(3, buttons.Count);
+        void Check(string when)
+        {
+            Assert.False(fan.visual!.SceneObject.ActiveInHierarchy, when + ": the fan shows in the box");
+            foreach (var b in buttons)
+            {
+                var shown = b.looksAsUnlockLevel.Where(l => l != null && l.ActiveInHierarchy).ToList();
+                Assert.True(shown.Count <= 1, $"{when}: {b.boosterToolType} shows {shown.Count} looks at once");
+                if (b.countText!.SceneObject.ActiveInHierarchy) Assert.NotEqual("", b.countText.Text);
+            }
+        }
+        Check("before the first frame");
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            Check("frame " + (i + 1));
+        }
+    }
 }

@@ -172,6 +172,8 @@ public static class GameSceneBoosters
         countText.Color = Color.White;
         ui.countText = countText;
         ui.looksAsUnlockLevel = new SceneObject?[] { locked.SceneObject, plus.SceneObject, count.SceneObject };
+        // none shown until the level tells which one is the tool's: a badge is never drawn before its count
+        foreach (var look in ui.looksAsUnlockLevel) look!.SetActive(false);
 
         var press = bg.SceneObject.AddComponent<AnimationScripted_Looping_LocalSpace>();
         press.isSingleLoop = true;
@@ -290,6 +292,8 @@ public static class GameSceneBoosters
         pe.SharedMaterial = new Material("Wind", ShaderKind.Transparent);
         fan.fanParticle = pe;
         fan.fanAnim = root.AddComponent<Animator>();
+        // laid out hidden: the fan shows only while it blows, never in the frames a loading scene draws first
+        visual.SetActive(false);
         return fan;
     }
 
