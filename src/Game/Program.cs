@@ -30,22 +30,29 @@ if (!cl.Headless && !WindowHost.DisplayAvailable())
     return WindowHost.NoDisplayExitCode;
 }
 
-string dataDir;
+// Null when no folder is fit to keep progress in: the game then plays on and saves nothing.
+string? dataDir;
 if (cl.DataDir != null)
 {
-    try { dataDir = Path.GetFullPath(cl.DataDir); Directory.CreateDirectory(dataDir); }
-    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    if (!DataFolder.TryPrepare(cl.DataDir, null, out var why))
     {
-        Console.Error.WriteLine($"tessoly: --data-dir '{cl.DataDir}' cannot be used as a folder: {ex.Message}");
-        return 2;
+        // A folder that is there but refused (another account's, or open to others) is played without saving, as
+        // the default folder would be; a path that cannot be a folder at all is a mistake on the command line.
+        if (FileFacts.Of(cl.DataDir).Kind != FileKind.Directory)
+        {
+            Console.Error.WriteLine($"tessoly: --data-dir cannot be used as a folder: {why}");
+            return 2;
+        }
+        Console.Error.WriteLine($"tessoly: warning: --data-dir refused: {why}; nothing is saved this run");
+        dataDir = null;
     }
+    else dataDir = Path.GetFullPath(cl.DataDir);
 }
-else if (DefaultDataFolder() is { } found) dataDir = found;
-else return 1;
+else dataDir = DefaultDataFolder();
 var runtime = new Runtime(new RuntimeOptions
 {
     DataFolder = dataDir,
-    LogFile = Path.Combine(dataDir, "tessoly.log"),
+    LogFile = dataDir == null ? null : Path.Combine(dataDir, "tessoly.log"),
     LogInfoToConsole = cl.Verbose,
     Seed = cl.Seed,
     Clock = cl.FixedFrames ? new ManualClock(60) : new RealClock(),
@@ -142,29 +149,28 @@ static void HoldForOutsideWork(ServiceHub? hub, ref double heldSeconds)
     heldSeconds += watch.Elapsed.TotalSeconds;
 }
 
-// The user's data folder, made if this account has none yet; the shared temporary folder only when that fails.
+// The user's data folder, made if this account has none yet. When that cannot be, a folder of this account's own in
+// the system's temporary folder: its name is the account's, so no account's first run takes another's place, and one
+// that another account made or may write is refused (a link planted in it would take the game's writes elsewhere).
+// Null, with one warning, when neither will do.
 static string? DefaultDataFolder()
 {
-    string? reason;
-    try
+    string reason;
+    var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+    if (string.IsNullOrEmpty(baseDir)) reason = "this account has no user data folder";
+    else
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir)) reason = "this account has no user data folder";
-        else
-        {
-            var dir = Path.Combine(baseDir, "Tessoly");
-            Directory.CreateDirectory(dir);
-            return dir;
-        }
+        var dir = Path.Combine(baseDir, "Tessoly");
+        if (DataFolder.TryPrepare(dir, baseDir, out var why)) return dir;
+        reason = why!;
     }
-    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { reason = ex.Message; }
-    var fallback = Path.Combine(Path.GetTempPath(), "tessoly-data", Environment.UserName, "Tessoly");
-    try { Directory.CreateDirectory(fallback); }
-    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    var temp = Path.GetTempPath();
+    var fallback = Path.Combine(temp, "tessoly-" + Environment.UserName, "Tessoly");
+    if (!DataFolder.TryPrepare(fallback, temp, out var fallbackWhy))
     {
-        Console.Error.WriteLine($"tessoly: no folder for saved progress: cannot make the user data folder ({reason}) nor {fallback} ({ex.Message}); use --data-dir");
+        Console.Error.WriteLine($"tessoly: warning: no folder for saved progress: the user data folder: {reason}; the temporary one: {fallbackWhy}; nothing is saved this run (--data-dir names another)");
         return null;
     }
-    Console.Error.WriteLine($"tessoly: warning: cannot make the user data folder ({reason}); progress goes to {fallback}");
+    Console.Error.WriteLine($"tessoly: warning: the user data folder cannot be used ({reason}); progress goes to {OutsideText.Path(fallback)}");
     return fallback;
 }

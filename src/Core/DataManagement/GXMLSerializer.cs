@@ -6,7 +6,8 @@ using Tessoly.Platform;
 /// <summary>
 /// Stores objects as XML documents under the data folder's "SerializedStorage", and turns objects into XML text and
 /// back. Only types marked [Serializable] are accepted. Files are UTF-8 (older ASCII files read the same) and are
-/// replaced through a temporary file, so a failed write never loses the previous document.
+/// replaced through a temporary file, so a failed write never loses the previous document. A game without a data
+/// folder keeps nothing: a save is a warning and a load finds nothing.
 /// </summary>
 public static class GXMLSerializer
 {
@@ -20,25 +21,27 @@ public static class GXMLSerializer
     private static Shared PerRoot => KORV.RunStatics.Get<Shared>();
 
     /// <summary>Fixes the root path ahead of use, so later calls touch only files.</summary>
-    public static void InitializeRootForThreading() => subRoot = Path.Combine(DataFolder(), "SerializedStorage");
-
-    public static string root
+    public static void InitializeRootForThreading()
     {
-        get
-        {
-            if (string.IsNullOrEmpty(subRoot)) InitializeRootForThreading();
-            Directory.CreateDirectory(subRoot);
-            return subRoot;
-        }
+        if (Runtime.Current.DataFolder is { } folder) subRoot = Path.Combine(folder, "SerializedStorage");
     }
 
-    private static string DataFolder()
-        => Runtime.Current.DataFolder ?? Path.Combine(Path.GetTempPath(), "tessoly-data");
+    /// <summary>The store's folder, made if missing; an <see cref="IOException"/> when the game keeps no data folder.</summary>
+    public static string root => Root() ?? throw new IOException("the game keeps no data folder");
+
+    private static string? Root()
+    {
+        if (string.IsNullOrEmpty(subRoot)) InitializeRootForThreading();
+        if (string.IsNullOrEmpty(subRoot)) return null;
+        Directory.CreateDirectory(subRoot);
+        return subRoot;
+    }
 
     public static void Save<M>(M dataObject, string filename)
     {
         if (!IsSerializable(dataObject)) { Log.Error("Data Object passed on GXMLSerializer is not serializable"); return; }
-        Write(dataObject!, Path.Combine(root, filename));
+        if (Root() is not { } folder) { Log.Warning($"{filename} not saved: the game keeps no data folder."); return; }
+        Write(dataObject!, Path.Combine(folder, filename));
     }
 
     public static void Save_FullPath<M>(M dataObject, string fullFilePath, bool overwrite = true)
@@ -51,12 +54,22 @@ public static class GXMLSerializer
     /// <summary>The document of M in root/filename, or M's default (logged) when it is missing or damaged.</summary>
     public static M? Load<M>(string filename)
     {
-        var path = Path.Combine(root, filename);
-        if (!File.Exists(path)) { Log.Error("File wasn't found!!"); return default; }
+        if (Root() is not { } folder) { Log.Warning($"{filename} not loaded: the game keeps no data folder."); return default; }
+        var path = Path.Combine(folder, filename);
+        byte[] bytes;
+        try
+        {
+            if (!SafeFile.TryReadBytes(path, FileLimits.Content, out bytes)) { Log.Error("File wasn't found!!"); return default; }
+        }
+        catch (IOException ex)
+        {
+            Log.Warning("Loading Failed: " + ex.Message);
+            return default;
+        }
         if (!Marked(typeof(M))) { Log.Error("Loading Failed, cause the type is not serializble!!"); return default; }
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = new MemoryStream(bytes, writable: false);
             return (M?)new XmlSerializer(typeof(M)).Deserialize(stream);
         }
         catch (InvalidOperationException ex)
@@ -89,7 +102,7 @@ public static class GXMLSerializer
         }
     }
 
-    public static bool FileExistsInGXMLRoot(string filename) => File.Exists(Path.Combine(root, filename));
+    public static bool FileExistsInGXMLRoot(string filename) => Root() is { } folder && File.Exists(Path.Combine(folder, filename));
 
     private static bool IsSerializable<M>(M obj) => obj != null && Marked(obj.GetType());
 
@@ -104,13 +117,15 @@ public static class GXMLSerializer
         try
         {
             var serializer = new XmlSerializer(dataObject.GetType());
-            using (var stream = File.Create(temp))
+            using (var stream = SafeFile.OpenWrite(temp, FileMode.CreateNew, FileShare.None))
             using (var writer = new StreamWriter(stream, new UTF8Encoding(false)))
             {
                 serializer.Serialize(writer, dataObject);
                 writer.Flush();
                 stream.Flush(true);
             }
+            // The rename puts the document in place of a link there, never through it.
+            SafeFile.PrepareWrite(full);
             File.Move(temp, full, overwrite: true);
         }
         finally

@@ -31,6 +31,11 @@ public sealed class ServiceJournal : IDisposable
                 Directory.CreateDirectory(runtime.DataFolder);
                 Open();
             }
+            catch (FileRefusedException ex)
+            {
+                runtime.Logger.Warning("Service events are not written: " + ex.Message + ".");
+                writer = null;
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 runtime.Logger.Warning("Service events cannot be written to " + FilePath + ": " + ex.Message);
@@ -52,7 +57,8 @@ public sealed class ServiceJournal : IDisposable
 
     private void Open()
     {
-        var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Never through a link or into a FIFO: a link planted in the file's place is replaced by a file of our own.
+        var stream = SafeFile.OpenWrite(FilePath!, FileMode.Append, FileShare.ReadWrite | FileShare.Delete);
         fileBytes = stream.Length;
         writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
     }

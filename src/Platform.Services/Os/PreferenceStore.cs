@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly ServiceJournal journal;
     private bool dirty;
     private bool writeQueued;
+    private string? lastWriteFailure;
 
     internal PreferenceStore(string name, Runtime runtime, ServiceJournal journal)
     {
@@ -73,22 +74,37 @@ public sealed class PreferenceStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var tmp = FilePath + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(snapshot, new JsonSerializerOptions { WriteIndented = true }));
+            SafeFile.WriteAllText(tmp, JsonSerializer.Serialize(snapshot, new JsonSerializerOptions { WriteIndented = true }));
+            // Whatever is in the file's place is replaced by the rename, except what is not a file or a link.
+            SafeFile.PrepareWrite(FilePath);
             File.Move(tmp, FilePath, overwrite: true);
+            lastWriteFailure = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The OS store gives no feedback on a failed background write; the values stay in memory.
-            runtime.Logger.Warning($"Preferences '{Name}' could not be written: {ex.Message}");
+            // The OS store gives no feedback on a failed background write; the values stay in memory. The same
+            // failure is said once, not at every edit.
+            if (ex.Message != lastWriteFailure) runtime.Logger.Warning($"Preferences '{Name}' could not be written: {ex.Message}");
+            lastWriteFailure = ex.Message;
         }
     }
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        string text;
         try
         {
-            var d = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? throw new JsonException("empty");
+            if (!SafeFile.TryReadText(FilePath, FileLimits.Content, out text)) return;
+        }
+        catch (IOException ex)
+        {
+            runtime.Logger.Warning($"Preferences '{Name}' cannot be read: {ex.Message}; starting empty.");
+            return;
+        }
+        try
+        {
+            var d = JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? throw new JsonException("empty");
             foreach (var (k, v) in d) values[k] = v ?? "";
         }
         catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)

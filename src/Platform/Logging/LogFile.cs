@@ -34,7 +34,9 @@ public sealed class LogFile : IDisposable
         {
             var full = System.IO.Path.GetFullPath(path);
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-            if (File.Exists(full)) File.Move(full, PreviousOf(full), overwrite: true);
+            // Only the last run's own file is moved aside; a link in its place is removed when the new file is made,
+            // and a FIFO or a folder there is refused, left as it is.
+            if (FileFacts.OfEntry(full).Kind == FileKind.Regular) File.Move(full, PreviousOf(full), overwrite: true);
             why = null;
             return new LogFile(full, Create(full));
         }
@@ -47,7 +49,7 @@ public sealed class LogFile : IDisposable
 
     // Flushed line by line: what led up to a crash is in the file.
     private static StreamWriter Create(string path) =>
-        new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+        new(SafeFile.OpenWrite(path, FileMode.Create, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
 
     public void Write(LogLine line)
     {

@@ -18,6 +18,12 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
     public const string LockFileName = FileName + ".lock";
     private const string TempSuffix = ".tmp";
+    /// <summary>
+    /// The largest file the store reads. A player's progress is a few kilobytes; a file far past that was not written
+    /// by play, and reading and re-saving it would hold the main thread for a long time at every save. Such a file is
+    /// left as it is and never saved over.
+    /// </summary>
+    public const long MaxFileBytes = 1L << 20;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Logger log;
     /// <summary>The file exists but could not be read: saving over it would destroy what may still be in it.</summary>
@@ -114,7 +120,7 @@ public sealed class SettingsStore
     {
         SaveCount++;
         if (FilePath == null) { IsDirty = false; return true; }
-        if (keepUnreadableFile) return Failed($"Settings not saved: {FilePath} could not be read at start and is left as it is.");
+        if (keepUnreadableFile) return Failed(lastFailure ?? $"Settings not saved: {FilePath} could not be read at start and is left as it is.");
         string? tmp = null;
         try
         {
@@ -124,12 +130,13 @@ public sealed class SettingsStore
                 return Failed($"Settings not saved: another game is saving into {Folder}; the next save writes them.");
             RemoveStaleTemporaryFiles();
             tmp = FilePath + "." + Guid.NewGuid().ToString("N") + TempSuffix;
-            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.OpenWrite(tmp, FileMode.CreateNew, FileShare.None))
             {
                 stream.Write(Encoding.UTF8.GetBytes(Serialise()));
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplaceForTests?.Invoke();
+            // A rename replaces a link in the file's place with the file itself; the link's target is never touched.
             File.Move(tmp, FilePath, overwrite: true);
             tmp = null;
             IsDirty = false;
@@ -183,7 +190,7 @@ public sealed class SettingsStore
         bool waited = false;
         while (true)
         {
-            try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            try { return SafeFile.OpenWrite(path, FileMode.OpenOrCreate, FileShare.None, FileAccess.ReadWrite); }
             catch (IOException ex) when (IsHeldByAnother(ex))
             {
                 if (!waited) LockWaits++;
@@ -214,8 +221,16 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            if (!SafeFile.TryReadBytes(path, MaxFileBytes, out bytes)) return;
+        }
+        catch (FileRefusedException ex)
+        {
+            // Not a regular file, or larger than any player's progress makes it: nothing is read and nothing is saved
+            // over it, and this warning is the only one (the saves it refuses say nothing more).
+            keepUnreadableFile = true;
+            lastFailure = $"Settings file {ex.Message}; starting from defaults, and nothing is saved over it.";
+            log.Warning(lastFailure);
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
@@ -226,14 +241,17 @@ public sealed class SettingsStore
         var problems = new List<string>();
         Read(bytes, problems);
         if (problems.Count == 0) return;
-        log.Warning($"Settings file {path} was damaged ({string.Join("; ", problems)}); kept {values.Count} good value{(values.Count == 1 ? "" : "s")}, {KeepCopy(path)}.");
+        log.Warning($"Settings file {path} was damaged ({string.Join("; ", problems)}); kept {values.Count} good value{(values.Count == 1 ? "" : "s")}, {KeepCopy(path, bytes)}.");
         // The next save writes the good values back; until then the file keeps its damage.
         IsDirty = true;
     }
 
     /// <summary>Reads entries until the end or the first damage that makes the rest unreadable; bad entries are skipped.</summary>
-    private void Read(byte[] bytes, List<string> problems)
+    private void Read(byte[] file, List<string> problems)
     {
+        // A byte-order mark in front (an editor's doing) is no damage; offsets in messages still count from the file's start.
+        var bytes = SafeFile.WithoutBom(file);
+        long skipped = file.Length - bytes.Length;
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var seen = new HashSet<string>(StringComparer.Ordinal);
         try
@@ -245,19 +263,22 @@ public sealed class SettingsStore
                 var key = TextOf(ref reader);
                 reader.Read();
                 using var entry = JsonDocument.ParseValue(ref reader);
-                if (key == null) { problems.Add($"an entry whose key is not valid UTF-8 skipped (before byte {reader.BytesConsumed})"); continue; }
-                if (!seen.Add(key)) problems.Add($"'{OutsideText.Quote(key)}' is given twice, the last one is kept");
+                if (key == null) { problems.Add($"an entry whose key is not valid UTF-8 skipped (before byte {reader.BytesConsumed + skipped})"); continue; }
+                bool again = !seen.Add(key);
                 string? why;
                 try { why = ReadEntry(key, entry.RootElement); }
                 // The reader checks the bytes of a text only when it is read.
                 catch (InvalidOperationException) { why = "its text is not valid UTF-8"; }
-                if (why != null) { values.Remove(key); problems.Add($"'{OutsideText.Quote(key)}' skipped: {why}"); }
+                // A key given twice keeps the last value that reads: a bad later copy does not take the good one with it.
+                if (why == null) { if (again) problems.Add($"'{OutsideText.Quote(key)}' is given twice; the later value, {Shown(values[key])}, is kept"); }
+                else if (again && values.TryGetValue(key, out var earlier)) problems.Add($"'{OutsideText.Quote(key)}' is given twice; the later value is skipped ({why}) and the earlier one, {Shown(earlier)}, is kept");
+                else problems.Add($"'{OutsideText.Quote(key)}' skipped: {why}");
             }
             if (reader.TokenType != JsonTokenType.EndObject) problems.Add("it ends before its last entry");
         }
         catch (JsonException ex)
         {
-            problems.Add($"unreadable from byte {reader.BytesConsumed}: {FirstSentence(ex.Message)}");
+            problems.Add($"unreadable from byte {reader.BytesConsumed + skipped}: {FirstSentence(ex.Message)}");
         }
     }
 
@@ -287,15 +308,22 @@ public sealed class SettingsStore
 
     private string? Keep(string key, object value) { values[key] = value; return null; }
 
-    /// <summary>Copies the damaged file aside (never over an earlier copy); says where, or why it could not.</summary>
-    private string KeepCopy(string path)
+    private static string Shown(object value) => value switch
+    {
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        _ => "\"" + OutsideText.Quote(value as string, 40) + "\"",
+    };
+
+    /// <summary>Writes the damaged file's bytes aside (never over an earlier copy); says where, or why it could not.</summary>
+    private static string KeepCopy(string path, byte[] bytes)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = path + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 2; FileFacts.OfEntry(aside).Exists; n++) aside = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Copy(path, aside);
+            using (var copy = SafeFile.OpenWrite(aside, FileMode.CreateNew, FileShare.None)) copy.Write(bytes);
             return "a copy of the file is kept as " + Path.GetFileName(aside);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)

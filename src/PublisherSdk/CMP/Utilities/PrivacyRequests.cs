@@ -51,7 +51,8 @@ public static class PrivacyRequests
         try
         {
             Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
+            using var file = SafeFile.OpenWrite(Path.Combine(folder, FileName), FileMode.Append);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

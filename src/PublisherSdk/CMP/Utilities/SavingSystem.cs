@@ -30,7 +30,8 @@ public sealed class SavingSystem<T> where T : class, new()
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(tmp, json);
+            SafeFile.WriteAllText(tmp, json);
+            SafeFile.PrepareWrite(path);
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -42,13 +43,15 @@ public sealed class SavingSystem<T> where T : class, new()
     public static T LoadJsonData()
     {
         var path = savePath;
-        if (path == null || !File.Exists(path))
+        string text = "";
+        try
         {
-            Log.Info("No save data to load");
-            return new T();
+            if (path == null || !SafeFile.TryReadText(path, FileLimits.Content, out text))
+            {
+                Log.Info("No save data to load");
+                return new T();
+            }
         }
-        string text;
-        try { text = File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not read {fileName}: {ex.Message}");
