@@ -32,6 +32,8 @@ public class DamagedSettingsTests
         { "start kept as a whole number", s => s.SetInt("HEARTS_CSTIME", 5), 5, 1 },
         // A start long ago reads full; the subtraction must not wrap it into the future.
         { "start at the lowest tick count", s => s.SetString("HEARTS_CSTIME", long.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture)), 5, 0 },
+        // A start in the future (the clock was moved back) is a reading too: empty until the clock passes it.
+        { "start at the highest tick count", s => s.SetString("HEARTS_CSTIME", long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture)), 0, 0 },
         { "bonus below zero", s => s.SetInt("HEARTS_BONUS_COUNT", -100), 5, 1 },
         { "bonus kept as text", s => s.SetString("HEARTS_BONUS_COUNT", "lots"), 5, 1 },
         { "bonus at the largest count", s => s.SetInt("HEARTS_BONUS_COUNT", int.MaxValue), int.MaxValue, 0 },

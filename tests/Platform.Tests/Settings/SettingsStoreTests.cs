@@ -260,4 +260,125 @@ public class SettingsStoreTests
         using var second = host.Restart();
         Assert.Equal(3, second.Runtime.Settings.GetInt("X"));
     }
+
+    private static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", new[] { path }) { UseShellExecute = false })!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    /// <summary>
+    /// Something that is not a file in the store's place: a FIFO (whose open would wait for ever), a folder, or a file
+    /// far larger than any progress. One warning names it, the game starts from defaults, and it is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("fifo", "is a FIFO")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("too large", "above the 1 MB")]
+    public void AFileTheStoreWillNotReadIsOneWarningDefaultsAndIsNeverSavedOver(string kind, string said)
+    {
+        if (kind == "fifo" && OperatingSystem.IsWindows()) Assert.Skip("FIFOs are a Unix kind of file");
+        using var dir = new TempFolder("store");
+        var path = dir.File(SettingsStore.FileName);
+        byte[]? large = null;
+        switch (kind)
+        {
+            case "fifo": MakeFifo(path); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default:
+                var body = new System.Text.StringBuilder("{ \"Coins\": { \"i\": 250 }");
+                for (int n = 0; body.Length <= SettingsStore.MaxFileBytes; n++) body.Append(", \"k").Append(n).Append("\": { \"i\": 1 }");
+                large = System.Text.Encoding.UTF8.GetBytes(body.Append(" }").ToString());
+                File.WriteAllBytes(path, large);
+                break;
+        }
+        var log = new Logger { WriteToConsole = false };
+
+        var store = new SettingsStore(dir, log);
+        Assert.Empty(store.Keys);
+        store.SetInt("Coins", 1);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Message);
+        Assert.Contains(said, warning.Message);
+        if (large != null) Assert.Equal(large, File.ReadAllBytes(path));
+        else Assert.Equal(kind == "fifo" ? FileKind.Fifo : FileKind.Directory, FileFacts.OfEntry(path).Kind);
+    }
+
+    [Fact]
+    public void AByteOrderMarkInFrontOfAnIntactFileCostsNothing()
+    {
+        using var dir = new TempFolder("store");
+        var path = dir.File(SettingsStore.FileName);
+        var bytes = new byte[] { 0xEF, 0xBB, 0xBF }.Concat(System.Text.Encoding.UTF8.GetBytes(Good)).ToArray();
+        File.WriteAllBytes(path, bytes);
+        var log = new Logger { WriteToConsole = false };
+
+        var store = new SettingsStore(dir, log);
+
+        Assert.Empty(log.Lines);
+        Assert.False(store.IsDirty);
+        Assert.Equal(GoodValues.Keys.Order(), store.Keys.Order());
+        foreach (var k in GoodValues.Keys) Assert.Equal(GoodValues[k], Value(store, k));
+        Assert.Empty(Directory.GetFiles(dir, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    /// <summary>A key given twice keeps the last of its values that reads, and the warning says which value that is.</summary>
+    [Theory]
+    [InlineData("{ \"i\": 7 }", "{ \"i\": \"x\" }", 7, "the later value is skipped", "the earlier one, 7, is kept")]
+    [InlineData("{ \"i\": \"x\" }", "{ \"i\": 7 }", 7, "the later value, 7, is kept", null)]
+    [InlineData("{ \"i\": 3 }", "{ \"i\": 7 }", 7, "the later value, 7, is kept", null)]
+    [InlineData("{ \"i\": 7 }", "{ \"b\": true }", 7, "the later value is skipped", "the earlier one, 7, is kept")]
+    public void ADuplicateKeyKeepsTheLastValueThatReadsAndSaysSo(string first, string second, int kept, string said, string? alsoSaid)
+    {
+        using var dir = new TempFolder("store");
+        File.WriteAllText(dir.File(SettingsStore.FileName), $"{{ \"Level\": {first}, \"Coins\": {{ \"i\": 250 }}, \"Level\": {second} }}");
+        var log = new Logger { WriteToConsole = false };
+
+        var store = new SettingsStore(dir, log);
+
+        Assert.Equal(kept, store.GetInt("Level", -1));
+        Assert.Equal(250, store.GetInt("Coins"));
+        var warning = Assert.Single(log.Lines).Message;
+        Assert.Contains("'Level' is given twice", warning);
+        Assert.Contains(said, warning);
+        if (alsoSaid != null) Assert.Contains(alsoSaid, warning);
+        Assert.True(store.Save());
+        Assert.Equal(kept, new SettingsStore(dir, log).GetInt("Level", -1));
+    }
+
+    /// <summary>
+    /// Links planted in the folder in the place of the store's file and its lock: the store's writes land in files of
+    /// its own, and a link's target is never written or made.
+    /// </summary>
+    [Fact]
+    public void NoSaveWritesOrMakesALinksTarget()
+    {
+        using var dir = new TempFolder("store");
+        using var elsewhere = new TempFolder("elsewhere");
+        var theirs = elsewhere.File("theirs.json");
+        File.WriteAllText(theirs, Good);
+        var missing = elsewhere.File("made.lock");
+        File.CreateSymbolicLink(dir.File(SettingsStore.FileName), theirs);
+        File.CreateSymbolicLink(dir.File(SettingsStore.LockFileName), missing);
+        var log = new Logger { WriteToConsole = false };
+
+        var store = new SettingsStore(dir, log);
+        store.SetInt("Coins", 1);
+        Assert.True(store.Save());
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(Good, File.ReadAllText(theirs));
+        Assert.False(FileFacts.OfEntry(missing).Exists);
+        Assert.Equal(FileKind.Regular, FileFacts.OfEntry(dir.File(SettingsStore.FileName)).Kind);
+        Assert.Equal(FileKind.Regular, FileFacts.OfEntry(dir.File(SettingsStore.LockFileName)).Kind);
+        Assert.Equal(1, new SettingsStore(dir, log).GetInt("Coins"));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(dir.File(SettingsStore.FileName)));
+    }
 }
