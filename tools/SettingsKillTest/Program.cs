@@ -4,15 +4,17 @@ using Tessoly.Platform;
 // Kills two processes with SIGKILL, again and again, while each saves the settings store into one shared folder
 // as fast as it can, and after every kill loads the store the way the game does at start: it must load without a
 // warning, with every value of one save (old or new, never a mix, never nothing). Exit code 1 on the first miss.
+// "stall [KEYS]": how long the frames that save a store of KEYS keys take (see SaveStall).
 
 const string Seq = "Seq", Check = "Check", Keep = "Keep";
 
 if (args.Length == 2 && args[0] == "save") return SaveForever(args[1]);
+if (args.Length >= 1 && args[0] == "stall") return SaveStall.Run(args.Skip(1).ToArray());
 
 int kills = 40;
 if (args.Length > 0 && (!int.TryParse(args[0], out kills) || kills < 1))
 {
-    Console.Error.WriteLine("usage: SettingsKillTest [KILLS_PER_PROCESS]   (default 40)");
+    Console.Error.WriteLine("usage: SettingsKillTest [KILLS_PER_PROCESS]   (default 40)\n       SettingsKillTest stall [KEYS]   (default 1000000)");
     return 2;
 }
 

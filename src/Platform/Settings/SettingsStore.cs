@@ -19,11 +19,11 @@ public sealed class SettingsStore
     public const string LockFileName = FileName + ".lock";
     private const string TempSuffix = ".tmp";
     /// <summary>
-    /// The largest file the store reads. A player's progress is a few kilobytes; a file far past that was not written
-    /// by play, and reading and re-saving it would hold the main thread for a long time at every save. Such a file is
-    /// left as it is and never saved over.
+    /// The largest file the store reads. A player's progress is two kilobytes (some fifty keys); a file thirty
+    /// times that was not written by play, and saving it back would hold the main thread for many frames at every
+    /// save. Such a file is left as it is and never saved over.
     /// </summary>
-    public const long MaxFileBytes = 1L << 20;
+    public const long MaxFileBytes = 64L << 10;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Logger log;
     /// <summary>The file exists but could not be read: saving over it would destroy what may still be in it.</summary>
@@ -132,7 +132,7 @@ public sealed class SettingsStore
             tmp = FilePath + "." + Guid.NewGuid().ToString("N") + TempSuffix;
             using (var stream = SafeFile.OpenWrite(tmp, FileMode.CreateNew, FileShare.None))
             {
-                stream.Write(Encoding.UTF8.GetBytes(Serialise()));
+                stream.Write(Serialise());
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplaceForTests?.Invoke();
@@ -162,20 +162,27 @@ public sealed class SettingsStore
         return false;
     }
 
-    private string Serialise()
+    /// <summary>The file's bytes, written straight (no document tree is built: a save stays cheap for a large store).</summary>
+    private ReadOnlySpan<byte> Serialise()
     {
-        var root = new JsonObject();
-        foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(values.Count * 32 + 16);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            root[k] = v switch
+            w.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
-                int i => new JsonObject { ["i"] = i },
-                float f => new JsonObject { ["f"] = f.ToString("R", CultureInfo.InvariantCulture) },
-                string s => new JsonObject { ["s"] = s },
-                _ => null
-            };
+                w.WriteStartObject(k);
+                switch (v)
+                {
+                    case int i: w.WriteNumber("i", i); break;
+                    case float f: w.WriteString("f", f.ToString("R", CultureInfo.InvariantCulture)); break;
+                    case string s: w.WriteString("s", s); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return buffer.WrittenSpan;
     }
 
     /// <summary>

@@ -275,7 +275,7 @@ public class SettingsStoreTests
     [Theory]
     [InlineData("fifo", "is a FIFO")]
     [InlineData("folder", "is a folder")]
-    [InlineData("too large", "above the 1 MB")]
+    [InlineData("too large", "above the 64 KB")]
     public void AFileTheStoreWillNotReadIsOneWarningDefaultsAndIsNeverSavedOver(string kind, string said)
     {
         if (kind == "fifo" && OperatingSystem.IsWindows()) Assert.Skip("FIFOs are a Unix kind of file");
