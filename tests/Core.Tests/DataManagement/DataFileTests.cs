@@ -176,6 +176,21 @@ public class XmlStoreTests
         Assert.Equal(3, GXMLSerializer.GetObjectFromXML<Scores>(xml)!.best);
     }
 
+    /// <summary>Without a data folder the store keeps nothing: no shared folder of the system's takes its documents.</summary>
+    [Fact]
+    public void Without_a_data_folder_nothing_is_written_anywhere()
+    {
+        using var host = new TestHost(persistent: false);
+        var name = "scores-" + Guid.NewGuid().ToString("N") + ".xml";
+
+        GXMLSerializer.Save(new Scores { best = 1 }, name);
+
+        Assert.False(GXMLSerializer.FileExistsInGXMLRoot(name));
+        Assert.Null(GXMLSerializer.Load<Scores>(name));
+        Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "tessoly-data", "SerializedStorage", name)));
+        Assert.Contains(name + " not saved: the game keeps no data folder", Assert.Single(host.Logs, l => l.Level == Tessoly.Platform.LogLevel.Warning && l.Plain.Contains("not saved")).Plain);
+    }
+
     [Fact]
     public void Ascii_files_of_earlier_versions_still_load()
     {

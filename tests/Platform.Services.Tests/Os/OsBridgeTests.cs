@@ -20,6 +20,25 @@ public class OsBridgeTests
         Assert.Equal("123", prefs.GetString("absent", "123"));
     }
 
+    /// <summary>A link planted where the store writes its next file: the write lands in a file of its own, the target is untouched.</summary>
+    [Fact]
+    public void Preferences_are_never_written_through_a_link()
+    {
+        using var f = new ServiceFixture();
+        using var elsewhere = new Tessoly.Platform.Testing.TempFolder("elsewhere");
+        var theirs = elsewhere.File("theirs");
+        File.WriteAllText(theirs, "theirs");
+        var prefs = f.Hub.Os.DefaultPreferences;
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs.FilePath)!);
+        File.CreateSymbolicLink(prefs.FilePath + ".tmp", theirs);
+
+        prefs.Edit().PutString("IABTCF_gdprApplies", "1").Commit();
+
+        Assert.Equal("theirs", File.ReadAllText(theirs));
+        Assert.Contains("IABTCF_gdprApplies", File.ReadAllText(prefs.FilePath!));
+        Assert.DoesNotContain(f.Host.Logs, l => l.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void Only_web_links_are_opened()
     {

@@ -45,6 +45,36 @@ public class PrivacyRequestTests
         using var memoryOnly = new TestHost(persistent: false);
         Assert.False(PrivacyRequests.Record(PrivacyRequests.AccessKind, "player@example.com"));
     }
+
+    /// <summary>
+    /// Links planted in the data folder in the place of the requests' file and of the consent record's temporary file,
+    /// to a file that is there and to one that is not: the game writes only files of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_requests_and_the_consent_record_never_write_or_make_a_links_target(bool targetsExist)
+    {
+        using var host = new TestHost();
+        using var elsewhere = new TempFolder("elsewhere");
+        var targets = new[] { elsewhere.File("a"), elsewhere.File("b") };
+        if (targetsExist) foreach (var t in targets) File.WriteAllText(t, "theirs");
+        var requests = Path.Combine(host.DataFolder!, PrivacyRequests.FileName);
+        File.CreateSymbolicLink(requests, targets[0]);
+        File.CreateSymbolicLink(SavingSystem<TCData>.savePath + ".tmp", targets[1]);
+
+        Assert.True(PrivacyRequests.Record(PrivacyRequests.DeleteKind, null));
+        SavingSystem<TCData>.SaveJsonData(new TCData { IsAlreadyAsked = true });
+
+        foreach (var t in targets)
+        {
+            Assert.Equal(targetsExist, File.Exists(t));
+            if (targetsExist) Assert.Equal("theirs", File.ReadAllText(t));
+        }
+        Assert.Equal(Tessoly.Platform.FileKind.Regular, Tessoly.Platform.FileFacts.OfEntry(requests).Kind);
+        Assert.Single(File.ReadAllLines(requests));
+        Assert.True(SavingSystem<TCData>.LoadJsonData().IsAlreadyAsked);
+    }
 }
 
 public class WebLinkTests
