@@ -1,7 +1,9 @@
 using System.Reflection;
-using System.Text.Json;
 
-/// <summary>Reading one content file: a missing, unreadable or malformed file becomes an error line, never a crash.</summary>
+/// <summary>
+/// Reading one content file, through <see cref="Tessoly.Platform.ContentJson"/> as every authored file is: a missing,
+/// unreadable or malformed file becomes an error line, never a crash.
+/// </summary>
 public static partial class LevelContentLoader
 {
     private sealed class Context(string root, List<string> errors)
@@ -12,22 +14,20 @@ public static partial class LevelContentLoader
 
         public T? Read<T>(string relative) where T : class
         {
-            var path = Path.Combine(Root, relative);
             try
             {
-                if (!Tessoly.Platform.SafeFile.TryReadText(path, Tessoly.Platform.FileLimits.Content, out var text))
+                if (!Tessoly.Platform.ContentJson.TryRead<T>(Root, relative, out var value))
                 {
                     Errors.Add($"{relative}: file is missing");
                     return null;
                 }
-                var value = JsonSerializer.Deserialize<T>(text, Options);
                 if (value == null) Errors.Add($"{relative}: file holds no data");
                 else NoNulls(value, "$", relative);
                 return value;
             }
-            catch (JsonException ex)
+            catch (InvalidDataException ex)
             {
-                Errors.Add($"{relative}: {ex.Path ?? "$"}: {FirstLine(ex.Message)}");
+                Errors.Add(ex.Message);
                 return null;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -117,11 +117,5 @@ public static partial class LevelContentLoader
             : t.IsArray ? Array.CreateInstance(t.GetElementType()!, 0)
             : t.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(t)
             : null;
-
-        private static string FirstLine(string s)
-        {
-            int i = s.IndexOf(". Path:", StringComparison.Ordinal);
-            return (i > 0 ? s[..i] : s).ReplaceLineEndings(" ");
-        }
     }
 }

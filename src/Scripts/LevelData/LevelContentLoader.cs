@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 /// <summary>
 /// Reads the puzzle's level data from the content folder and checks it whole before the game uses any of it.
 /// Every problem is collected with the file, the entry and the field it concerns, so one run lists them all.
@@ -17,8 +14,6 @@ public static partial class LevelContentLoader
 
     /// <summary>Longest block: a ring stack holds at most this many rings.</summary>
     public const int MaxRings = 10;
-
-    private static JsonSerializerOptions Options => Tessoly.Platform.ContentJson.Options;
 
     /// <summary>Loads and checks everything; throws <see cref="ContentException"/> listing every error found.</summary>
     public static LevelContent Load(string contentRoot)
