@@ -72,10 +72,12 @@ public class TexCamController : Component
         var sprite = new Sprite(SceneObject.Name, tex.Width, tex.Height);
         for (int y = 0; y < tex.Height; y++)
             for (int x = 0; x < tex.Width; x++) sprite.SetPixel(x, tex.Height - 1 - y, tex.GetPixel(x, y));
-        var folder = Path.Combine(Runtime.DataFolder ?? Path.GetTempPath(), "Assets");
+        // Only in the game's own data folder: a shared folder of the system's could hold another account's link.
+        if (Runtime.DataFolder == null) { Log.Warning("Static copy not saved: the game keeps no data folder."); return; }
+        var folder = Path.Combine(Runtime.DataFolder, "Assets");
         Directory.CreateDirectory(folder);
         // The object's name becomes a file name only: no folders, nothing outside the folder.
         var name = string.Concat(SceneObject.Name.Select(c => Path.GetInvalidFileNameChars().Contains(c) || c == '.' ? '_' : c));
-        File.WriteAllBytes(Path.Combine(folder, (name.Length == 0 ? "TexCam" : name) + ".png"), Png.Encode(sprite));
+        SafeFile.WriteAllBytes(Path.Combine(folder, (name.Length == 0 ? "TexCam" : name) + ".png"), Png.Encode(sprite));
     }
 }
