@@ -269,8 +269,8 @@ public class BannerAndEdgesLayoutTests
 
     [Theory]
     [InlineData(2)]
-    [InlineData(5)]
-    public void FromTheSceneFirstFrameNoBoosterShowsTwoLooksOrAnEmptyBadgeAndTheFanStaysHidden(int level)
+    [InlineData(8)]
+    public void FromTheSceneFirstFrameEachBoosterShowsItsToolsLookAndTheFanStaysHidden(int level)
     {
         var host = new TestHost(persistent: false);
         using var _h = host;
@@ -285,9 +285,12 @@ public class BannerAndEdgesLayoutTests
             Assert.False(fan.visual!.SceneObject.ActiveInHierarchy, when + ": the fan shows in the box");
             foreach (var b in buttons)
             {
-                var shown = b.looksAsUnlockLevel.Where(l => l != null && l.ActiveInHierarchy).ToList();
-                Assert.True(shown.Count <= 1, $"{when}: {b.boosterToolType} shows {shown.Count} looks at once");
-                if (b.countText!.SceneObject.ActiveInHierarchy) Assert.NotEqual("", b.countText.Text);
+                var shown = b.looksAsUnlockLevel.Where(l => l != null && l.ActiveSelf).ToList();
+                Assert.True(shown.Count == 1, $"{when}: {b.boosterToolType} shows {shown.Count} looks");
+                var tool = ReferenceMaster.instance!.boosterToolsValues_SO.GetTool(b.boosterToolType)!;
+                int look = !tool.IsUnlocked ? 0 : tool.Stock > 0 ? 2 : 1;
+                Assert.Same(b.looksAsUnlockLevel[look], shown[0]);
+                if (b.looksAsUnlockLevel[2]!.ActiveSelf) Assert.NotEqual("", b.countText!.Text);
             }
         }
         Check("before the first frame");

@@ -172,8 +172,10 @@ public static class GameSceneBoosters
         countText.Color = Color.White;
         ui.countText = countText;
         ui.looksAsUnlockLevel = new SceneObject?[] { locked.SceneObject, plus.SceneObject, count.SceneObject };
-        // none shown until the level tells which one is the tool's: a badge is never drawn before its count
+        // laid out hidden, and the tool's own look is taken when the bar wakes: a loading scene's first frames draw
+        // neither a badge without its count nor the look of another state
         foreach (var look in ui.looksAsUnlockLevel) look!.SetActive(false);
+        bg.SceneObject.AddComponent<BoosterLookAtWake>().button = ui;
 
         var press = bg.SceneObject.AddComponent<AnimationScripted_Looping_LocalSpace>();
         press.isSingleLoop = true;
@@ -354,4 +356,12 @@ public static class GameSceneBoosters
         l.RaycastTarget = false;
         return l.SceneObject;
     }
+}
+
+/// <summary>Gives a booster button its tool's look as soon as it wakes, before the level's start refreshes it.</summary>
+public sealed class BoosterLookAtWake : Component
+{
+    public BoosterButtonUi? button;
+
+    protected override void OnWake() => button?.UpdateData();
 }

@@ -138,11 +138,11 @@ public static partial class GameScreens
         Text(header.SceneObject, "Title", new Vector2(800, 140), Vector2.Zero, "SHOP", 90, Color.White);
         var offers = ShopOffers.Load(Runtime.Current.Resources.ContentRoot);
         // counted down from under the header, so a screen made shorter by the strip below keeps the list clear of it
-        float y = -300;
+        float y = -295;
         foreach (var offer in offers)
         {
             OfferCard(screen, offer, new Vector2(0, y), Top);
-            y -= 280;
+            y -= 268;
         }
 
         var bottom = Node(body, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 120), Bottom);
