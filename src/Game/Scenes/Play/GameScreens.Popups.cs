@@ -128,7 +128,9 @@ public static partial class GameScreens
         var screen = Node(body, "Screen", Vector2.Zero, Vector2.Zero);
         var srt = RectTransform.Of(screen);
         srt.SetAnchors(Vector2.Zero, Vector2.One);
-        srt.OffsetMin = new Vector2(20, 230);
+        // down to just over the strip: as the Shop tab it meets the home screen's tabs, as a pop-up BACK stands on
+        // its foot, under the last offer
+        srt.OffsetMin = new Vector2(20, 20);
         srt.OffsetMax = new Vector2(-20, -180);
         var back = Img(screen, "Back", Vector2.Zero, Vector2.Zero, new Color(0.96f, 0.91f, 0.84f));
         RectTransform.Of(back.SceneObject).Stretch();
@@ -145,7 +147,7 @@ public static partial class GameScreens
             y -= 268;
         }
 
-        var bottom = Node(body, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 120), Bottom);
+        var bottom = Node(body, "Bottom Bar", new Vector2(1080, 240), new Vector2(0, 135), Bottom);
         var backButton = CandyButton(bottom, "Back", new Vector2(480, 160), Vector2.Zero, new Color(0.45f, 0.47f, 0.60f), "BACK", 66);
         var bottomFade = Fade<Transition_FadeGroup>(bottom, 0.2f, 0.15f);
 
