@@ -24,9 +24,9 @@ if (cl.Help)
     return 0;
 }
 
-if (!cl.Headless && !WindowHost.DisplayAvailable())
+if (!cl.Headless && DisplayProbe.Problem() is { } noDisplay)
 {
-    Console.Error.WriteLine("tessoly: no display available (DISPLAY is not set); run with --headless or under a display server.");
+    Console.Error.WriteLine("tessoly: " + WindowHost.NoDisplayLine(noDisplay));
     return WindowHost.NoDisplayExitCode;
 }
 

@@ -40,21 +40,27 @@ public static class WindowHost
     public const int ScreenshotFailedExitCode = 1;
 
     /// <summary>The windowing library ends the process if it cannot reach a display, so look first.</summary>
-    public static bool DisplayAvailable()
-        => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable() => DisplayProbe.Problem() == null;
+
+    /// <summary>The one line said when no window can open, with why.</summary>
+    public static string NoDisplayLine(string why) => $"no display available ({why}); run with --headless or under a display server.";
 
     public static int Run(Runtime runtime, WindowOptions options)
     {
-        if (!DisplayAvailable())
+        if (DisplayProbe.Problem() is { } why)
         {
-            Console.Error.WriteLine("No display available (DISPLAY is not set): cannot open the game window; use --headless.");
+            Console.Error.WriteLine("tessoly: " + NoDisplayLine(why));
             return NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // The display answered, yet the window may still not open (no OpenGL context, say): nothing may draw then.
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tessoly: " + NoDisplayLine("the window could not be opened on " + OutsideText.Path(Environment.GetEnvironmentVariable("DISPLAY"))));
+            return NoDisplayExitCode;
+        }
         var scene = new SceneRenderer();
         var frame = WindowFrame.Of(runtime);
         frame.Scene = scene;
