@@ -145,14 +145,17 @@ public sealed class UiRenderer : IDrawPass
     {
         var key = f.FilePath ?? "";
         if (fonts.TryGetValue(key, out var rf)) return rf;
-        if (f.FilePath != null && File.Exists(f.FilePath))
+        rf = default;
+        // Only the bytes the managed check passed reach the native loader, never the file again: it could have been
+        // changed since, and the loader trusts every offset in it.
+        if (f.CheckedData is { } data)
         {
             // The library loads only ASCII unless given the code points: ask for all of Latin-1.
             var cps = Enumerable.Range(32, 256 - 32).ToArray();
-            rf = Raylib.LoadFontEx(f.FilePath, FontAtlasSize, cps, cps.Length);
-            Raylib.SetTextureFilter(rf.Texture, TextureFilter.Bilinear);
+            rf = Raylib.LoadFontFromMemory(".ttf", data, FontAtlasSize, cps, cps.Length);
+            if (rf.Texture.Id != 0) Raylib.SetTextureFilter(rf.Texture, TextureFilter.Bilinear);
         }
-        else rf = Raylib.GetFontDefault();
+        if (rf.Texture.Id == 0) rf = Raylib.GetFontDefault();
         fonts[key] = rf;
         return rf;
     }

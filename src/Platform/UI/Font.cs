@@ -5,7 +5,8 @@ namespace Tessoly.Platform.UI;
 /// <summary>
 /// A TrueType font as the layout needs it: advances and vertical metrics, in units of the font size, where the size
 /// is the height from the lowest descender to the highest ascender (the window draws glyphs at that height too).
-/// The window loads the same file for drawing, with the Latin-1 range.
+/// The window draws with the same bytes, with the Latin-1 range: only bytes that passed <see cref="TrueTypeCheck"/>,
+/// read once, so the file cannot change between the check and the native loader.
 /// </summary>
 public sealed class Font
 {
@@ -16,10 +17,14 @@ public sealed class Font
     private readonly Dictionary<int, float> extraAdvances = new();
     private readonly float fallbackAdvance;
 
-    private Font(string name, string? filePath, float ascent, float descent, float lineGap, float fallbackAdvance)
+    private Font(string name, string? filePath, float ascent, float descent, float lineGap, float fallbackAdvance, byte[]? checkedData = null)
     {
         Name = name; FilePath = filePath; Ascent = ascent; Descent = descent; LineGap = lineGap; this.fallbackAdvance = fallbackAdvance;
+        CheckedData = checkedData;
     }
+
+    /// <summary>The font file's bytes as checked, for the window's loader; null for the approximate metrics.</summary>
+    internal byte[]? CheckedData { get; }
 
     public string Name { get; }
     /// <summary>Full path of the font file, or null for the built-in approximate metrics.</summary>
@@ -76,11 +81,11 @@ public sealed class Font
     {
         try
         {
-            return Parse(File.ReadAllBytes(fullPath), Path.GetFileNameWithoutExtension(fullPath), fullPath);
+            return Parse(SafeFile.ReadBytes(fullPath, FileLimits.Font), Path.GetFileNameWithoutExtension(fullPath), fullPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentException)
         {
-            log?.Warning($"Font '{fullPath}' could not be read ({ex.Message}); text uses approximate metrics.");
+            log?.Warning($"Font {OutsideText.Path(fullPath)} could not be read ({OutsideText.Quote(ex.Message, 200)}); text uses approximate metrics.");
             return Approximate;
         }
     }
@@ -95,35 +100,29 @@ public sealed class Font
         return f;
     }
 
-    /// <summary>Reads the tables a layout needs: head, hhea, hmtx and a Unicode cmap (format 4).</summary>
+    /// <summary>
+    /// Checks the whole file as the native loader will read it (<see cref="TrueTypeCheck"/>), then reads the tables a
+    /// layout needs: head, hhea, hmtx and a Unicode cmap (format 4). Throws <see cref="FormatException"/> naming a fault.
+    /// </summary>
     public static Font Parse(byte[] data, string name, string? path)
     {
-        var tables = new Dictionary<string, (int offset, int length)>();
-        int numTables = U16(data, 4);
-        for (int i = 0; i < numTables; i++)
-        {
-            int rec = 12 + i * 16;
-            var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
-            tables[tag] = ((int)U32(data, rec + 8), (int)U32(data, rec + 12));
-        }
-        foreach (var needed in new[] { "head", "hhea", "hmtx", "cmap" })
-            if (!tables.ContainsKey(needed)) throw new FormatException($"font has no '{needed}' table");
+        var tables = TrueTypeCheck.Check(data);
 
-        int hhea = tables["hhea"].offset;
+        int hhea = tables["hhea"].Offset;
         float ascender = S16(data, hhea + 4), descender = S16(data, hhea + 6), lineGap = S16(data, hhea + 8);
         int numberOfHMetrics = U16(data, hhea + 34);
         float height = ascender - descender;
         if (height <= 0) throw new FormatException("font has no vertical extent");
 
-        int hmtx = tables["hmtx"].offset;
+        int hmtx = tables["hmtx"].Offset;
         float AdvanceOfGlyph(int glyph)
         {
             int idx = Math.Min(glyph, numberOfHMetrics - 1);
             return U16(data, hmtx + idx * 4) / height;
         }
 
-        var font = new Font(name, path, ascender / height, -descender / height, lineGap / height, 0.55f);
-        var map = ReadCmap(data, tables["cmap"].offset);
+        var font = new Font(name, path, ascender / height, -descender / height, lineGap / height, 0.55f, data);
+        var map = ReadCmap(data, tables["cmap"].Offset);
         for (int c = 0; c < 256; c++)
             if (map.TryGetValue(c, out var g) && g > 0) font.advances[c] = AdvanceOfGlyph(g);
         foreach (var (c, g) in map)
