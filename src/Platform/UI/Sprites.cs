@@ -39,16 +39,19 @@ public static class Sprites
     }
 
     /// <summary>A built-in sprite by name, which always exists.</summary>
-    public static Sprite Builtin(string name) => Get(Runtime.Current, name) ?? throw new ArgumentException($"No built-in sprite '{name}'.");
+    public static Sprite Builtin(string name) => Get(Runtime.Current, name) ?? throw new ArgumentException($"No built-in sprite {OutsideText.Path(name)}.");
 
     private static Sprite? LoadPng(Runtime rt, string path)
     {
         var full = rt.Resources.ContentPath(path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : path + ".png");
-        if (full == null || !File.Exists(full)) { rt.Logger.Warning($"Sprite '{path}' not found."); return null; }
-        try { return Png.Decode(File.ReadAllBytes(full), path); }
+        try
+        {
+            if (full == null || !SafeFile.TryReadBytes(full, FileLimits.Image, out var bytes)) { rt.Logger.Warning($"Sprite {OutsideText.Path(path)} not found."); return null; }
+            return Png.Decode(bytes, path);
+        }
         catch (Exception ex) when (ex is FormatException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            rt.Logger.Warning($"Sprite '{path}' could not be read: {ex.Message}");
+            rt.Logger.Warning($"Sprite {OutsideText.Path(path)} could not be read: {OutsideText.Quote(ex.Message, 300)}");
             return null;
         }
     }

@@ -113,17 +113,54 @@ public class CurveAndImageTests
     [InlineData("truncated", "damaged PNG")]
     [InlineData("huge", "PNG size out of range")]
     [InlineData("jpeg", "not a PNG file")]
+    [InlineData("no end", "damaged PNG: it is cut before its end")]
+    [InlineData("header checksum", "damaged PNG header (its checksum does not match)")]
+    [InlineData("wider than its data", "damaged PNG: not enough pixels")]
+    [InlineData("colour type 5", "damaged PNG header (colour type 5")]
+    [InlineData("no image data", "damaged PNG: it holds no image data")]
+    [InlineData("escape in a chunk name", "damaged PNG: '\\x1b[2J' is not a chunk name")]
+    [InlineData("zeroed image data", "damaged PNG")]
     public void A_damaged_PNG_is_a_format_error_that_says_so(string damage, string says)
     {
         var good = Png.Encode(new Sprite("sq", 64, 64, Enumerable.Range(0, 64 * 64 * 4).Select(i => (byte)(i * 7)).ToArray()));
+        // The header chunk with new fields and its checksum made again, so only what is named is wrong.
+        byte[] Header(int width, byte colour)
+        {
+            var d = (byte[])good.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(d.AsSpan(16), (uint)width);
+            d[25] = colour;
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(d.AsSpan(29), Crc32(d.AsSpan(12, 17)));
+            return d;
+        }
+        int idatLength = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(good.AsSpan(33));
         var data = damage switch
         {
             "truncated" => good[..(good.Length / 2)],
             // a width of 10000 in the header: refused before any pixel memory is asked for
             "huge" => [.. good[..16], 0, 0, 0x27, 0x10, .. good[20..]],
+            "no end" => good[..^12],
+            "header checksum" => [.. good[..20], 0, 0, 0, 65, .. good[24..]],
+            "wider than its data" => Header(4000, 6),
+            "colour type 5" => Header(64, 5),
+            "no image data" => [.. good[..33], .. good[^12..]],
+            "escape in a chunk name" => [.. good[..33], 0, 0, 0, 0, 0x1b, (byte)'[', (byte)'2', (byte)'J', 0, 0, 0, 0, .. good[33..]],
+            "zeroed image data" => [.. good[..41], .. new byte[idatLength], .. good[(41 + idatLength)..]],
             _ => [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0],
         };
         var ex = Assert.Throws<FormatException>(() => Png.Decode(data, "bad"));
         Assert.StartsWith(says, ex.Message);
+        // The message is safe to print: the decoder's own may be a run of NUL bytes.
+        Assert.DoesNotContain(ex.Message, char.IsControl);
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 }
