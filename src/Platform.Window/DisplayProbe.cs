@@ -5,9 +5,11 @@ namespace Tessoly.Platform.Window;
 
 /// <summary>
 /// Whether a window can open here, asked before the windowing library is: on Linux that library speaks only to an X
-/// server, and when it cannot reach one it goes on with no window and the first drawing call ends the process. The
-/// probe connects to the display's socket (with a short time-out for a display on another host), then asks Xlib to
-/// open the display (which also checks the server lets this user in), and closes it again.
+/// server, and when it cannot open the display it ends the process inside its start. <see cref="Problem"/> only
+/// connects to the display's socket (with a short time-out for a display on another host) and hangs up, which is
+/// cheap and leaves the server alone; <see cref="Hold"/> then opens a real X connection, as the window will, and keeps
+/// it while the window starts: an X server sometimes refuses a connection made just after another one closed, so the
+/// probe's connection is closed only once the window has its own.
 /// </summary>
 public static class DisplayProbe
 {
@@ -28,7 +30,7 @@ public static class DisplayProbe
             return $"{shown} is not a display name of the form [host]:number[.screen]";
         if (!SocketAnswers(host, number))
             return host.Length == 0 ? $"{shown} names no X server running here" : $"{shown}: no X server answers on {OutsideText.Quote(host)}";
-        return XlibOpens(display);
+        return null;
     }
 
     /// <summary>Splits "host:number.screen" (host empty or "unix" for this machine; "/path" for a socket's own path).</summary>
@@ -49,6 +51,56 @@ public static class DisplayProbe
         if (dot >= 0 && !(rest.Length > dot + 1 && rest[(dot + 1)..].All(char.IsAsciiDigit))) return false;
         return num.Length is > 0 and <= 5 && num.All(char.IsAsciiDigit) && int.TryParse(num, out number) && number <= 9999;
     }
+
+    /// <summary>
+    /// An open X connection to the display, to dispose once the window has started; null with why when the server does
+    /// not let this user in (or the X library is missing). A refusal is tried again a few times first.
+    /// </summary>
+    public static IDisposable? Hold(out string? why)
+    {
+        why = null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Held(IntPtr.Zero);
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            lock (Gate)
+                for (int attempt = 0; attempt < OpenAttempts; attempt++)
+                {
+                    if (attempt > 0) Thread.Sleep(OpenRetryMs);
+                    var handle = XOpenDisplay(display);
+                    if (handle != IntPtr.Zero) return new Held(handle);
+                }
+            why = $"DISPLAY={OutsideText.Path(display)}: the X server there does not let this user open a window";
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            why = "the X11 library (libX11.so.6) is not installed";
+        }
+        // A name the marshaller cannot pass as C text names no display either.
+        catch (ArgumentException) { why = $"DISPLAY={OutsideText.Path(display)} is not a display name"; }
+        return null;
+    }
+
+    private const int OpenAttempts = 10, OpenRetryMs = 30;
+    // Xlib is not made thread-safe here: one open at a time in this process.
+    private static readonly object Gate = new();
+
+    private sealed class Held(IntPtr handle) : IDisposable
+    {
+        private IntPtr handle = handle;
+        public void Dispose()
+        {
+            if (handle == IntPtr.Zero) return;
+            lock (Gate) XCloseDisplay(handle);
+            handle = IntPtr.Zero;
+        }
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern IntPtr XOpenDisplay(string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     private static bool SocketAnswers(string host, int number)
     {
@@ -79,27 +131,4 @@ public static class DisplayProbe
         }
         catch (SocketException) { return false; }
     }
-
-    private static string? XlibOpens(string display)
-    {
-        try
-        {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return $"DISPLAY={OutsideText.Path(display)}: the X server does not let this user open a window";
-            XCloseDisplay(handle);
-            return null;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return "the X11 library (libX11.so.6) is not installed";
-        }
-        // A name Xlib cannot take as text (not valid in the C locale's terms) cannot name a display either.
-        catch (ArgumentException) { return $"DISPLAY={OutsideText.Path(display)} is not a display name"; }
-    }
-
-    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

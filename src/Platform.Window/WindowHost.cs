@@ -52,10 +52,19 @@ public static class WindowHost
             Console.Error.WriteLine("tessoly: " + NoDisplayLine(why));
             return NoDisplayExitCode;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        // The display answered, yet the window may still not open (no OpenGL context, say): nothing may draw then.
+        // The library cannot survive a display it fails to open: open one first, and keep it until the window has its own.
+        using (var held = DisplayProbe.Hold(out var refused))
+        {
+            if (held == null)
+            {
+                Console.Error.WriteLine("tessoly: " + NoDisplayLine(refused!));
+                return NoDisplayExitCode;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        // The display let us in, yet the window may still not open (no OpenGL context, say): nothing may draw then.
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tessoly: " + NoDisplayLine("the window could not be opened on " + OutsideText.Path(Environment.GetEnvironmentVariable("DISPLAY"))));
@@ -190,17 +199,17 @@ public static class WindowHost
     {
         string full;
         try { full = Path.GetFullPath(path); }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException) { throw new IOException($"'{path}' is not a file path: {ex.Message}", ex); }
-        if (Directory.Exists(full)) throw new IOException($"{full} is a folder, not a picture file");
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException) { throw new IOException($"{OutsideText.Path(path)} is not a file path: {OutsideText.Quote(ex.Message, 200)}", ex); }
+        if (Directory.Exists(full)) throw new IOException($"{OutsideText.Path(full)} is a folder, not a picture file");
         var ext = Path.GetExtension(full).ToLowerInvariant();
         if (!ScreenshotFormats.Contains(ext))
-            throw new IOException($"{full}: cannot save a picture as '{ext}' (use {string.Join(", ", ScreenshotFormats)})");
+            throw new IOException($"{OutsideText.Path(full)}: cannot save a picture as '{OutsideText.Quote(ext)}' (use {string.Join(", ", ScreenshotFormats)})");
         try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
         catch (UnauthorizedAccessException ex) { throw new IOException(ex.Message, ex); }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full) || !File.Exists(full)) throw new IOException($"{full} could not be written");
+            if (!Raylib.ExportImage(image, full) || !File.Exists(full)) throw new IOException($"{OutsideText.Path(full)} could not be written");
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -48,9 +48,12 @@ public static class ContentJson
         var where = string.IsNullOrEmpty(ex.Path) || ex.Path == "$"
             ? (ex.LineNumber is long line ? $"$ (line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1})" : "$")
             : ex.Path;
-        return $"{fileName}: {where}: {message}";
+        return OutsideText.Quote($"{fileName}: {where}: {message}", ProblemLength);
     }
 
+    /// <summary>The longest problem line: names and values in it come from the file, and are escaped and cut.</summary>
+    private const int ProblemLength = 1000;
+
     /// <summary>One line for a fault of <paramref name="fileName"/> at <paramref name="path"/> (a JSON path from "$").</summary>
-    public static string Problem(string fileName, string path, string what) => $"{fileName}: {path}: {what}";
+    public static string Problem(string fileName, string path, string what) => OutsideText.Quote($"{fileName}: {path}: {what}", ProblemLength);
 }

@@ -10,7 +10,8 @@ public static partial class LevelContentLoader
     {
         public string Root { get; } = root;
         public List<string> Errors { get; } = errors;
-        public void Error(string file, string where, string message) => Errors.Add($"{file}: {where}: {message}");
+        // Names and values in the line come from the file: escaped, so none can break the line or steer a terminal.
+        public void Error(string file, string where, string message) => Errors.Add(Tessoly.Platform.OutsideText.Quote($"{file}: {where}: {message}", 1000));
 
         public T? Read<T>(string relative) where T : class
         {

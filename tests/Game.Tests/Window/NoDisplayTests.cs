@@ -36,6 +36,41 @@ public class NoDisplayTests
         Assert.Equal("", stdout);
     }
 
+    /// <summary>A server that answers on the display's port and hangs up on every client: the window's library would end the process.</summary>
+    [Fact]
+    public void A_display_whose_server_lets_no_one_in_is_one_line_and_exit_3()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder("no-display");
+        System.Net.Sockets.TcpListener? server = null;
+        int number = 60;
+        for (; server == null; number++)
+        {
+            var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 6000 + number);
+            try { l.Start(); server = l; } catch (System.Net.Sockets.SocketException) { }
+        }
+        number--;
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        _ = Task.Run(async () =>
+        {
+            try { while (true) (await server.AcceptTcpClientAsync(stop.Token)).Dispose(); }
+            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or System.Net.Sockets.SocketException) { }
+        }, TestContext.Current.CancellationToken);
+        try
+        {
+            var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = $"127.0.0.1:{number}" }, "--seconds", "1", "--data-dir", dir.File("data"));
+
+            Assert.Equal(WindowHost.NoDisplayExitCode, code);
+            var line = Assert.Single(err.Trim().Split('\n'));
+            Assert.Contains("the X server there does not let this user open a window", line);
+        }
+        finally
+        {
+            stop.Cancel();
+            server.Stop();
+        }
+    }
+
     [Theory]
     [InlineData(":0", "", 0)]
     [InlineData("unix:12", "", 12)]

@@ -9,6 +9,7 @@ public class ScreenshotFailureTests
     [Theory]
     [InlineData("folder", "is a folder")]
     [InlineData("shot.gif", "cannot save a picture as '.gif'")]
+    [InlineData("shot.\u001b[2J", "cannot save a picture as '.\\x1b[2J'")]
     public void AScreenshotThatCannotBeSavedSaysWhyAndExitsWith1(string name, string says)
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
@@ -17,7 +18,7 @@ public class ScreenshotFailureTests
         var (code, _, err) = GameProcess.Run(null, "--scene", "RingDemo", "--seconds", "1", "--at", "0.5",
             "--screenshot", Path.Combine(dir, name), "--data-dir", Path.Combine(dir, "data"));
         Assert.Equal(WindowHost.ScreenshotFailedExitCode, code);
-        Assert.Contains(err.Split('\n'), l => l.StartsWith("Screenshot not saved:") && l.Contains(says));
+        Assert.Contains(err.Split('\n'), l => l.StartsWith("Screenshot not saved:") && l.Contains(says) && !l.Any(char.IsControl));
         Assert.False(File.Exists(Path.Combine(dir, name)));
     }
 }

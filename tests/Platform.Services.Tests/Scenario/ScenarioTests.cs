@@ -23,6 +23,18 @@ public class ScenarioTests
         Assert.Contains(field, ex.Message);
     }
 
+    /// <summary>An outcome text is quoted in the error escaped, so it cannot clear the screen or break the line.</summary>
+    [Theory]
+    [InlineData("loads")]
+    [InlineData("shows")]
+    public void A_faulty_outcome_text_is_quoted_escaped(string list)
+    {
+        var json = $$"""{ "mediation": { "default": { "{{list}}": ["fill\u001b[2J\nx"] } } }""";
+        var ex = Assert.Throws<ScenarioException>(() => ServiceScenario.Parse(json, "my.json"));
+        Assert.Contains("'fill\\x1b[2J\\nx'", ex.Message);
+        Assert.DoesNotContain(ex.Message, char.IsControl);
+    }
+
     [Fact]
     public void A_duration_of_a_day_is_taken()
     {

@@ -135,6 +135,7 @@ public class LevelContentTests
     public static TheoryData<string, string, string> BrokenContent() => new()
     {
         { "banks/colors.json", "colour", "banks/colors.json: banks[0] 'classic' colors[2] 'yellow': field color: 'yellowish'" },
+        { "banks/colors.json", "escape codes", "banks/colors.json: banks[0] 'classic' colors[2] 'yellow': field color: '\\x1b[2J\\nred' is not a colour" },
         { "banks/colors.json", "small bank", "the default colour bank holds 4" },
         { "banks/patterns.json", "bad letter", "banks/patterns.json: banks[0] 'e01_pairs' field basic_patterns[1]: 'Aa:3' must start with capital letters" },
         { "banks/patterns.json", "long ice", "at most 9 fit with ice" },
@@ -163,6 +164,7 @@ public class LevelContentTests
             switch (breakage)
             {
                 case "colour": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "yellowish"); break;
+                case "escape codes": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "\u001b[2J\nred"); break;
                 case "small bank": Edit(root, file, n => { var c = n["banks"]![0]!["colors"]!.AsArray(); while (c.Count > 4) c.RemoveAt(c.Count - 1); }); break;
                 case "bad letter": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![1] = "Aa:3"); break;
                 case "long ice": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![0] = "AAAAABBBBB:1:ice"); break;
