@@ -27,11 +27,12 @@ public class DamagedFontWindowTests
             }
             File.WriteAllBytes(font, bytes);
 
-            var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--seconds", "2", "--data-dir", data.Path);
+            var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--frames", "60", "--data-dir", data.Path);
 
             Assert.True(code == 0, $"exit {code}: {err}");
             var said = err.Split('\n').Where(l => l.Contains("DejaVuSans.ttf")).ToList();
-            Assert.Contains("text uses approximate metrics", Assert.Single(said));
+            Assert.True(said.Count == 1, err);
+            Assert.Contains("text uses approximate metrics", said[0]);
         }
         finally { TempFolder.Delete(content); }
     }

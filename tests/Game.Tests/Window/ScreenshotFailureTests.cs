@@ -9,7 +9,7 @@ public class ScreenshotFailureTests
     [Theory]
     [InlineData("folder", "is a folder")]
     [InlineData("shot.gif", "cannot save a picture as '.gif'")]
-    [InlineData("shot.\u001b[2J", "cannot save a picture as '.\\x1b[2J'")]
+    [InlineData("shot.\u001b[0m", "cannot save a picture as '.\\x1b[0m'")]
     public void AScreenshotThatCannotBeSavedSaysWhyAndExitsWith1(string name, string says)
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");

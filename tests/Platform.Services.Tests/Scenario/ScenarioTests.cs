@@ -29,9 +29,9 @@ public class ScenarioTests
     [InlineData("shows")]
     public void A_faulty_outcome_text_is_quoted_escaped(string list)
     {
-        var json = $$"""{ "mediation": { "default": { "{{list}}": ["fill\u001b[2J\nx"] } } }""";
+        var json = $$"""{ "mediation": { "default": { "{{list}}": ["fill\u001b[0m\nx"] } } }""";
         var ex = Assert.Throws<ScenarioException>(() => ServiceScenario.Parse(json, "my.json"));
-        Assert.Contains("'fill\\x1b[2J\\nx'", ex.Message);
+        Assert.Contains("'fill\\x1b[0m\\nx'", ex.Message);
         Assert.DoesNotContain(ex.Message, char.IsControl);
     }
 
