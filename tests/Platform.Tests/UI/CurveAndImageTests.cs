@@ -153,6 +153,28 @@ public class CurveAndImageTests
         Assert.DoesNotContain(ex.Message, char.IsControl);
     }
 
+    /// <summary>A sprite file that is a FIFO or too large is passed over with one warning, never read (nor waited on).</summary>
+    [Theory]
+    [InlineData("fifo", "is a FIFO, not a regular file")]
+    [InlineData("large", "above the 16 MB such a file may hold")]
+    public void A_sprite_file_that_is_no_fitting_file_is_a_warning_and_no_sprite(string kind, string says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new Tessoly.Platform.Testing.TempFolder("sprites");
+        var path = dir.File("icon.png");
+        if (kind == "fifo")
+            using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", new[] { path }) { UseShellExecute = false })!) p.WaitForExit();
+        else
+            using (var f = File.Create(path)) f.SetLength(FileLimits.Image + 1);
+        using var host = new Tessoly.Platform.Testing.TestHost(contentRoot: dir.Path);
+
+        Assert.Null(Sprites.Get(host.Runtime, "icon"));
+
+        var warning = Assert.Single(host.Logs, l => l.Level == LogLevel.Warning);
+        Assert.Contains("Sprite 'icon' could not be read", warning.Plain);
+        Assert.Contains(says, warning.Plain);
+    }
+
     private static uint Crc32(ReadOnlySpan<byte> bytes)
     {
         uint crc = 0xFFFFFFFFu;
