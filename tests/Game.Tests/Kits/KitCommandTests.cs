@@ -37,6 +37,17 @@ public class KitCommandTests
         Assert.DoesNotContain("MISS", stdout);
     }
 
+    /// <summary>With this seed the second hole falls first: each still drops its own weapon, and the checks hold.</summary>
+    [Fact]
+    public void TheBattlePassesItsChecksWhicheverHoleFallsFirst()
+    {
+        var (code, stdout, stderr) = Run("--scene", "battle", "--headless", "--seed", "2", "--verbose");
+        Assert.True(code == 0, stdout + stderr);
+        int first = stdout.IndexOf("hole 1 is down", StringComparison.Ordinal), second = stdout.IndexOf("hole 2 is down", StringComparison.Ordinal);
+        Assert.True(second >= 0 && first > second, "the second hole falls first");
+        Assert.Contains("check labels over the weapons the holes dropped: measured Flame Thrower, Tesla Coil, expected Flame Thrower, Tesla Coil - ok", stdout);
+    }
+
     /// <summary>A capture's screen that the battle does not have is said once; the pilot plays and the checks report as without it.</summary>
     [Fact]
     public void AnUnknownBattleScreenIsSaidInOneLineAndTheBattleRunsAsWithoutIt()

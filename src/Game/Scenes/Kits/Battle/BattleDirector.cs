@@ -237,7 +237,8 @@ public class BattleDirector : Component
         checks.Add("rank-ups through the cards", rankUps.ToString(System.Globalization.CultureInfo.InvariantCulture), "at least 1", rankUps >= 1);
         checks.Equal("cards on a rank-up screen", cardsShown, 2);
         checks.Equal("shop offers (budget 5)", shopOffers, 5);
-        checks.Equal("labels over the weapons the holes dropped", string.Join(", ", weaponLabels), "Flame Thrower, Tesla Coil");
+        // the holes fall in either order, each dropping its own kind
+        checks.Equal("labels over the weapons the holes dropped", string.Join(", ", weaponLabels.Order(StringComparer.Ordinal)), "Flame Thrower, Tesla Coil");
         checks.Equal("shop purchases", shopBuys, 1);
         checks.Add("damage dealt through weapons", $"{weaponDamage:0} in {weaponHits} hits", "at least 600", weaponDamage >= 600);
         checks.Add("damage dealt through the hero's weapon", $"{heroWeaponDamage:0}", "at least 100", heroWeaponDamage >= 100);
