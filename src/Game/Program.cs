@@ -49,9 +49,12 @@ if (cl.DataDir != null)
     else dataDir = Path.GetFullPath(cl.DataDir);
 }
 else dataDir = DefaultDataFolder();
+// a kit, or a demo that spends or earns, plays on a store of its own: the player's progress is not its to write
+bool kitStore = KitStore.Names(cl.Scene);
 var runtime = new Runtime(new RuntimeOptions
 {
     DataFolder = dataDir,
+    SettingsInMemory = kitStore,
     LogFile = dataDir == null ? null : Path.Combine(dataDir, "tessoly.log"),
     LogInfoToConsole = cl.Verbose,
     Seed = cl.Seed,
@@ -62,6 +65,7 @@ var runtime = new Runtime(new RuntimeOptions
 });
 using (runtime)
 {
+    KitStash.HandBack(kitStore ? new SettingsStore(dataDir, runtime.Logger) : runtime.Settings, runtime.Logger);
     // Every authored file is checked whole before anything plays, whichever scene opens; the level flow reads the
     // level content from the runtime.
     var content = ContentPass.Run(runtime.Resources.ContentRoot, cl.Scenario);

@@ -10,6 +10,8 @@ public sealed class RuntimeOptions
 {
     /// <summary>Folder of the settings store and other saved files; null keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
+    /// <summary>The settings store stays in memory though there is a data folder: a run that must not write the saved progress in it.</summary>
+    public bool SettingsInMemory { get; set; }
     public string? ContentRoot { get; set; }
     public IFrameClock? Clock { get; set; }
     public IWallClock? WallClock { get; set; }
@@ -70,7 +72,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Instantiator = new Instantiator(this);
         Input = new InputState();
-        Settings = new SettingsStore(Options.DataFolder, Logger);
+        Settings = new SettingsStore(Options.SettingsInMemory ? null : Options.DataFolder, Logger);
         Resources = new ResourceStore(Options.ContentRoot ?? ResourceStore.LocateContentRoot(), Logger);
         MainThreadId = Environment.CurrentManagedThreadId;
 

@@ -27,8 +27,6 @@ public static class BattleScene
         BattleLayers.Setup(rt);
         // the floating damage numbers need the pop canvas resources (the game registers them too; again is harmless)
         KorvUiResources.RegisterDefaults(rt);
-        var keep = new SceneObject("Battle Settings").AddComponent<BattleSettingsScope>();
-        _ = keep;
 
         var cam = Stage.MainCamera(new Vector3(0, 24, -17), Color.FromBytes(24, 28, 38));
         cam.Orthographic = false;
