@@ -1,5 +1,6 @@
 using Tessoly.Game.Scenes;
 using Tessoly.Game.Tests.Program;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Board;
 
@@ -11,7 +12,7 @@ public class ReplayTests
         var script = GameProcess.RepoFile(Path.Combine("content", "sandbox", "board-drops.txt"));
         string Run()
         {
-            var data = Path.Combine(Path.GetTempPath(), "tessoly-replay-" + Guid.NewGuid().ToString("N"));
+            using var data = new TempFolder("replay");
             var (code, stdout, err) = GameProcess.Run(null, "--headless", "--scene", BoardSandboxScene.Name, "--script", script,
                 "--seed", "7", "--seconds", "16", "--data-dir", data);
             Assert.True(code == 0, err);

@@ -1,4 +1,5 @@
 using Tessoly.Game.Tests.Program;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Loop;
 
@@ -7,8 +8,7 @@ public class GameRunTests
     [Fact]
     public void AScriptedHeadlessRunOfLevelOneWinsItAndExitsCleanly()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-loop-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var dir = new TempFolder("loop");
         var script = Path.Combine(dir, "level1.txt");
         // after the goal introduction (2.5 s from the start of play), legacy control: press, slide left by 2.5 units
         // (48 px of 1920), let go; then right to +2.5

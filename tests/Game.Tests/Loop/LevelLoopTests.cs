@@ -80,8 +80,7 @@ public class LevelLoopTests
     [Fact]
     public void WithDamagedLevelDataTheGameSceneSaysSoInsteadOfCrashing()
     {
-        var empty = Path.Combine(Path.GetTempPath(), "tessoly-nocontent-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(empty);
+        using var empty = new Tessoly.Platform.Testing.TempFolder("nocontent");
         using var host = new Tessoly.Platform.Testing.TestHost(persistent: false, contentRoot: empty);
         host.ExpectLog("level data is damaged");
         host.ExpectLog("The game cannot start: its level data is damaged.");

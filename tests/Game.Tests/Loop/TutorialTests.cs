@@ -64,7 +64,7 @@ public class TutorialTests
     [Fact]
     public void TheFanLessonEndsTheWholeTutorialForGood()
     {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-tut-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("tut");
         using (var host = new TestHost(dataFolder: data))
         {
             host.Runtime.MakeCurrent();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Program;
 
@@ -33,12 +34,7 @@ public class HostileRunTests
         return psi;
     }
 
-    private static string NewFolder(string what)
-    {
-        var d = Path.Combine(Path.GetTempPath(), "tessoly-" + what + "-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
-    }
+    private static TempFolder NewFolder(string what) => new(what);
 
     [Theory]
     [InlineData("banks/colors.json", "banks", 0)]
@@ -46,14 +42,15 @@ public class HostileRunTests
     [InlineData("boosters.json", "tools", 0)]
     public void A_null_in_a_content_list_is_one_line_naming_the_file_and_the_element_and_exit_2(string file, string list, int index)
     {
-        var content = ProgramRunTests.CopyOfContent();
+        using var content = ProgramRunTests.CopyOfContent();
         var path = Path.Combine(content, file);
         var doc = JsonNode.Parse(File.ReadAllText(path))!;
         doc[list]!.AsArray()[index] = null;
         File.WriteAllText(path, doc.ToJsonString());
         var named = $"{file}: $.{list}[{index}]: is null";
 
-        var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", NewFolder("data"));
+        using var data = NewFolder("data");
+        var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", data);
         Assert.Equal(2, code);
         Assert.Contains(named, Assert.Single(err.Trim().Split('\n')));
 
@@ -66,7 +63,7 @@ public class HostileRunTests
     [Fact]
     public void An_unwinnable_target_is_refused_by_the_level_checker_and_by_the_game_with_exit_2()
     {
-        var content = ProgramRunTests.CopyOfContent();
+        using var content = ProgramRunTests.CopyOfContent();
         var path = Path.Combine(content, "levels/plans/intro_a.json");
         var doc = JsonNode.Parse(File.ReadAllText(path))!;
         doc["plans"]![0]!["allObjectives"]![0]!["target"] = int.MaxValue;
@@ -85,7 +82,7 @@ public class HostileRunTests
     [Fact]
     public void A_services_duration_beyond_a_day_is_one_line_and_exit_2()
     {
-        var dir = NewFolder("scenario");
+        using var dir = NewFolder("scenario");
         var scenario = Path.Combine(dir, "s.json");
         File.WriteAllText(scenario, """{ "country": { "timeoutSeconds": 1e300 } }""");
         var (code, _, err) = GameProcess.Run(null, "--headless", "--frames", "5", "--scenario", scenario, "--data-dir", Path.Combine(dir, "data"));
@@ -97,7 +94,7 @@ public class HostileRunTests
     private const long HeartTicks = 1800L * 10_000_000;
 
     /// <summary>Level 5 reached, hearts full (a refill start long ago).</summary>
-    private static string AtLevelFive()
+    private static TempFolder AtLevelFive()
     {
         var data = NewFolder("data");
         File.WriteAllText(Path.Combine(data, "settings.json"), """
@@ -116,7 +113,7 @@ public class HostileRunTests
     [Fact]
     public void A_game_killed_during_a_level_has_spent_the_heart_on_restart()
     {
-        var data = AtLevelFive();
+        using var data = AtLevelFive();
         var psi = Start(Dll("Bot"), null, ["--levels", "5-5", "--data-dir", data]);
         using var bot = Process.Start(psi)!;
         bot.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
@@ -140,7 +137,7 @@ public class HostileRunTests
     public void With_a_read_only_data_folder_saves_never_wait_one_warning_names_the_folder_and_the_bot_fails()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var data = AtLevelFive();
+        using var data = AtLevelFive();
         // As root no folder is read-only: run the bot as an unprivileged user then.
         bool root = Environment.UserName == "root" || geteuid() == 0;
         File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Program;
 
@@ -51,7 +52,7 @@ public class ProgramRunTests
     [Fact]
     public void HeadlessRunForTwoSecondsExitsCleanly()
     {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("run");
         var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "2", "--data-dir", data);
         Assert.True(code == 0, err);
     }
@@ -63,7 +64,7 @@ public class ProgramRunTests
     [InlineData(true)]
     public void ANormalStartPrintsNoInfoLineAndTheLogFileHasThemAll(bool verbose)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("run");
         string[] args = ["--headless", "--seconds", "30", "--data-dir", data];
         var (code, stdout, err) = GameProcess.Run(null, verbose ? [.. args, "--verbose"] : args);
         Assert.True(code == 0, err);
@@ -82,8 +83,7 @@ public class ProgramRunTests
     [Fact]
     public void ARunOpenedAtALevelTakesTheStartUpRoadToThatLevel()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-level-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var dir = new TempFolder("level");
         var data = Path.Combine(dir, "data");
         var (code, _, err) = GameProcess.Run(null, "--headless", "--level", "40", "--seconds", "15", "--scenario", GameProcess.ScenarioIn(dir, "US"), "--data-dir", data);
         Assert.True(code == 0, err);
@@ -116,7 +116,9 @@ public class ProgramRunTests
     [Fact]
     public void ADataFolderThatIsAFileGivesOneLineAndExitCode2()
     {
-        var file = Path.GetTempFileName();
+        using var dir = new TempFolder("notafolder");
+        var file = dir.File("file");
+        File.WriteAllText(file, "");
         var (code, _, err) = GameProcess.Run(null, "--headless", "--frames", "1", "--data-dir", file);
         Assert.Equal(2, code);
         Assert.Contains("--data-dir", Assert.Single(err.Trim().Split('\n')));
@@ -125,7 +127,7 @@ public class ProgramRunTests
     [Fact]
     public void AFreshAccountGetsItsOwnDataFolder()
     {
-        var home = Path.Combine(Path.GetTempPath(), "tessoly-home-" + Guid.NewGuid().ToString("N"));
+        using var home = new TempFolder("home");
         var data = Path.Combine(home, "not-yet", "share");
         var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data, ["HOME"] = home }, "--headless", "--frames", "30");
         Assert.True(code == 0, err);
@@ -136,7 +138,7 @@ public class ProgramRunTests
     [Fact]
     public void AScenePicksByNameInAnyCase()
     {
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("run");
         var (code, _, err) = GameProcess.Run(null, "--headless", "--frames", "5", "--scene", "boardsandboxfull", "--data-dir", data);
         Assert.True(code == 0, err);
     }
@@ -146,20 +148,20 @@ public class ProgramRunTests
     [InlineData("levels/catalogue.json", "half")]
     public void DamagedShippedContentStopsTheStartWithOneLineNamingTheFile(string file, string damage)
     {
-        var content = CopyOfContent();
+        using var content = CopyOfContent();
         var path = Path.Combine(content, file);
         if (damage == "missing") File.Delete(path);
         else File.WriteAllText(path, File.ReadAllText(path)[..(int)(new FileInfo(path).Length / 2)]);
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-run-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("run");
         var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", data);
         Assert.Equal(2, code);
         Assert.Contains(file, Assert.Single(err.Trim().Split('\n')));
     }
 
-    internal static string CopyOfContent()
+    internal static TempFolder CopyOfContent()
     {
         var from = Tessoly.Platform.ResourceStore.LocateContentRoot();
-        var to = Path.Combine(Path.GetTempPath(), "tessoly-content-" + Guid.NewGuid().ToString("N"));
+        var to = new TempFolder("content");
         foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(to, Path.GetRelativePath(from, f));

@@ -38,7 +38,7 @@ public class PlayerRoadTests(ITestOutputHelper output)
     [Fact]
     public void From_a_start_with_consent_given_through_won_lost_revived_and_retried_levels_every_switch_is_allowed_and_saved_and_the_events_come_in_order()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tessoly-road-" + Guid.NewGuid().ToString("N"));
+        var folder = new TempFolder("road");
         using var server = new LoopbackCountryServer("DE", 200, 0);
         try
         {
@@ -130,7 +130,7 @@ public class PlayerRoadTests(ITestOutputHelper output)
                 "revive_usage", "Global_Toggle_Sound", "tut_drag_to_move", "FIRST_GARDEN_ITEM_UNLOCKED", "Garden_0_Item_0",
             }, new HashSet<string>(keys));
         }
-        finally { Directory.Delete(folder, true); }
+        finally { folder.Dispose(); }
     }
 
     /// <summary>A few drops in, the box's top sensor confirms a block held in the top zone: the level is lost.</summary>

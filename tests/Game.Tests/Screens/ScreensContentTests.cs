@@ -1,5 +1,6 @@
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Screens;
 
@@ -28,20 +29,16 @@ public class ScreensContentTests
     [InlineData("ui/garden.json", "{ \"gardens\": [ { \"items\": [ { \"name\": \"Bed\", \"price\": 3, \"at\": [0,0,0], \"looks\": [[\"#000000\",\"#000000\",\"#000000\"],[\"#000000\",\"#000000\",\"red\"]], \"parts\": [ { \"shape\": \"box\" } ] } ] } ] }", "'red' is not a colour")]
     public void ADamagedFileNamesTheFileAndTheField(string file, string text, string named)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-screens-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("screens");
         Directory.CreateDirectory(Path.Combine(dir, "ui"));
-        try
+        File.WriteAllText(Path.Combine(dir, file), text);
+        var ex = Assert.Throws<InvalidDataException>(() =>
         {
-            File.WriteAllText(Path.Combine(dir, file), text);
-            var ex = Assert.Throws<InvalidDataException>(() =>
-            {
-                _ = GameScreensContent.Load(dir);
-                _ = ShopOffers.Load(dir);
-                _ = GardenContent.Load(dir);
-            });
-            Assert.Contains(file, ex.Message);
-            Assert.Contains(named, ex.Message);
-        }
-        finally { Directory.Delete(dir, true); }
+            _ = GameScreensContent.Load(dir);
+            _ = ShopOffers.Load(dir);
+            _ = GardenContent.Load(dir);
+        });
+        Assert.Contains(file, ex.Message);
+        Assert.Contains(named, ex.Message);
     }
 }

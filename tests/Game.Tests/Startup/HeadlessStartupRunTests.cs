@@ -1,4 +1,5 @@
 using Tessoly.Game.Tests.Program;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Startup;
 
@@ -9,19 +10,14 @@ public class HeadlessStartupRunTests
     [Fact]
     public void A_headless_run_from_the_start_reaches_the_game_without_asking_for_consent_outside_the_consent_region()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var scenarioPath = GameProcess.ScenarioIn(dir, "US");
-            var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "12", "--scenario", scenarioPath, "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(code == 0, err);
-            var log = GameProcess.LogOf(Path.Combine(dir, "data"));
-            Assert.Contains("Remote data loaded and ready", log);
-            Assert.Contains("Running plan", log);
-            var journal = File.ReadAllText(Path.Combine(dir, "data", "events.jsonl"));
-            Assert.Contains("\"operation\":\"lookupCompleted\"", journal);
-        }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        using var dir = new TempFolder("startup");
+        var scenarioPath = GameProcess.ScenarioIn(dir, "US");
+        var (code, _, err) = GameProcess.Run(null, "--headless", "--seconds", "12", "--scenario", scenarioPath, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, err);
+        var log = GameProcess.LogOf(Path.Combine(dir, "data"));
+        Assert.Contains("Remote data loaded and ready", log);
+        Assert.Contains("Running plan", log);
+        var journal = File.ReadAllText(Path.Combine(dir, "data", "events.jsonl"));
+        Assert.Contains("\"operation\":\"lookupCompleted\"", journal);
     }
 }

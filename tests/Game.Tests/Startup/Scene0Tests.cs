@@ -46,7 +46,7 @@ public class Scene0Tests
     [Fact]
     public void First_run_in_a_covered_country_waits_on_the_welcome_page_and_a_tap_on_accept_starts_the_sdk()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tessoly-test-" + Guid.NewGuid().ToString("N"));
+        var folder = new TempFolder("scene0");
         try
         {
             using (var first = new Run(folder, "DE"))
@@ -80,7 +80,7 @@ public class Scene0Tests
             second.Host.Advance(1);
             Assert.Null(SceneObject.FindObjectOfType<GDPRView>());
         }
-        finally { Directory.Delete(folder, true); }
+        finally { folder.Dispose(); }
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform;
 using Tessoly.Platform.Window;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Window;
 
@@ -16,6 +17,7 @@ namespace Tessoly.Game.Tests.Window;
 [Collection(InProcessWindowCollection.Name)]
 public class GameSceneWindowTests
 {
+    /// <summary>Where a picture asked for by name (TESSOLY_SHOT) is kept to be looked at; the suite's own is deleted.</summary>
     public static string ShotFolder => Path.Combine(Path.GetTempPath(), "tessoly-shots");
 
     /// <summary>Runs scripted steps on game time; the last step asks for the picture and ends the run.</summary>
@@ -42,12 +44,12 @@ public class GameSceneWindowTests
         }
     }
 
-    private static string Run(string name, int level, Action<Stage> plan)
+    private static string Run(string folder, string name, int level, Action<Stage> plan)
     {
-        var path = Path.Combine(ShotFolder, name + ".png");
-        Directory.CreateDirectory(ShotFolder);
+        var path = Path.Combine(folder, name + ".png");
+        Directory.CreateDirectory(folder);
         if (File.Exists(path)) File.Delete(path);
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-shot-data-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("shot-data");
         var runtime = new Runtime(new RuntimeOptions { DataFolder = data, Clock = new RealClock(), Windowed = true, ScreenWidth = 540, ScreenHeight = 960, LogToConsole = false, Seed = 11 });
         using (runtime)
         {
@@ -195,9 +197,11 @@ public class GameSceneWindowTests
     public void TheGameSceneDrawsItsMomentInTheWindow()
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
-        var name = Environment.GetEnvironmentVariable("TESSOLY_SHOT") is { Length: > 0 } n ? n : "countdown";
+        var asked = Environment.GetEnvironmentVariable("TESSOLY_SHOT");
+        var name = asked is { Length: > 0 } ? asked : "countdown";
         var (level, plan, check) = Moments[name];
-        var path = Run(name, level, plan);
+        using var dir = new TempFolder("shots");
+        var path = Run(asked is { Length: > 0 } ? ShotFolder : dir, name, level, plan);
         if (check != null) Assert.True(check(path), "the picture of " + name + " lacks its colours");
     }
 }

@@ -39,44 +39,39 @@ public class SceneDrawingTests
     public void AMovedPieceIsDrawnWhereItIsInBothBuffersAndTheOthersStay()
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-drawing-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var dir = new TempFolder("drawing");
+        using var host = new TestHost(60, persistent: false);
+        host.Build(_ =>
         {
-            using var host = new TestHost(60, persistent: false);
-            host.Build(_ =>
-            {
-                var cam = new SceneObject("Camera").AddComponent<Camera>();
-                cam.OrthographicSize = 5;
-                cam.BackgroundColor = Back;
-                cam.Transform.Position = new Vector3(0, 0, -20);
-                // a texture camera that sees only the red piece draws its own batch before the screen's
-                var preview = new SceneObject("Preview").AddComponent<Camera>();
-                preview.OrthographicSize = 1.5f;
-                preview.Depth = -1;
-                preview.TargetTexture = new RenderTexture(32, 32, "Preview");
-                preview.Transform.Position = new Vector3(-3, 0, -20);
-                Quad("Red", new Vector3(-3, 0, 0), Red);
-                var green = Quad("Green", new Vector3(2.5f, -2, 0), Green);
-                new SceneObject("Mover").AddComponent<Mover>().Piece = green;
-            });
-            // the move lands at 0.2 s; the two frames after 0.3 s draw from one buffer each
-            var options = new WindowOptions { Width = 160, Height = 120, StopAfterSeconds = 0.4, Title = "drawing check" };
-            string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
-            options.Screenshots.Add(new WindowScreenshot(first, 0.3));
-            options.Screenshots.Add(new WindowScreenshot(second, 0.3 + 1 / 60.0));
+            var cam = new SceneObject("Camera").AddComponent<Camera>();
+            cam.OrthographicSize = 5;
+            cam.BackgroundColor = Back;
+            cam.Transform.Position = new Vector3(0, 0, -20);
+            // a texture camera that sees only the red piece draws its own batch before the screen's
+            var preview = new SceneObject("Preview").AddComponent<Camera>();
+            preview.OrthographicSize = 1.5f;
+            preview.Depth = -1;
+            preview.TargetTexture = new RenderTexture(32, 32, "Preview");
+            preview.Transform.Position = new Vector3(-3, 0, -20);
+            Quad("Red", new Vector3(-3, 0, 0), Red);
+            var green = Quad("Green", new Vector3(2.5f, -2, 0), Green);
+            new SceneObject("Mover").AddComponent<Mover>().Piece = green;
+        });
+        // the move lands at 0.2 s; the two frames after 0.3 s draw from one buffer each
+        var options = new WindowOptions { Width = 160, Height = 120, StopAfterSeconds = 0.4, Title = "drawing check" };
+        string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
+        options.Screenshots.Add(new WindowScreenshot(first, 0.3));
+        options.Screenshots.Add(new WindowScreenshot(second, 0.3 + 1 / 60.0));
 
-            Assert.Equal(0, WindowHost.Run(host.Runtime, options));
+        Assert.Equal(0, WindowHost.Run(host.Runtime, options));
 
-            foreach (var shot in new[] { first, second })
-            {
-                // 12 pixels a unit about the centre (80, 60), rows from the top
-                Assert.True(Near(shot, 44, 60, Red), $"{shot}: the red piece that stayed is gone");
-                Assert.True(Near(shot, 110, 30, Green), $"{shot}: the green piece is not where it moved");
-                Assert.True(Near(shot, 110, 84, Back), $"{shot}: the green piece is still drawn where it was");
-            }
+        foreach (var shot in new[] { first, second })
+        {
+            // 12 pixels a unit about the centre (80, 60), rows from the top
+            Assert.True(Near(shot, 44, 60, Red), $"{shot}: the red piece that stayed is gone");
+            Assert.True(Near(shot, 110, 30, Green), $"{shot}: the green piece is not where it moved");
+            Assert.True(Near(shot, 110, 84, Back), $"{shot}: the green piece is still drawn where it was");
         }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     private static bool Near(string png, int x, int y, Color want)

@@ -1,5 +1,6 @@
 using Tessoly.Platform.Window;
 using Tessoly.Game.Tests.Program;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Window;
 
@@ -13,7 +14,7 @@ public class ScreenshotFailureTests
     public void AScreenshotThatCannotBeSavedSaysWhyAndExitsWith1(string name, string says)
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-badshot-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("badshot");
         Directory.CreateDirectory(Path.Combine(dir, "folder"));
         var (code, _, err) = GameProcess.Run(null, "--scene", "RingDemo", "--seconds", "1", "--at", "0.5",
             "--screenshot", Path.Combine(dir, name), "--data-dir", Path.Combine(dir, "data"));

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tessoly.Game.Scenes;
 using Tessoly.Platform.Window;
 using Tessoly.Game.Tests.Program;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Game.Tests.Window;
 
@@ -12,63 +13,52 @@ public class WindowSmokeTests
     public void TheRingDemoDrawsItsRingColoursIntoTheScreenshot()
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
-        var shot = Path.Combine(Path.GetTempPath(), "tessoly-smoke-" + Guid.NewGuid().ToString("N") + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-smoke-data-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("smoke");
+        string shot = dir.File("shot.png"), data = dir.File("data");
+        var (code, _, err) = GameProcess.Run(null, "--scene", RingDemoScene.Name, "--seconds", "3", "--screenshot", shot, "--at", "2", "--data-dir", data);
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var img = Raylib.LoadImage(shot);
         try
         {
-            var (code, _, err) = GameProcess.Run(null, "--scene", RingDemoScene.Name, "--seconds", "3", "--screenshot", shot, "--at", "2", "--data-dir", data);
-            Assert.True(code == 0, err);
-            Assert.True(File.Exists(shot), "no screenshot written");
-            var img = Raylib.LoadImage(shot);
-            try
-            {
-                Assert.Equal(540, img.Width);
-                Assert.Equal(960, img.Height);
-                var found = new bool[RingDemoScene.Palette.Length];
-                for (int y = 0; y < img.Height; y += 2)
-                    for (int x = 0; x < img.Width; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(img, x, y);
-                        for (int k = 0; k < found.Length; k++)
-                            if (!found[k] && Close(c, RingDemoScene.Palette[k])) found[k] = true;
-                    }
-                var missing = Enumerable.Range(0, found.Length).Where(k => !found[k]).ToList();
-                Assert.True(missing.Count == 0, "ring colours not on screen: " + string.Join(", ", missing.Select(k => RingDemoScene.Palette[k].ToHex())));
-            }
-            finally { Raylib.UnloadImage(img); }
+            Assert.Equal(540, img.Width);
+            Assert.Equal(960, img.Height);
+            var found = new bool[RingDemoScene.Palette.Length];
+            for (int y = 0; y < img.Height; y += 2)
+                for (int x = 0; x < img.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    for (int k = 0; k < found.Length; k++)
+                        if (!found[k] && Close(c, RingDemoScene.Palette[k])) found[k] = true;
+                }
+            var missing = Enumerable.Range(0, found.Length).Where(k => !found[k]).ToList();
+            Assert.True(missing.Count == 0, "ring colours not on screen: " + string.Join(", ", missing.Select(k => RingDemoScene.Palette[k].ToHex())));
         }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     [Fact]
     public void TheFullBoardSandboxDrawsItsBankColoursInTheWindow()
     {
         Assert.SkipUnless(WindowHost.DisplayAvailable(), "no display: the window checks run under .ci/run (a virtual display)");
-        var shot = Path.Combine(Path.GetTempPath(), "tessoly-board-" + Guid.NewGuid().ToString("N") + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "tessoly-board-data-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempFolder("board");
+        string shot = dir.File("shot.png"), data = dir.File("data");
+        var (code, _, err) = GameProcess.Run(null, "--scene", BoardSandboxScene.FullName, "--seconds", "4", "--screenshot", shot, "--at", "3.5", "--data-dir", data);
+        Assert.True(code == 0, err);
+        var img = Raylib.LoadImage(shot);
         try
         {
-            var (code, _, err) = GameProcess.Run(null, "--scene", BoardSandboxScene.FullName, "--seconds", "4", "--screenshot", shot, "--at", "3.5", "--data-dir", data);
-            Assert.True(code == 0, err);
-            var img = Raylib.LoadImage(shot);
-            try
-            {
-                var palette = BoardSandboxScene.Colors.Select(c => Tessoly.Platform.Color.TryParseHex(c.hex, out var col) ? col : Tessoly.Platform.Color.White).ToArray();
-                var found = new bool[palette.Length];
-                for (int y = 0; y < img.Height; y += 2)
-                    for (int x = 0; x < img.Width; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(img, x, y);
-                        for (int k = 0; k < found.Length; k++) if (!found[k] && Close(c, palette[k])) found[k] = true;
-                    }
-                Assert.True(found.Count(f => f) >= 6, "bank colours on screen: " + found.Count(f => f));
-            }
-            finally { Raylib.UnloadImage(img); }
+            var palette = BoardSandboxScene.Colors.Select(c => Tessoly.Platform.Color.TryParseHex(c.hex, out var col) ? col : Tessoly.Platform.Color.White).ToArray();
+            var found = new bool[palette.Length];
+            for (int y = 0; y < img.Height; y += 2)
+                for (int x = 0; x < img.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    for (int k = 0; k < found.Length; k++) if (!found[k] && Close(c, palette[k])) found[k] = true;
+                }
+            Assert.True(found.Count(f => f) >= 6, "bank colours on screen: " + found.Count(f => f));
         }
-        finally { if (File.Exists(shot)) File.Delete(shot); }
+        finally { Raylib.UnloadImage(img); }
     }
 
     // Shading scales a ring's colour; accept a pixel whose hue matches the ring's at a lightness within reason.

@@ -156,8 +156,7 @@ public class DamagedLevelIndexTests
     [InlineData("{ \"f\": \"3.5\" }", 0, 1)]
     public void ADamagedIndexReadsOneThatPlaysAndAWinStaysInRange(string stored, int index, int warnings)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var dir = new TempFolder("levels");
         File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{ \"CURRENT_LEVEL_INDEX\": " + stored + ", \"LAST_UNLOCKED_INDEX\": " + stored + " }");
         using var host = new TestHost(dataFolder: dir);
 

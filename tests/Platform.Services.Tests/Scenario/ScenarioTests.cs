@@ -148,8 +148,7 @@ public class ScenarioNullTests
     [Fact]
     public void A_damaged_content_scenario_falls_back_to_the_defaults_with_one_error()
     {
-        var content = Path.Combine(Path.GetTempPath(), "tessoly-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(content);
+        using var content = new Tessoly.Platform.Testing.TempFolder("content");
         File.WriteAllText(Path.Combine(content, ServiceHub.ScenarioFileName), """{ "mediation": null, "messaging": { "messages": [null] } }""");
         using var runtime = new Tessoly.Platform.Runtime(new Tessoly.Platform.RuntimeOptions { ContentRoot = content, LogToConsole = false });
         var s = ServiceHub.DefaultScenario(runtime);

@@ -6,12 +6,10 @@ namespace Tessoly.Platform.Tests.Settings;
 
 public class SettingsStoreTests
 {
-    private static string NewFolder() { var d = Path.Combine(Path.GetTempPath(), "tessoly-store-" + Guid.NewGuid().ToString("N")); Directory.CreateDirectory(d); return d; }
-
     [Fact]
     public void ValuesSurviveARestart()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var s = new SettingsStore(dir, new Logger { WriteToConsole = false });
         s.SetInt("Level", 12); s.SetFloat("Vol", 0.25f); s.SetString("Name", "Ünïcode, \"quoted\"");
         s.Save();
@@ -51,7 +49,7 @@ public class SettingsStoreTests
     [MemberData(nameof(Damages))]
     public void ADamagedFileCostsOnlyItsDamagedEntries(string damage, string[] kept)
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var path = Path.Combine(dir, SettingsStore.FileName);
         var text = damage switch
         {
@@ -95,7 +93,7 @@ public class SettingsStoreTests
     [InlineData("string value of a float", new[] { "Coins", "Name" })]
     public void InvalidUtf8CostsOnlyItsEntry(string where, string[] kept)
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var bad = where switch
         {
             "value" => "\"Bad\": { \"s\": \"A\xff\" },",
@@ -127,7 +125,7 @@ public class SettingsStoreTests
     [InlineData("{ \"i\": 5 }", "float", "-1")]
     public void AnEntryOfAnotherKindReadsAsTheDefaultWithOneWarning(string entry, string readAs, string expected)
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{ \"K\": " + entry + " }");
         var log = new Logger { WriteToConsole = false };
         var store = new SettingsStore(dir, log);
@@ -149,7 +147,7 @@ public class SettingsStoreTests
     [Fact]
     public void AnUnreadableFileIsAWarningAndIsNeverSavedOver()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var path = Path.Combine(dir, SettingsStore.FileName);
         File.WriteAllText(path, Good);
         var log = new Logger { WriteToConsole = false };
@@ -165,7 +163,7 @@ public class SettingsStoreTests
     [Fact]
     public void AFolderThatCannotBeWrittenIsAWarningAtSaveAndAtExit()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), Good);
         // A folder where the lock file should be: nothing can be written, as in a read-only data folder.
         Directory.CreateDirectory(Path.Combine(dir, SettingsStore.LockFileName));
@@ -187,7 +185,7 @@ public class SettingsStoreTests
     [Fact]
     public void ASaveThatFindsAnotherGameSavingLeavesItsValuesToTheNextSave()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var log = new Logger { WriteToConsole = false };
         var store = new SettingsStore(dir, log);
         store.SetInt("A", 1);
@@ -205,7 +203,7 @@ public class SettingsStoreTests
     [Fact]
     public void TwoStoresSavingOneFolderAtOnceNeverFailOrMix()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var log = new Logger { WriteToConsole = false };
         // Two writers in one process may wait for each other; the game's own saves do not wait this long.
         var stores = new[] { new SettingsStore(dir, log) { LockWait = TimeSpan.FromSeconds(10) }, new SettingsStore(dir, log) { LockWait = TimeSpan.FromSeconds(10) } };
@@ -226,7 +224,7 @@ public class SettingsStoreTests
     [Fact]
     public void AnInterruptedSaveLeavesThePreviousFileIntact()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var s = new SettingsStore(dir, new Logger { WriteToConsole = false });
         s.SetInt("A", 1); s.Save();
         s.SetInt("A", 2);
@@ -240,7 +238,7 @@ public class SettingsStoreTests
     [Fact]
     public void NumbersDoNotDependOnTheCulture()
     {
-        var dir = NewFolder();
+        using var dir = new TempFolder("store");
         var before = CultureInfo.CurrentCulture;
         try
         {

@@ -147,24 +147,20 @@ public class ConsentRoadTests
     [Fact]
     public void A_start_after_consent_was_asked_runs_the_starter_on_its_first_frame_and_looks_the_country_up_behind()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tessoly-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("consent");
+        using (var first = new Start0(new TestHost(dataFolder: folder)))
         {
-            using (var first = new Start0(new TestHost(dataFolder: folder)))
-            {
-                first.Build(countryAnswer: "DE");
-                Assert.True(first.Host.StepUntil(() => first.Screen != null));
-                CMP.CMP_Completed();
-            }
-            using var second = new Start0(new TestHost(dataFolder: folder));
-            second.Build(countryAnswer: "DE", serverDelay: 30);
-            second.Host.Step();
-            Assert.True(second.Starter.Enabled);
-            Assert.Null(second.Screen);
-            Assert.True(second.Host.StepUntil(() => second.Host.LogContains("Couldn't fetch the country IP")));
-            Assert.Null(second.Screen);
+            first.Build(countryAnswer: "DE");
+            Assert.True(first.Host.StepUntil(() => first.Screen != null));
+            CMP.CMP_Completed();
         }
-        finally { Directory.Delete(folder, true); }
+        using var second = new Start0(new TestHost(dataFolder: folder));
+        second.Build(countryAnswer: "DE", serverDelay: 30);
+        second.Host.Step();
+        Assert.True(second.Starter.Enabled);
+        Assert.Null(second.Screen);
+        Assert.True(second.Host.StepUntil(() => second.Host.LogContains("Couldn't fetch the country IP")));
+        Assert.Null(second.Screen);
     }
 
     [Fact]

@@ -82,15 +82,11 @@ public class SettingsAndLogTests
     [Fact]
     public void Missing_settings_resource_loads_as_null()
     {
-        var empty = Directory.CreateTempSubdirectory("tessoly-empty-content");
-        try
-        {
-            using var host = new TestHost(persistent: false, contentRoot: empty.FullName);
-            host.ExpectLog("SDK settings resource 'TavrSDK/Settings' is missing.");
-            Assert.Null(TavrSDKSettings.Load());
-            Assert.True(host.LogContains("TavrSDK/Settings"));
-        }
-        finally { empty.Delete(true); }
+        using var empty = new TempFolder("empty-content");
+        using var host = new TestHost(persistent: false, contentRoot: empty);
+        host.ExpectLog("SDK settings resource 'TavrSDK/Settings' is missing.");
+        Assert.Null(TavrSDKSettings.Load());
+        Assert.True(host.LogContains("TavrSDK/Settings"));
     }
 
     [Fact]

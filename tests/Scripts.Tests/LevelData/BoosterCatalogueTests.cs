@@ -158,8 +158,7 @@ public class BoosterCatalogueTests
     [InlineData("{ \"f\": \"3.5\" }", 2)]
     public void A_damaged_stock_reads_one_the_game_can_use_and_is_saved_repaired(string stored, int stock)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-boosters-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var dir = new Tessoly.Platform.Testing.TempFolder("boosters");
         File.WriteAllText(Path.Combine(dir, Tessoly.Platform.SettingsStore.FileName), "{ \"Hammer_count\": " + stored + " }");
         using var host = new Tessoly.Platform.Testing.TestHost(dataFolder: dir);
         var tool = new BoosterTool { title = "Hammer", initialCount = 2 };

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Scripts.Tests.LevelData;
 
@@ -35,7 +36,7 @@ public class ContentNullTests
     public void A_null_in_a_content_list_is_one_error_naming_the_file_and_the_element(string file, string path)
     {
         using var host = LevelFixtures.Host();
-        var root = CopyOfContentWithNull(file, path);
+        using var root = CopyOfContentWithNull(file, path);
 
         var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
 
@@ -44,9 +45,9 @@ public class ContentNullTests
     }
 
     /// <summary>A copy of the shipped content with the element at <paramref name="path"/> of <paramref name="file"/> set to null.</summary>
-    internal static string CopyOfContentWithNull(string file, string path)
+    internal static TempFolder CopyOfContentWithNull(string file, string path)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tessoly-nulls-" + Guid.NewGuid().ToString("N"));
+        var root = new TempFolder("nulls");
         foreach (var f in Directory.EnumerateFiles(LevelFixtures.RepoContent, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(root, Path.GetRelativePath(LevelFixtures.RepoContent, f));
@@ -77,7 +78,7 @@ public class UnwinnableLevelTests
     public void The_loader_refuses_a_level_nobody_can_win(string damage, int blockCount, string named)
     {
         using var host = LevelFixtures.Host();
-        var root = ContentNullTests.CopyOfContentWithNull("", "");
+        using var root = ContentNullTests.CopyOfContentWithNull("", "");
         var file = Path.Combine(root, "levels/plans/intro_a.json");
         var doc = JsonNode.Parse(File.ReadAllText(file))!;
         var plan = doc["plans"]![0]!;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessoly.Platform.Testing;
 
 namespace Tessoly.Scripts.Tests.LevelData;
 
@@ -111,9 +112,9 @@ public class LevelContentTests
             }
     }
 
-    private static string CopyContent()
+    private static TempFolder CopyContent()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tessoly-content-" + Guid.NewGuid().ToString("N"));
+        var dir = new TempFolder("content");
         foreach (var file in Directory.GetFiles(LevelFixtures.RepoContent, "*.json", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(LevelFixtures.RepoContent, file);
@@ -158,52 +159,38 @@ public class LevelContentTests
     public void Content_errors_name_the_file_the_entry_and_the_field(string file, string breakage, string expected)
     {
         using var host = LevelFixtures.Host();
-        var root = CopyContent();
-        try
+        using var root = CopyContent();
+        switch (breakage)
         {
-            switch (breakage)
-            {
-                case "colour": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "yellowish"); break;
-                case "escape codes": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "\u001b[2J\nred"); break;
-                case "small bank": Edit(root, file, n => { var c = n["banks"]![0]!["colors"]!.AsArray(); while (c.Count > 4) c.RemoveAt(c.Count - 1); }); break;
-                case "bad letter": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![1] = "Aa:3"); break;
-                case "long ice": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![0] = "AAAAABBBBB:1:ice"); break;
-                case "objective colour": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["typeIndex"] = 7); break;
-                case "unknown field": Edit(root, file, n => n["plans"]![1]!["Colorcount"] = 3); break;
-                case "preset colour": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pattern"] = "22090"); break;
-                case "too many crates": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["target"] = 9); break;
-                case "setup index": Edit(root, file, n => n["plans"]![1]!["levelSetupIndex"] = 3); break;
-                case "far position": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pos_rotz"]![0] = -40); break;
-                case "no colour count": Edit(root, file, n => n["plans"]![1]!.AsObject().Remove("ColorCount")); break;
-                case "missing plan": Edit(root, file, n => n["groups"]![0]!["levels"]![4]!["plan"] = "A05_nope"); break;
-                case "missing arm": Edit(root, file, n => n["logicSetups"]!.AsArray().RemoveAt(2)); break;
-                case "two specials": Edit(root, file, n => n["additionalSpecial_PatternBank"]!.AsArray().RemoveAt(2)); break;
-                case "gift interval": Edit(root, file, n => n["giftingLevelInterval"] = 0); break;
-                case "syntax": File.WriteAllText(Path.Combine(root, file), "{ \"levelSuccessReward_Cash\": 100,"); break;
-            }
-            var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
-            Assert.Contains(ex.Errors, e => e.Contains(expected, StringComparison.Ordinal));
+            case "colour": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "yellowish"); break;
+            case "escape codes": Edit(root, file, n => n["banks"]![0]!["colors"]![2]!["color"] = "\u001b[2J\nred"); break;
+            case "small bank": Edit(root, file, n => { var c = n["banks"]![0]!["colors"]!.AsArray(); while (c.Count > 4) c.RemoveAt(c.Count - 1); }); break;
+            case "bad letter": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![1] = "Aa:3"); break;
+            case "long ice": Edit(root, file, n => n["banks"]![0]!["basic_patterns"]![0] = "AAAAABBBBB:1:ice"); break;
+            case "objective colour": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["typeIndex"] = 7); break;
+            case "unknown field": Edit(root, file, n => n["plans"]![1]!["Colorcount"] = 3); break;
+            case "preset colour": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pattern"] = "22090"); break;
+            case "too many crates": Edit(root, file, n => n["plans"]![0]!["allObjectives"]![0]!["target"] = 9); break;
+            case "setup index": Edit(root, file, n => n["plans"]![1]!["levelSetupIndex"] = 3); break;
+            case "far position": Edit(root, file, n => n["plans"]![0]!["prederminedBlocks"]![0]!["pos_rotz"]![0] = -40); break;
+            case "no colour count": Edit(root, file, n => n["plans"]![1]!.AsObject().Remove("ColorCount")); break;
+            case "missing plan": Edit(root, file, n => n["groups"]![0]!["levels"]![4]!["plan"] = "A05_nope"); break;
+            case "missing arm": Edit(root, file, n => n["logicSetups"]!.AsArray().RemoveAt(2)); break;
+            case "two specials": Edit(root, file, n => n["additionalSpecial_PatternBank"]!.AsArray().RemoveAt(2)); break;
+            case "gift interval": Edit(root, file, n => n["giftingLevelInterval"] = 0); break;
+            case "syntax": File.WriteAllText(Path.Combine(root, file), "{ \"levelSuccessReward_Cash\": 100,"); break;
         }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
+        Assert.Contains(ex.Errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_missing_file_is_named()
     {
         using var host = LevelFixtures.Host();
-        var root = CopyContent();
-        try
-        {
-            File.Delete(Path.Combine(root, "boosters.json"));
-            var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
-            Assert.Contains("boosters.json: file is missing", ex.Errors);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var root = CopyContent();
+        File.Delete(Path.Combine(root, "boosters.json"));
+        var ex = Assert.Throws<ContentException>(() => LevelContentLoader.Load(root));
+        Assert.Contains("boosters.json: file is missing", ex.Errors);
     }
 }
