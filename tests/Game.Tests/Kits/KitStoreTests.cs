@@ -102,6 +102,8 @@ public class KitStoreTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameProcess.GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // a killed runtime cannot remove its diagnostics pipes from the temporary folder: it opens none
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var p = Process.Start(psi)!;
         _ = p.StandardError.ReadToEndAsync();
         var first = p.StandardOutput.ReadLineAsync();

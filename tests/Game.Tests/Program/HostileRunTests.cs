@@ -114,7 +114,8 @@ public class HostileRunTests
     public void A_game_killed_during_a_level_has_spent_the_heart_on_restart()
     {
         using var data = AtLevelFive();
-        var psi = Start(Dll("Bot"), null, ["--levels", "5-5", "--data-dir", data]);
+        // a killed runtime cannot remove its diagnostics pipes from the temporary folder: it opens none
+        var psi = Start(Dll("Bot"), new Dictionary<string, string?> { ["DOTNET_EnableDiagnostics"] = "0" }, ["--levels", "5-5", "--data-dir", data]);
         using var bot = Process.Start(psi)!;
         bot.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         bot.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
