@@ -74,7 +74,8 @@ public class HostileRunTests
         Assert.Equal(2, code);
         Assert.Contains(named, err);
 
-        var (gameCode, _, gameErr) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", NewFolder("data"));
+        using var data = NewFolder("data");
+        var (gameCode, _, gameErr) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--headless", "--frames", "5", "--data-dir", data);
         Assert.Equal(2, gameCode);
         Assert.Contains(named, Assert.Single(gameErr.Trim().Split('\n')));
     }

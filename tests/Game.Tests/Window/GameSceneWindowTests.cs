@@ -11,13 +11,12 @@ namespace Tessoly.Game.Tests.Window;
 /// <summary>
 /// The game scene in a real window (under a virtual display in CI), each set up at a moment worth seeing: a level in
 /// play, the countdown, the success pop-all, an ice shield, a breaking wooden box, the hammer's strike and the fan.
-/// The pictures are kept in the temp folder's "tessoly-shots" for a person to look at; the test checks that the
-/// moment's own colours are on screen. A run draws the moment named by TESSOLY_SHOT, the countdown by default.
+/// The test checks that the moment's own colours are on screen. A run draws the moment named by TESSOLY_SHOT, kept in
+/// the temp folder's "tessoly-shots" for a person to look at; without it, the countdown, deleted with the test.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public class GameSceneWindowTests
 {
-    /// <summary>Where a picture asked for by name (TESSOLY_SHOT) is kept to be looked at; the suite's own is deleted.</summary>
     public static string ShotFolder => Path.Combine(Path.GetTempPath(), "tessoly-shots");
 
     /// <summary>Runs scripted steps on game time; the last step asks for the picture and ends the run.</summary>
