@@ -1,3 +1,4 @@
+using System.Numerics;
 using KORV;
 using Tessoly.Platform;
 using Tessoly.Platform.UI;
@@ -156,23 +157,105 @@ public class GardenTests
         Assert.Equal(4, G(f).currentTutorial);
     }
 
+    /// <summary>The lesson at level 4 with the stars the first three levels give.</summary>
+    private static ScreensFixture Lesson()
+    {
+        var f = new ScreensFixture(3, firstGardenItemBuilt: false, beforeStart: () => Currency.Earn(CurrencyType.STAR, 3));
+        f.Host.Advance(1);
+        return f;
+    }
+
     [Fact]
     public void TheTutorialArrowPointsAtTheDecorTabAndThenAtTheFirstUnlockButton()
     {
-        using var f = new ScreensFixture(3, firstGardenItemBuilt: false, beforeStart: () => Currency.Earn(CurrencyType.STAR, 3));
-        f.Host.Advance(1);
+        using var f = Lesson();
         AssertPointsAt(f, f.S.Home.tabDic[HomeTab.Decor].button!.SceneObject);
         OpenDecor(f);
         AssertPointsAt(f, G(f).unlockButtonGroup!.unlockButtons[0].button!.SceneObject);
     }
 
-    /// <summary>The arrow's tip is over the target, a little above it.</summary>
+    [Fact]
+    public void TheTutorialArrowPointsAtWhatCanBeDoneNextAndLeavesEachTargetWithItsStep()
+    {
+        using var f = Lesson();
+        OpenDecor(f);
+        var tags = G(f).unlockButtonGroup!.unlockButtons;
+        // the tag it points at is the one the stars pay for, and no other tag sits under the arrow
+        Assert.True(Currency.Balance(CurrencyType.STAR) >= G(f).gardenItems[tags[0].ID].requiredStars);
+        AssertPointsAt(f, tags[0].button!.SceneObject);
+        var arrow = ArrowRect(f);
+        foreach (var other in tags.Skip(1).Where(t => t.SceneObject.ActiveInHierarchy))
+            Assert.False(Meet(arrow, Screen(other.SceneObject)), $"the arrow lies over the {G(f).gardenItems[other.ID].requiredStars}-star tag too");
+
+        tags[0].button!.Press();
+        f.Host.Advance(0.5);
+        var looks = G(f).selectionButtonGroup!;
+        AssertPointsAt(f, looks.selectionButtons[1].SceneObject);
+        looks.selectionButtons[1].button!.Press();
+        AssertPointsAt(f, looks.confirmButton!.SceneObject);
+        looks.confirmButton.Press();
+        f.Host.Advance(0.1);
+        // the look choice is gone and the arrow with it: it shows the way home, where Play is open again
+        Assert.False(GardenManager.UI!.selectionPanel!.ActiveInHierarchy);
+        AssertPointsAt(f, f.S.Home.tabDic[HomeTab.Home].button!.SceneObject);
+        Assert.True(f.S.Home.playButton!.Interactable);
+        f.S.Home.tabDic[HomeTab.Home].OnClick();
+        Assert.False(G(f).click!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void APressTheTutorialHoldsBackPokesTheArrowAndChangesNothing()
+    {
+        using var f = Lesson();
+        var shop = f.S.Home.tabDic[HomeTab.Shop].button!;
+        var play = f.S.Home.playButton!;
+        Assert.True(Poked(f, () => f.Host.Click(Centre(shop.SceneObject))), "a press on the held Shop tab gave no sign");
+        Assert.Equal(HomeTab.Home, f.S.Home.currentTab);
+        Assert.True(Poked(f, () => f.Host.Click(Centre(play.SceneObject))), "a press on the held Play gave no sign");
+        Assert.Equal(UIState.ReadyUp, f.State);
+        Assert.Equal(Vector3.One, G(f).click!.Transform.LocalScale);
+
+        // once the first item is built the same press opens the shop, with no poke
+        OpenDecor(f);
+        Build(f, 0, 0);
+        Assert.False(Poked(f, () => f.Host.Click(Centre(shop.SceneObject))));
+        Assert.Equal(HomeTab.Shop, f.S.Home.currentTab);
+    }
+
+    /// <summary>Whether the arrow grew (a poke) in the half second after <paramref name="press"/>, back to its size at the end.</summary>
+    private static bool Poked(ScreensFixture f, Action press)
+    {
+        var hand = G(f).click!.Transform;
+        press();
+        float most = hand.LocalScale.X;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Host.Step();
+            most = Math.Max(most, hand.LocalScale.X);
+        }
+        Assert.Equal(1, hand.LocalScale.X, 3);
+        return most > 1.1f;
+    }
+
+    private static UiRect Screen(SceneObject o)
+    {
+        UiSystem.Of(o.Runtime).RunLayout();
+        return UiSystem.ScreenRect(RectTransform.Of(o), null);
+    }
+
+    private static Vector2 Centre(SceneObject o) => Screen(o).Center;
+
+    private static UiRect ArrowRect(ScreensFixture f) => Screen(G(f).click!.GetComponentInChildren<Image>()!.SceneObject);
+
+    private static bool Meet(UiRect a, UiRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+    /// <summary>The arrow's tip is on the target or just over it, within its width.</summary>
     private static void AssertPointsAt(ScreensFixture f, SceneObject target)
     {
-        var arrow = UiSystem.ScreenRect(RectTransform.Of(G(f).click!.GetComponentInChildren<Image>()!.SceneObject), null);
-        var t = UiSystem.ScreenRect(RectTransform.Of(target), null);
+        var arrow = ArrowRect(f);
+        var t = Screen(target);
         Assert.InRange(arrow.Center.X, t.Min.X, t.Max.X);
-        Assert.InRange(arrow.Min.Y - t.Max.Y, -40, 200);
+        Assert.InRange(arrow.Min.Y, t.Min.Y + t.Height / 2, t.Max.Y + 60);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public static partial class GameScreens
     private static readonly Vector3 GardenCameraOffset = new(0, 10f, -13.5f);
     private static readonly Vector3 GardenLookOffset = new(0, 0.4f, 0.9f);
     private const float GardenFov = 50;
-    private const float PointerDrop = 90;
+    /// <summary>How far under the tutorial pointer's spot the arrow hangs: its tip is this plus 60 under the spot.</summary>
+    private const float PointerDrop = 165;
 
     private static GardenManager BuildGarden(SceneObject canvas, GameScreensRefs refs, GardenContent content)
     {
@@ -55,7 +56,7 @@ public static partial class GameScreens
         BuildCompleteAndLowStar(panels, gardenUi);
 
         var hand = Node(ui, "Tutorial Hand", new Vector2(130, 150), Vector2.Zero, Bottom);
-        // the arrow hangs under the pointer's spot, so a spot 300 above a button puts its tip just over the button
+        // the arrow hangs under the pointer's spot, so a spot 300 above an unlock tag puts its tip just over the tag
         var drop = Node(hand, "Drop", new Vector2(120, 120), new Vector2(0, -PointerDrop));
         var handImg = Img(drop, "Hand", new Vector2(120, 120), Vector2.Zero, Gold, Sprites.Arrow);
         handImg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
@@ -68,9 +69,14 @@ public static partial class GameScreens
         bob.StartAnim();
         hand.SetActive(false);
         manager.click = hand;
+        // the buttons the tutorial holds back answer a press with a poke of the arrow
+        foreach (var tab in refs.Home.items)
+            if (tab.button != null) tab.button.SceneObject.AddComponent<TutorialHeldButton>().button = tab.button;
+        if (refs.Home.playButton != null) refs.Home.playButton.SceneObject.AddComponent<TutorialHeldButton>().button = refs.Home.playButton;
         // Pointer spots by tutorial step (the arrow's tip is PointerDrop + 60 under each): the Decor tab, (the first
-        // unlock button), the second look, confirm.
-        manager.positions = [new Vector2(-376, 350), new Vector2(0, 900), new Vector2(150, 680), new Vector2(400, 700), new Vector2(400, 700)];
+        // unlock tag), the second look, confirm, and once the item is built the Home tab (as laid out while Decor is
+        // open), where Play waits.
+        manager.positions = [new Vector2(-376, 425), new Vector2(0, 975), new Vector2(150, 755), new Vector2(400, 775), new Vector2(45, 425)];
         return manager;
     }
 

@@ -141,6 +141,18 @@ public class GardenManager : Component
         PlacePointer(new Vector2(x, y + 300));
     }
 
+    /// <summary>A press the tutorial does not allow yet: the arrow pokes at what to press.</summary>
+    public void NudgePointer()
+    {
+        if (!tutorialEnabled || click == null || !click.ActiveInHierarchy) return;
+        var t = click.Transform;
+        t.TweenKill(true);
+        t.LocalScale = Vector3.One;
+        t.TweenPunchScale(new Vector3(NudgeScale, NudgeScale, 0), NudgeTime, vibrato: 2, elasticity: 0.5f);
+    }
+
+    public const float NudgeScale = 0.35f, NudgeTime = 0.45f;
+
     private void PlacePointer(Vector2 p)
     {
         if (click == null) return;
