@@ -158,9 +158,9 @@ public class GardenTests
     }
 
     /// <summary>The lesson at level 4 with the stars the first three levels give.</summary>
-    private static ScreensFixture Lesson()
+    private static ScreensFixture Lesson(int width = 1080, int height = 1920)
     {
-        var f = new ScreensFixture(3, firstGardenItemBuilt: false, beforeStart: () => Currency.Earn(CurrencyType.STAR, 3));
+        var f = new ScreensFixture(3, firstGardenItemBuilt: false, beforeStart: () => Currency.Earn(CurrencyType.STAR, 3), screen: (width, height));
         f.Host.Advance(1);
         return f;
     }
@@ -174,10 +174,13 @@ public class GardenTests
         AssertPointsAt(f, G(f).unlockButtonGroup!.unlockButtons[0].button!.SceneObject);
     }
 
-    [Fact]
-    public void TheTutorialArrowPointsAtWhatCanBeDoneNextAndLeavesEachTargetWithItsStep()
+    // the window's screen keeps a strip free at the bottom, which lifts the look choice
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void TheTutorialArrowPointsAtWhatCanBeDoneNextAndLeavesEachTargetWithItsStep(int width, int height)
     {
-        using var f = Lesson();
+        using var f = Lesson(width, height);
         OpenDecor(f);
         var tags = G(f).unlockButtonGroup!.unlockButtons;
         // the tag it points at is the one the stars pay for, and no other tag sits under the arrow
@@ -249,13 +252,14 @@ public class GardenTests
 
     private static bool Meet(UiRect a, UiRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
 
-    /// <summary>The arrow's tip is on the target or just over it, within its width.</summary>
+    /// <summary>The arrow's tip is on the target's upper half or just over it (60 pixels of the reference screen), within its width.</summary>
     private static void AssertPointsAt(ScreensFixture f, SceneObject target)
     {
         var arrow = ArrowRect(f);
         var t = Screen(target);
+        float over = 60f * f.Host.Runtime.Screen.Height / 1920;
         Assert.InRange(arrow.Center.X, t.Min.X, t.Max.X);
-        Assert.InRange(arrow.Min.Y, t.Min.Y + t.Height / 2, t.Max.Y + 60);
+        Assert.InRange(arrow.Min.Y, t.Min.Y + t.Height / 2, t.Max.Y + over);
     }
 
     [Fact]

@@ -16,8 +16,10 @@ internal sealed class ScreensFixture : IDisposable
     public GameScreensRefs S { get; private set; } = null!;
 
     /// <param name="stored">changes the stored progress before the game takes it up</param>
-    public ScreensFixture(int levelIndex, bool firstGardenItemBuilt = true, Action? beforeStart = null, Action<SettingsStore>? stored = null)
+    /// <param name="screen">the screen's size in pixels, when not the reference 1080x1920 (the window's is 540x960)</param>
+    public ScreensFixture(int levelIndex, bool firstGardenItemBuilt = true, Action? beforeStart = null, Action<SettingsStore>? stored = null, (int w, int h)? screen = null)
     {
+        if (screen is { } size) Host.Runtime.Screen.Resize(size.w, size.h);
         stored?.Invoke(Host.Runtime.Settings);
         Host.Build(_ => S = GameScreensDemoScene.BuildWorld());
         ServiceHub.Current.ProgressAnalytics.Initialize();

@@ -77,6 +77,9 @@ public static partial class GameScreens
         // unlock tag), the second look, confirm, and once the item is built the Home tab (as laid out while Decor is
         // open), where Play waits.
         manager.positions = [new Vector2(-376, 425), new Vector2(0, 975), new Vector2(150, 755), new Vector2(400, 775), new Vector2(45, 425)];
+        // the look choice stands above the bottom strip, and its two spots with it
+        var panelFrame = RectTransform.Of(panels);
+        manager.positionFrames = [null, null, panelFrame, panelFrame, null];
         return manager;
     }
 

@@ -44,6 +44,11 @@ public class GardenManager : Component
     /// <summary>The tutorial's pointing hand.</summary>
     public SceneObject? click;
     public Vector2[] positions = Array.Empty<Vector2>();
+    /// <summary>
+    /// What each step's spot is measured from: a stretched sibling of the pointer, or none for the pointer's own parent.
+    /// A spot on a panel that stands above the strip the device keeps free at the bottom moves up with that panel.
+    /// </summary>
+    public Tessoly.Platform.UI.RectTransform?[] positionFrames = Array.Empty<Tessoly.Platform.UI.RectTransform?>();
     [NotCopied] public GardenItem? currentItem;
     public Vector3 initCamPosition;
     [NotCopied] public GardenItem[] gardenItems = Array.Empty<GardenItem>();
@@ -115,7 +120,7 @@ public class GardenManager : Component
     public void EnableTutorial()
     {
         currentTutorial = 0;
-        PlacePointer(positions.Length > 0 ? positions[0] : Vector2.Zero);
+        PlacePointer(positions.Length > 0 ? positions[0] + Lift(0) : Vector2.Zero);
         SetTutorial(true);
         unlockButtonGroup?.SetUnlockButtons(1, 2, false);
     }
@@ -131,7 +136,7 @@ public class GardenManager : Component
     {
         if (!tutorialEnabled || step <= currentTutorial) return;
         currentTutorial = step;
-        if (step < positions.Length) PlacePointer(positions[step]);
+        if (step < positions.Length) PlacePointer(positions[step] + Lift(step));
     }
 
     public void CheckTutorial(int step, float x, float y)
@@ -152,6 +157,16 @@ public class GardenManager : Component
     }
 
     public const float NudgeScale = 0.35f, NudgeTime = 0.45f;
+
+    // How far a step's frame stands above the pointer's anchor, in their common parent's space.
+    private Vector2 Lift(int step)
+    {
+        if (step >= positionFrames.Length || positionFrames[step] is not { } frame || click == null) return Vector2.Zero;
+        var own = click.GetComponent<Tessoly.Platform.UI.RectTransform>();
+        if (own == null || frame.Transform.Parent != own.Transform.Parent) return Vector2.Zero;
+        float height = frame.ParentRect.Height;
+        return new Vector2(0, frame.AnchorMin.Y * height + frame.OffsetMin.Y - own.AnchorMin.Y * height);
+    }
 
     private void PlacePointer(Vector2 p)
     {
