@@ -100,11 +100,11 @@ public sealed class ContentPass
         foreach (var (key, file, field) in ContentKeys(screens, levels))
         {
             if (CodeOwner(key) is { } owner)
-                errors.Add($"{file}: {field}: stores under '{key}', which is {owner}");
+                errors.Add($"{file}: {field}: stores under {Tessoly.Platform.OutsideText.Path(key)}, which is {owner}");
             else if (named.TryGetValue(key, out var first))
             {
                 // The same field naming the same key twice is one owner's choice, not a collision.
-                if (first != (file, field)) errors.Add($"{file}: {field}: stores under '{key}', which {first.file} {first.field} already uses");
+                if (first != (file, field)) errors.Add($"{file}: {field}: stores under {Tessoly.Platform.OutsideText.Path(key)}, which {first.file} {first.field} already uses");
             }
             else named[key] = (file, field);
         }

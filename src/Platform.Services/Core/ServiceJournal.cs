@@ -123,10 +123,11 @@ public sealed class ServiceJournal : IDisposable
         }
     }
 
-    /// <summary>Reads a journal file back (tests and tools).</summary>
+    /// <summary>Reads a journal file back (tests and tools); anything but a regular file reads as an empty journal.</summary>
     public static List<JournalEntry> Read(string path)
     {
         var list = new List<JournalEntry>();
+        if (FileFacts.Of(path).Kind != FileKind.Regular) return list;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         string? text;

@@ -94,6 +94,12 @@ public class OddsAndEndsTests
         File.WriteAllText(Path.Combine(host.DataFolder!, AndroidKeySign.FileName), "{oops");
         Assert.False(AndroidKeySign.Load().IsComplete);
         Assert.DoesNotContain(host.Logs, l => l.Message.Contains("s3cret") || l.Message.Contains("t0p"));
+
+        // Nothing ever writes a FIFO in the file's place: a read that opened it would wait for ever.
+        var path = Path.Combine(host.DataFolder!, AndroidKeySign.FileName);
+        File.Delete(path);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+        Assert.False(AndroidKeySign.Load().IsComplete);
     }
 
     [Fact]

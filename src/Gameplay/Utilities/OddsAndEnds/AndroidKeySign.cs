@@ -20,10 +20,11 @@ public sealed class AndroidKeySign
     {
         var sign = new AndroidKeySign();
         path ??= Runtime.CurrentOrNull?.DataFolder is { } folder ? Path.Combine(folder, FileName) : null;
-        if (path == null || !File.Exists(path)) return sign;
+        if (path == null) return sign;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (!SafeFile.TryReadText(path, FileLimits.Content, out var text)) return sign;
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             sign.alias = Read(root, "alias");
             sign.storepass = Read(root, "storepass");
