@@ -13,7 +13,7 @@ public enum FrameStage
     Update,
     Routines,
     LateUpdate,
-    /// <summary>After the late-frame callbacks: tweens, the interface's final layout, drawing hooks.</summary>
+    /// <summary>After the late-frame callbacks: tweens, then the interface's final layout.</summary>
     FrameEnd,
     /// <summary>Deferred destruction of the frame.</summary>
     Destruction,

@@ -63,12 +63,12 @@ public class StatUpgradeManager : ShopPanelContentProvider
                     if (!statData.TryGetValue(g.statType, out var data)) Log.Error($"Stat {g.statType} has a track but no display entry");
                     s = new StatUpgrade(g.statType) { data = data };
                     statList.Add(s);
-                    s.onAnyLevelUp += t => onAnyLevelUp?.Invoke(t);
                 }
                 s.AddTrack(track, g.gainPercentage);
             }
         // at error level on purpose: the manager's start shows in the error stream, beside what goes wrong after it
         Log.Error("initialized".CCyan());
+        foreach (var s in statList) s.onAnyLevelUp += t => onAnyLevelUp?.Invoke(t);
         BattleManager.onPreInit -= ResetRunStats;
         BattleManager.onPreInit += ResetRunStats;
         ResetRunStats();

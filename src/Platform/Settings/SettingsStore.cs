@@ -121,6 +121,11 @@ public sealed class SettingsStore
         SaveCount++;
         if (FilePath == null) { IsDirty = false; return true; }
         if (keepUnreadableFile) return Failed(lastFailure ?? $"Settings not saved: {FilePath} could not be read at start and is left as it is.");
+        // A file the next start would refuse as too large would cost the player everything in it: such a save is
+        // not written, and the file keeps its last save.
+        var bytes = Serialise();
+        if (bytes.Length > MaxFileBytes)
+            return Failed($"Settings not saved: they would take {FileLimits.Size(bytes.Length)}, above the {FileLimits.Size(MaxFileBytes)} a settings file may hold; {FilePath} keeps its last save.");
         string? tmp = null;
         try
         {
@@ -132,7 +137,7 @@ public sealed class SettingsStore
             tmp = FilePath + "." + Guid.NewGuid().ToString("N") + TempSuffix;
             using (var stream = SafeFile.OpenWrite(tmp, FileMode.CreateNew, FileShare.None))
             {
-                stream.Write(Serialise());
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplaceForTests?.Invoke();

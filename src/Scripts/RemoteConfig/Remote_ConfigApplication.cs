@@ -19,6 +19,8 @@ public abstract class Remote_ConfigApplication
     public const string Invalid = "Invalid";
     public const string Defaults = "Defaults";
     public const string KeyPrefix = "REMOTE_";
+    /// <summary>The longest block text taken from the service; the shipped blocks are well under a kilobyte.</summary>
+    public const int MaxBlockLength = 16 * 1024;
 
     /// <summary>Nested placement objects: fields by exact name; keys without a field are ignored.</summary>
     private static readonly JsonSerializerOptions BindOptions = new() { IncludeFields = true };
@@ -45,6 +47,15 @@ public abstract class Remote_ConfigApplication
         if (serviceReady)
         {
             var text = RemoteText();
+            if (text.Length > MaxBlockLength)
+            {
+                // Its stored copy would crowd the player's progress out of the settings file, which has a size of its own.
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Error at parsing: {0}: the block is {1:N0} characters, above the {2:N0} a block may hold; its defaults are used",
+                    key, text.Length, MaxBlockLength));
+                Store(Invalid);
+                savedDataDisplay = ConfigData;
+                return;
+            }
             if (!string.IsNullOrEmpty(text))
             {
                 Store(text);

@@ -107,7 +107,9 @@ public class ProgramRunTests
     [InlineData("--headless", "--data-dir", "/proc/tessoly/impossible")]
     public void ABadFlagGivesOneLineAndExitCode2(params string[] args)
     {
-        var (code, _, err) = GameProcess.Run(null, args);
+        // A row without --data-dir gets as far as the default folder: it must be a throw-away one, not the account's.
+        using var home = new TempFolder("home");
+        var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home.File("data"), ["HOME"] = home.Path }, args);
         Assert.Equal(2, code);
         Assert.Single(err.Trim().Split('\n'));
         Assert.DoesNotContain("   at ", err);

@@ -307,6 +307,33 @@ public class SettingsStoreTests
         else Assert.Equal(kind == "fifo" ? FileKind.Fifo : FileKind.Directory, FileFacts.OfEntry(path).Kind);
     }
 
+    /// <summary>
+    /// A save whose file the next start would refuse as too large (a long text a remote value or a bug put in the store)
+    /// is not written: the file keeps its last save, so the player's progress still loads, and a save once the value is
+    /// gone writes again.
+    /// </summary>
+    [Fact]
+    public void ASaveTheNextStartWouldRefuseAsTooLargeIsNotWrittenAndTheLastSaveStays()
+    {
+        using var dir = new TempFolder("store");
+        var log = new Logger { WriteToConsole = false };
+        var store = new SettingsStore(dir, log);
+        store.SetInt("Coins", 1200);
+        Assert.True(store.Save());
+        var saved = File.ReadAllBytes(dir.File(SettingsStore.FileName));
+
+        store.SetString("REMOTE_level_config", new string('x', (int)SettingsStore.MaxFileBytes));
+        Assert.False(store.Save());
+        Assert.Equal(saved, File.ReadAllBytes(dir.File(SettingsStore.FileName)));
+        Assert.Contains("above the 64 KB a settings file may hold", Assert.Single(log.Lines).Message);
+        Assert.Equal(1200, new SettingsStore(dir, log).GetInt("Coins"));
+
+        store.DeleteKey("REMOTE_level_config");
+        store.SetInt("Coins", 1300);
+        Assert.True(store.Save());
+        Assert.Equal(1300, new SettingsStore(dir, new Logger { WriteToConsole = false }).GetInt("Coins"));
+    }
+
     [Fact]
     public void AByteOrderMarkInFrontOfAnIntactFileCostsNothing()
     {

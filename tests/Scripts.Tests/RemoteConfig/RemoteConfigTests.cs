@@ -321,6 +321,23 @@ public class RemoteConfigTests
         }
     }
 
+    [Fact]
+    public void A_served_block_too_long_to_keep_is_one_error_line_its_defaults_and_no_stored_copy()
+    {
+        var (levels, ads) = WholeBlocks("level_config", "obstacles_level", "90");
+        var padded = levels.TrimEnd('}') + ",\"pad\":\"" + new string('x', Remote_ConfigApplication.MaxBlockLength) + "\"}";
+        using var host = Serve(new TestHost(), padded, ads);
+        host.ExpectLog("Error at parsing: level_config: the block is ");
+        var m = Manager(host);
+        m.TrySetDataFromRemote(true);
+
+        Assert.Contains("above the 16,384 a block may hold", Assert.Single(Errors(host)));
+        Assert.Equal(81, m.levelConfig.obstacles_level);
+        Assert.Equal(12, m.adsConfig.inter_level_end.start_level);
+        Assert.True(host.Runtime.Settings.GetString("REMOTE_level_config").Length < 100);
+        Assert.True(host.Runtime.Settings.Save());
+    }
+
     [Theory]
     [InlineData("not json at all", "the block cannot be read: ")]
     [InlineData("DEEP", "the block cannot be read: The maximum configured depth of 64 has been exceeded")]

@@ -3,7 +3,7 @@ using Tessoly.Platform;
 
 namespace Tessoly.Game.Scenes;
 
-/// <summary>The world demo's checks: each a measured value against its expected one, printed as it is decided.</summary>
+/// <summary>A kit demo's checks (world, battle, legacy): each a measured value against its expected one, printed as it is decided.</summary>
 public sealed class KitChecks
 {
     public readonly record struct Check(string Name, string Measured, string Expected, bool Ok);
