@@ -27,7 +27,9 @@ public class DamagedFontWindowTests
             }
             File.WriteAllBytes(font, bytes);
 
-            var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--frames", "60", "--data-dir", data.Path);
+            // The interface sample lays its labels out from the first frame; the start's first screens may show none
+            // for many frames on a busy machine, and the font is read when a label first needs it.
+            var (code, _, err) = GameProcess.Run(new Dictionary<string, string?> { ["TESSOLY_CONTENT"] = content }, "--scene", "UiSample", "--frames", "30", "--data-dir", data.Path);
 
             Assert.True(code == 0, $"exit {code}: {err}");
             var said = err.Split('\n').Where(l => l.Contains("DejaVuSans.ttf")).ToList();
