@@ -62,6 +62,7 @@ public static class BoardTemplates
                 var data = tube.Setup(builder, shape, d);
                 foreach (var jh in tube.template!.jointHoldersList)
                     if (jh.rootOfJoint?.SceneObject.GetComponent<Collider>() is { } c) c.SceneObject.Layer = RingBoneLayer;
+                HoldToBlock(tube, d);
                 DropMeshBuildParts(tube);
                 list.primitives.Add(tube);
                 list.data.Add(data);
@@ -80,6 +81,25 @@ public static class BoardTemplates
         flex.Setup(builder, builder.hexFab);
         builder.flexTubeTemplate = new TemplateRef<TubeFlex>(flex);
         return builder;
+    }
+
+    /// <summary>Spring of a ring's bones to their block, innermost ring (depth 0) and outermost (depth 9).</summary>
+    public const float InnerBlockSpring = 29.2f, OuterBlockSpring = 104.8f;
+
+    /// <summary>The spring that holds a ring of <paramref name="depth"/> to its block.</summary>
+    public static float BlockSpring(int depth) => InnerBlockSpring + (OuterBlockSpring - InnerBlockSpring) * Math.Clamp(depth, 0, Depths - 1) / (Depths - 1);
+
+    // Rings held to their block alike swing alike: a landing moved every ring of a block by the same offset at the same
+    // moment, so they stayed concentric and the softness never showed. Held more softly the deeper inside they lie, the
+    // inner rings lag and ring on after a knock while the outer ones keep close to the collider that meets the others;
+    // the softest still sags by only a hair at rest (mass x gravity / spring, about 0.03).
+    private static void HoldToBlock(Tube tube, int depth)
+    {
+        foreach (var bone in tube.template!.jointHoldersListForBones)
+        {
+            var joints = bone.rootOfJoint?.SceneObject.GetComponents<ConfigurableJoint>();
+            if (joints is { Count: > 1 }) joints[1].PositionSpring = BlockSpring(depth);
+        }
     }
 
     // Once the mesh is built and its rest places stored, the anchors have done their work, and so has every point that
@@ -167,7 +187,8 @@ public static class BoardTemplates
         toBlock.XMotion = JointMotion.Free; toBlock.YMotion = JointMotion.Free; toBlock.ZMotion = JointMotion.Locked;
         toBlock.AngularXMotion = JointMotion.Free; toBlock.AngularYMotion = JointMotion.Free; toBlock.AngularZMotion = JointMotion.Free;
         toBlock.LinearLimit = 0.06f;
-        toBlock.PositionSpring = 40; toBlock.PositionDamper = 1f;
+        // its spring is set per depth on each prepared ring (HoldToBlock)
+        toBlock.PositionSpring = BlockSpring(0); toBlock.PositionDamper = 1f;
         var anchor = SceneObject.Instantiate(Anchor("Anchor"), o.Transform);
         anchor.Name = "Anchor";
         anchor.Transform.LocalPosition = root.Transform.LocalPosition;

@@ -65,4 +65,39 @@ public class SoftRingTests
         f.Host.Advance(1);
         EveryRingSoft(shielded);
     }
+
+    private static Vector3 BoneCentre(Tube t)
+    {
+        var sum = Vector3.Zero;
+        foreach (var b in t.template!.jointHoldersListForBones) sum += b.boneForSkin!.Position;
+        return sum / t.template.jointHoldersListForBones.Count;
+    }
+
+    /// <summary>How far the innermost ring's centre is from the outer ring's, as the meshes draw them.</summary>
+    private static float OffCentre(TubeBlock b) => Vector3.Distance(BoneCentre(b.currentTubes[0]), BoneCentre(b.OuterTube!));
+
+    [Fact]
+    public void ABlockLandingOnABigOneSwingsItsInnerRingsOffCentreAndBack()
+    {
+        using var f = new BoardFixture();
+        var big = f.Block(TemplateType.Circle, new Vector3(-3, BoardSandboxScene.FloorY + 2.1f, 0), new[] { 0, 0, 1, 1, 1, 2, 2, 2 }, physics: true);
+        f.Host.Advance(1.5);
+        // at rest the rings hang a hair apart: the inner ones, held more softly, sag a little more
+        Assert.InRange(OffCentre(big), 0, 0.03f);
+        var falling = f.Block(TemplateType.Circle, new Vector3(-2.6f, BoardSandboxScene.FloorY + 7, 0), new[] { 3, 4, 5, 6, 7 }, physics: true);
+        float peak = 0;
+        double peakAt = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            if (OffCentre(falling) > peak) { peak = OffCentre(falling); peakAt = f.Host.GameTime; }
+        }
+        // a ring thickness is 0.2: an offset of half of one shows plainly between the rings
+        Assert.True(peak > 0.1f, $"the inner ring stayed within {peak:F3} of the outer ring's centre");
+        f.Host.Advance(0.25);
+        Assert.True(OffCentre(falling) < peak / 2, $"still {OffCentre(falling):F3} off centre {f.Host.GameTime - peakAt:F2} s after its peak");
+        f.Host.Advance(3);
+        Assert.InRange(OffCentre(falling), 0, 0.03f);
+        Assert.InRange(OffCentre(big), 0, 0.03f);
+    }
 }
