@@ -57,7 +57,7 @@ public sealed class SavingSystem<T> where T : class, new()
             Log.Warning($"Could not read {fileName}: {ex.Message}");
             return new T();
         }
-        Log.Info("Loaded: " + text);
+        Log.Info("Loaded: " + OutsideText.Quote(text, 4000));
         T? loaded;
         try
         {
