@@ -58,14 +58,17 @@ internal static class SaveStall
         finally { Tessoly.Platform.Testing.TempFolder.Delete(dir); }
     }
 
-    /// <summary>The file a store of that many whole numbers saves, written straight (the store itself would take seconds).</summary>
+    /// <summary>
+    /// The file a store of that many whole numbers saves, laid out as the store lays it out (so what is read is what a
+    /// save writes back), written straight: the store itself would take seconds for a large count.
+    /// </summary>
     private static void WriteStore(string path, int keys)
     {
         using var w = new StreamWriter(path, false, new UTF8Encoding(false));
-        w.Write("{\n");
+        w.Write("{");
         for (int k = 0; k < keys; k++)
-            w.Write(string.Create(CultureInfo.InvariantCulture, $"  \"key{k:D7}\": {{ \"i\": {k} }}{(k + 1 < keys ? "," : "")}\n"));
-        w.Write("}\n");
+            w.Write(string.Create(CultureInfo.InvariantCulture, $"{(k > 0 ? "," : "")}\n  \"key{k:D7}\": {{\n    \"i\": {k}\n  }}"));
+        w.Write("\n}");
     }
 
     private sealed class Saver(SettingsStore store) : IRuntimeSystem

@@ -19,11 +19,11 @@ public sealed class SettingsStore
     public const string LockFileName = FileName + ".lock";
     private const string TempSuffix = ".tmp";
     /// <summary>
-    /// The largest file the store reads. A player's progress is two kilobytes (some fifty keys); a file thirty
-    /// times that was not written by play, and saving it back would hold the main thread for many frames at every
-    /// save. Such a file is left as it is and never saved over.
+    /// The largest file the store reads or writes. A player's progress is three kilobytes (some fifty keys, the remote
+    /// values' copies among them); a file ten times that was not written by play, and saving it back would cost the
+    /// main thread a frame at every save. Such a file is left as it is and never saved over.
     /// </summary>
-    public const long MaxFileBytes = 64L << 10;
+    public const long MaxFileBytes = 32L << 10;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Logger log;
     /// <summary>The file exists but could not be read: saving over it would destroy what may still be in it.</summary>

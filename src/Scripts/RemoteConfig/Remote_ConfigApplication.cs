@@ -20,7 +20,7 @@ public abstract class Remote_ConfigApplication
     public const string Defaults = "Defaults";
     public const string KeyPrefix = "REMOTE_";
     /// <summary>The longest block text taken from the service; the shipped blocks are well under a kilobyte.</summary>
-    public const int MaxBlockLength = 16 * 1024;
+    public const int MaxBlockLength = 8 * 1024;
 
     /// <summary>Nested placement objects: fields by exact name; keys without a field are ignored.</summary>
     private static readonly JsonSerializerOptions BindOptions = new() { IncludeFields = true };

@@ -273,7 +273,7 @@ public class SettingsStoreTests
     [Theory]
     [InlineData("fifo", "is a FIFO")]
     [InlineData("folder", "is a folder")]
-    [InlineData("too large", "above the 64 KB")]
+    [InlineData("too large", "above the 32 KB")]
     public void AFileTheStoreWillNotReadIsOneWarningDefaultsAndIsNeverSavedOver(string kind, string said)
     {
         if (kind == "fifo" && OperatingSystem.IsWindows()) Assert.Skip("FIFOs are a Unix kind of file");
@@ -325,7 +325,7 @@ public class SettingsStoreTests
         store.SetString("REMOTE_level_config", new string('x', (int)SettingsStore.MaxFileBytes));
         Assert.False(store.Save());
         Assert.Equal(saved, File.ReadAllBytes(dir.File(SettingsStore.FileName)));
-        Assert.Contains("above the 64 KB a settings file may hold", Assert.Single(log.Lines).Message);
+        Assert.Contains("above the 32 KB a settings file may hold", Assert.Single(log.Lines).Message);
         Assert.Equal(1200, new SettingsStore(dir, log).GetInt("Coins"));
 
         store.DeleteKey("REMOTE_level_config");

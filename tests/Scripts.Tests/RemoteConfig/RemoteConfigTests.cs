@@ -331,7 +331,7 @@ public class RemoteConfigTests
         var m = Manager(host);
         m.TrySetDataFromRemote(true);
 
-        Assert.Contains("above the 16,384 a block may hold", Assert.Single(Errors(host)));
+        Assert.Contains("above the 8,192 a block may hold", Assert.Single(Errors(host)));
         Assert.Equal(81, m.levelConfig.obstacles_level);
         Assert.Equal(12, m.adsConfig.inter_level_end.start_level);
         Assert.True(host.Runtime.Settings.GetString("REMOTE_level_config").Length < 100);
