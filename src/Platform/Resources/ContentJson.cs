@@ -34,6 +34,25 @@ public static class ContentJson
     }
 
     /// <summary>
+    /// As <see cref="TryRead{T}(string, string, out T)"/>, with a damaged or refused file given as one line in
+    /// <paramref name="errors"/> (and false) in place of an exception. True with <paramref name="found"/> false when
+    /// the file is missing.
+    /// </summary>
+    public static bool TryRead<T>(string contentRoot, string fileName, List<string> errors, out T? document, out bool found) where T : class
+    {
+        document = null;
+        found = false;
+        try
+        {
+            found = TryRead(contentRoot, fileName, out document);
+            return true;
+        }
+        catch (InvalidDataException ex) { errors.Add(ex.Message); }
+        catch (IOException ex) { errors.Add(Problem(fileName, "$", ex.Message)); }
+        return false;
+    }
+
+    /// <summary>
     /// A reader's fault as one line, "file: $.path: what is wrong": the serializer's own message loses its trailing
     /// "Path: … | LineNumber: …" part, which the path before it already says, and a fault outside any member (text that
     /// is not JSON at all) names its line and position instead.

@@ -133,13 +133,7 @@ public class BannerAndEdgesLayoutTests
 
     private static TestHost InLevel(int level)
     {
-        var host = new TestHost(persistent: false);
-        host.Runtime.MakeCurrent();
-        host.Runtime.Screen.Resize(W, H);
-        host.Runtime.SetService(new GameSceneOptions { StartLevel = level });
-        host.Build(GameScene.Build, 2);
-        GardenManager.firstGardenItemUnlocked.value = true;
-        host.Step();
+        var host = AtHome(level);
         var home = SceneObject.FindObjectOfType<HomePanel>()!;
         Assert.True(host.RunUntil(() => State == UIState.ReadyUp && home.playButton!.Interactable, 10));
         home.OnPlayButton();

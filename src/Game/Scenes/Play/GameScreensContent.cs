@@ -58,16 +58,8 @@ public sealed class GameScreensContent
     /// <summary>The file's values, or null after one error line each for what is wrong ("ui/screens.json: $.field: what").</summary>
     public static GameScreensContent? Read(string contentRoot, List<string> errors)
     {
-        GameScreensContent? c;
-        try
-        {
-            if (!ContentJson.TryRead(contentRoot, FileName, out c)) return new GameScreensContent();
-        }
-        catch (Exception ex) when (ex is InvalidDataException or IOException)
-        {
-            errors.Add(ex is IOException ? ContentJson.Problem(FileName, "$", ex.Message) : ex.Message);
-            return null;
-        }
+        if (!ContentJson.TryRead(contentRoot, FileName, errors, out GameScreensContent? c, out var found)) return null;
+        if (!found) return new GameScreensContent();
         int before = errors.Count;
         void Check(bool ok, string field, string what) { if (!ok) errors.Add(ContentJson.Problem(FileName, "$." + field, what)); }
         if (c == null) { errors.Add(ContentJson.Problem(FileName, "$", "holds no values (null)")); return null; }

@@ -71,16 +71,8 @@ public sealed class GardenContent
     /// <summary>The gardens, or null after one error line each ("ui/garden.json: $.gardens[0].items[1].price: what").</summary>
     public static GardenContent? Read(string contentRoot, List<string> errors)
     {
-        GardenContent? c;
-        try
-        {
-            if (!ContentJson.TryRead(contentRoot, FileName, out c)) return new GardenContent();
-        }
-        catch (Exception ex) when (ex is InvalidDataException or IOException)
-        {
-            errors.Add(ex is IOException ? ContentJson.Problem(FileName, "$", ex.Message) : ex.Message);
-            return null;
-        }
+        if (!ContentJson.TryRead(contentRoot, FileName, errors, out GardenContent? c, out var found)) return null;
+        if (!found) return new GardenContent();
         c ??= new GardenContent();
         int before = errors.Count;
         void Error(string path, string what) => errors.Add(ContentJson.Problem(FileName, path, what));

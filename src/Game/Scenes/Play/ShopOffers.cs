@@ -57,16 +57,8 @@ public sealed class ShopOffers
     /// <summary>The offers, or null after one error line each ("ui/shop.json: $.offers[0].price: what").</summary>
     public static List<Entry>? Read(string contentRoot, List<string> errors)
     {
-        ShopOffers? s;
-        try
-        {
-            if (!ContentJson.TryRead(contentRoot, FileName, out s)) return new List<Entry>();
-        }
-        catch (Exception ex) when (ex is InvalidDataException or IOException)
-        {
-            errors.Add(ex is IOException ? ContentJson.Problem(FileName, "$", ex.Message) : ex.Message);
-            return null;
-        }
+        if (!ContentJson.TryRead(contentRoot, FileName, errors, out ShopOffers? s, out var found)) return null;
+        if (!found) return new List<Entry>();
         var list = s?.offers ?? new List<Entry>();
         int before = errors.Count;
         void Error(string path, string what) => errors.Add(ContentJson.Problem(FileName, path, what));
