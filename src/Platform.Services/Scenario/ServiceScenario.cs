@@ -54,12 +54,12 @@ public sealed class ServiceScenario
         catch (JsonException ex)
         {
             var where = string.IsNullOrEmpty(ex.Path) ? "$" : ex.Path;
-            throw new ScenarioException($"{source}: {where}: {FirstLine(ex.Message)}");
+            throw new ScenarioException($"{source}: {where}: {ContentJson.ReaderMessage(ex.Message)}");
         }
         catch (Exception ex) when (ex is not ScenarioException)
         {
             // Whatever else goes wrong in reading is still a fault of this file, told in one line.
-            throw new ScenarioException($"{source}: $: {FirstLine(ex.Message)}");
+            throw new ScenarioException($"{source}: $: {ContentJson.ReaderMessage(ex.Message)}");
         }
     }
 
@@ -81,14 +81,6 @@ public sealed class ServiceScenario
             throw new ScenarioException($"{source}: $: cannot be read: {OutsideText.Quote(ex.Message, 200)}");
         }
         return Parse(text, source);
-    }
-
-    private static string FirstLine(string m)
-    {
-        var i = m.IndexOf(" Path:", StringComparison.Ordinal);
-        if (i > 0) m = m[..i];
-        var n = m.IndexOfAny(['\r', '\n']);
-        return n > 0 ? m[..n] : m;
     }
 
     /// <summary>The longest duration a scenario may give: a day.</summary>

@@ -59,15 +59,23 @@ public static class ContentJson
     /// </summary>
     public static string Problem(string fileName, JsonException ex)
     {
-        var message = ex.Message;
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut > 0) message = message[..cut];
-        message = message.ReplaceLineEndings(" ").Trim();
+        var message = ReaderMessage(ex.Message);
         var where = string.IsNullOrEmpty(ex.Path) || ex.Path == "$"
             ? (ex.LineNumber is long line ? $"$ (line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1})" : "$")
             : ex.Path;
         return OutsideText.Quote($"{fileName}: {where}: {message}", ProblemLength);
+    }
+
+    /// <summary>
+    /// A JSON reader's message on one line without its trailing "Path: … | LineNumber: …" part, which the caller's own
+    /// path or position already says.
+    /// </summary>
+    public static string ReaderMessage(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut > 0) message = message[..cut];
+        return message.ReplaceLineEndings(" ").Trim();
     }
 
     /// <summary>The longest problem line: names and values in it come from the file, and are escaped and cut.</summary>

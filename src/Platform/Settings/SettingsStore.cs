@@ -290,7 +290,7 @@ public sealed class SettingsStore
         }
         catch (JsonException ex)
         {
-            problems.Add($"unreadable from byte {reader.BytesConsumed + skipped}: {FirstSentence(ex.Message)}");
+            problems.Add($"unreadable from byte {reader.BytesConsumed + skipped}: {ContentJson.ReaderMessage(ex.Message)}");
         }
     }
 
@@ -344,5 +344,4 @@ public sealed class SettingsStore
         }
     }
 
-    private static string FirstSentence(string m) { var i = m.IndexOf(" Path:", StringComparison.Ordinal); return i > 0 ? m[..i] : m; }
 }

@@ -151,11 +151,8 @@ public abstract class Remote_ConfigApplication
     {
         if (ex is JsonException json)
         {
-            var message = json.Message;
-            foreach (var tail in new[] { " Path:", " LineNumber:" })
-                if (message.IndexOf(tail, StringComparison.Ordinal) is > 0 and var cut) message = message[..cut];
             // The reader's message quotes a piece of the outside text: escaped, so it cannot steer the console.
-            message = OutsideText.Quote(message.ReplaceLineEndings(" ").Trim(), 200);
+            var message = OutsideText.Quote(ContentJson.ReaderMessage(json.Message), 200);
             // A fault inside a placement names its member; one met before any item is a fault of the whole block.
             if (text == null) return (field, message.StartsWith("The block", StringComparison.Ordinal) ? message : "the block cannot be read: " + message);
             var member = json.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? field + "." + p[2..] : field;

@@ -156,8 +156,7 @@ public static class SettingsFile
 
     private static string FirstSentence(string message)
     {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        var m = (cut > 0 ? message[..cut] : message).Trim();
+        var m = ContentJson.ReaderMessage(message);
         return m.EndsWith('.') ? m : m + ".";
     }
 }
